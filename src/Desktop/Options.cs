@@ -1,0 +1,35 @@
+namespace Desktop;
+
+/// <summary>The program's command line.</summary>
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData)
+{
+    public static Options Parse(string[] args)
+    {
+        string? scene = null, screenshot = null;
+        int? frames = null;
+        var checkData = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--scene" when i + 1 < args.Length:
+                    scene = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], out var n) || n < 1)
+                        throw new ArgumentException($"--frames needs a positive number, not '{args[i]}'");
+                    frames = n;
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[++i];
+                    break;
+                case "--check-data":
+                    checkData = true;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'. Use --scene NAME, --frames N, --screenshot FILE, --check-data");
+            }
+        }
+        return new Options(scene, frames, screenshot, checkData);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Platform.Hosting;
+using Platform.Input;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Reads the window's keyboard and mouse into the engine's input frame.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly Dictionary<KeyboardKey, Key> s_keys = BuildKeyMap();
+    private static readonly (Raylib_cs.MouseButton Raylib, Platform.Input.MouseButton Game)[] s_buttons =
+    {
+        (Raylib_cs.MouseButton.Left, Platform.Input.MouseButton.Left),
+        (Raylib_cs.MouseButton.Right, Platform.Input.MouseButton.Right),
+        (Raylib_cs.MouseButton.Middle, Platform.Input.MouseButton.Middle),
+    };
+
+    public InputFrame Poll()
+    {
+        var frame = new InputFrame();
+        var height = Raylib.GetScreenHeight();
+        frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        // the press queue keeps a key pressed and released inside one frame
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if (s_keys.TryGetValue(k, out var key))
+                frame.Pressed.Add(key);
+        foreach (var (rk, key) in s_keys)
+        {
+            if (Raylib.IsKeyDown(rk))
+                frame.Held.Add(key);
+            if (Raylib.IsKeyPressed(rk))
+                frame.Pressed.Add(key);
+            if (Raylib.IsKeyReleased(rk))
+                frame.Released.Add(key);
+        }
+        foreach (var key in frame.Pressed)
+            if (!frame.Held.Contains(key))
+                frame.Released.Add(key);
+        foreach (var (rb, b) in s_buttons)
+        {
+            if (Raylib.IsMouseButtonDown(rb))
+                frame.MouseHeld.Add(b);
+            if (Raylib.IsMouseButtonPressed(rb))
+                frame.MousePressed.Add(b);
+            if (Raylib.IsMouseButtonReleased(rb))
+                frame.MouseReleased.Add(b);
+        }
+        frame.MousePosition = Space.ScreenToGame(Raylib.GetMousePosition(), height);
+        frame.MouseDelta = Space.DeltaToGame(Raylib.GetMouseDelta());
+        frame.Wheel = Raylib.GetMouseWheelMove();
+        var text = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            text.Append(char.ConvertFromUtf32(c));
+        frame.Text = text.ToString();
+        return frame;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildKeyMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 0; i < 26; i++)
+            map[KeyboardKey.A + i] = Key.A + i;
+        for (var i = 0; i < 10; i++)
+        {
+            map[KeyboardKey.Zero + i] = Key.Digit0 + i;
+            map[KeyboardKey.Kp0 + i] = Key.Keypad0 + i;
+        }
+        for (var i = 0; i < 12; i++)
+            map[KeyboardKey.F1 + i] = Key.F1 + i;
+        map[KeyboardKey.Space] = Key.Space;
+        map[KeyboardKey.Escape] = Key.Escape;
+        map[KeyboardKey.Enter] = Key.Enter;
+        map[KeyboardKey.Tab] = Key.Tab;
+        map[KeyboardKey.Backspace] = Key.Backspace;
+        map[KeyboardKey.Delete] = Key.Delete;
+        map[KeyboardKey.Insert] = Key.Insert;
+        map[KeyboardKey.Home] = Key.Home;
+        map[KeyboardKey.End] = Key.End;
+        map[KeyboardKey.PageUp] = Key.PageUp;
+        map[KeyboardKey.PageDown] = Key.PageDown;
+        map[KeyboardKey.LeftShift] = Key.LeftShift;
+        map[KeyboardKey.RightShift] = Key.RightShift;
+        map[KeyboardKey.LeftControl] = Key.LeftControl;
+        map[KeyboardKey.RightControl] = Key.RightControl;
+        map[KeyboardKey.LeftAlt] = Key.LeftAlt;
+        map[KeyboardKey.RightAlt] = Key.RightAlt;
+        map[KeyboardKey.Up] = Key.Up;
+        map[KeyboardKey.Down] = Key.Down;
+        map[KeyboardKey.Left] = Key.Left;
+        map[KeyboardKey.Right] = Key.Right;
+        map[KeyboardKey.Minus] = Key.Minus;
+        map[KeyboardKey.Equal] = Key.Equals;
+        map[KeyboardKey.Comma] = Key.Comma;
+        map[KeyboardKey.Period] = Key.Period;
+        map[KeyboardKey.Slash] = Key.Slash;
+        map[KeyboardKey.Backslash] = Key.Backslash;
+        map[KeyboardKey.Semicolon] = Key.Semicolon;
+        map[KeyboardKey.Apostrophe] = Key.Apostrophe;
+        map[KeyboardKey.LeftBracket] = Key.LeftBracket;
+        map[KeyboardKey.RightBracket] = Key.RightBracket;
+        map[KeyboardKey.Grave] = Key.Grave;
+        map[KeyboardKey.KpAdd] = Key.KeypadPlus;
+        map[KeyboardKey.KpSubtract] = Key.KeypadMinus;
+        map[KeyboardKey.KpEnter] = Key.KeypadEnter;
+        return map;
+    }
+}

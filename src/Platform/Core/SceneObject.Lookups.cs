@@ -1,0 +1,101 @@
+namespace Platform.Core;
+
+public sealed partial class SceneObject
+{
+    /// <summary>The first live component of type <typeparamref name="T"/> (or deriving from it), or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in m_components)
+            if (!c.IsDestroyed && c is T t)
+                return t;
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component is not null;
+    }
+
+    public bool Has<T>() where T : class => Get<T>() is not null;
+
+    public IReadOnlyList<T> GetAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in m_components)
+            if (!c.IsDestroyed && c is T t)
+                list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its descendants, depth first.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in SelfAndDescendants(includeInactive))
+            if (o.Get<T>() is { } t)
+                return t;
+        return null;
+    }
+
+    public IReadOnlyList<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in SelfAndDescendants(includeInactive))
+            foreach (var c in o.m_components)
+                if (!c.IsDestroyed && c is T t)
+                    list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its parents.</summary>
+    public T? GetInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Owner;
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy && !IsDetached))
+                continue;
+            if (o.Get<T>() is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<T> GetAllInParent<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Owner;
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy && !IsDetached))
+                continue;
+            list.AddRange(o.GetAll<T>());
+        }
+        return list;
+    }
+
+    /// <summary>This object and its descendants in depth-first order; inactive ones only when asked.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants(bool includeInactive = true)
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && !IsDetached))
+            yield break;
+        yield return this;
+        foreach (var child in Transform.ChildList.ToArray())
+            foreach (var o in child.Owner.SelfAndDescendants(includeInactive))
+                yield return o;
+    }
+
+    /// <summary>A descendant by "/"-separated path of names, or null.</summary>
+    public SceneObject? FindChild(string path) => Transform.Find(path)?.Owner;
+}
+
+public sealed partial class SceneObject
+{
+    internal IEnumerable<SceneObject> SelfAndDescendantsIncludingDestroyed()
+    {
+        yield return this;
+        foreach (var child in Transform.ChildList.ToArray())
+            foreach (var o in child.Owner.SelfAndDescendantsIncludingDestroyed())
+                yield return o;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text;
+using Platform.Storage;
+using Platform.Timing;
+
+namespace Platform.Logging;
+
+/// <summary>The engine's log: information, warnings, errors and exceptions, to the console and to logs/.</summary>
+public static class Log
+{
+    private static readonly AsyncLocal<LogCapture?> s_capture = new();
+    private static readonly object s_fileLock = new();
+    private static StreamWriter? s_file;
+    private static string? s_filePath;
+
+    /// <summary>Whether lines go to the console (on by default).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Whether lines go to a file under logs/ (the program turns this on).</summary>
+    public static bool FileEnabled { get; set; }
+
+    /// <summary>Lowest level written to the console and the file; captures see everything.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogLine>? Logged;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Exception(Exception exception, string? context = null) =>
+        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
+
+    /// <summary>Starts collecting the lines logged on this flow of execution (tests assert on them).</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(s_capture.Value);
+        s_capture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture, LogCapture? outer)
+    {
+        if (ReferenceEquals(s_capture.Value, capture))
+            s_capture.Value = outer;
+    }
+
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        s_capture.Value?.Add(line);
+        Logged?.Invoke(line);
+        if (level < MinimumLevel)
+            return;
+        if (ConsoleEnabled)
+        {
+            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+            writer.WriteLine(line.ToString());
+        }
+        if (FileEnabled)
+            WriteFile(line);
+    }
+
+    private static void WriteFile(LogLine line)
+    {
+        lock (s_fileLock)
+        {
+            try
+            {
+                var path = Path.Combine(GamePaths.LogsFolder, "game.log");
+                if (s_file is null || s_filePath != path)
+                {
+                    s_file?.Dispose();
+                    Directory.CreateDirectory(GamePaths.LogsFolder);
+                    s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                    s_filePath = path;
+                }
+                s_file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            }
+            catch (IOException)
+            {
+                // A log that cannot be written must never take the game down.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Closes the log file (on quit, or when GAME_HOME changes in tests).</summary>
+    public static void CloseFile()
+    {
+        lock (s_fileLock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+            s_filePath = null;
+        }
+    }
+}

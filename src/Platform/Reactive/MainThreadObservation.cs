@@ -1,0 +1,27 @@
+using Platform.Core;
+using R3;
+
+namespace Platform.Reactive;
+
+public static class MainThreadObservation
+{
+    /// <summary>
+    /// Delivers each value (and the end of the stream) on the main thread at the next delivery point,
+    /// in order; values pushed during a delivery wait for the next frame.
+    /// </summary>
+    public static Observable<T> ObserveOnMainThread<T>(this Observable<T> source, Engine engine) =>
+        Observable.Create<T>(observer =>
+        {
+            var dispatcher = engine.Dispatcher;
+            var gone = false;
+            var subscription = source.Subscribe(
+                value => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnNext(value); }),
+                error => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnErrorResume(error); }),
+                result => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnCompleted(result); }));
+            return Disposable.Create(() =>
+            {
+                gone = true;
+                subscription.Dispose();
+            });
+        });
+}

@@ -1,0 +1,11 @@
+namespace Platform.Rendering;
+
+/// <summary>The primitive meshes the game draws with.</summary>
+public enum MeshShape
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Plane,
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Desktop.SmokeTests;
+
+/// <summary>Starts the real desktop program (under Xvfb when there is no display) and waits for it.</summary>
+internal static class DesktopProgram
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public static string Executable => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop");
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string home, params string[] args)
+    {
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = new ProcessStartInfo
+        {
+            FileName = hasDisplay ? Executable : "xvfb-run",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!hasDisplay)
+        {
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add(Executable);
+        }
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.Environment["GAME_HOME"] = home;
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish within {timeout}");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

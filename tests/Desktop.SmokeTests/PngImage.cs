@@ -1,0 +1,99 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Desktop.SmokeTests;
+
+/// <summary>Just enough of a PNG reader for 8-bit, non-interlaced grey, RGB and RGBA pictures.</summary>
+internal sealed class PngImage
+{
+    private PngImage(int width, int height, int channels, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Channels = channels;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public int Channels { get; }
+    public byte[] Pixels { get; }
+
+    public byte Grey(int x, int y)
+    {
+        var i = (y * Width + x) * Channels;
+        if (Channels < 3)
+            return Pixels[i];
+        return (byte)((Pixels[i] * 299 + Pixels[i + 1] * 587 + Pixels[i + 2] * 114) / 1000);
+    }
+
+    public static PngImage Read(string path)
+    {
+        var data = File.ReadAllBytes(path);
+        if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G')
+            throw new InvalidDataException("not a PNG file");
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        var pos = 8;
+        while (pos + 8 <= data.Length)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
+            var body = data.AsSpan(pos + 8, length);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(body);
+                height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
+                if (body[8] != 8 || body[12] != 0)
+                    throw new InvalidDataException("only 8-bit non-interlaced pictures are read");
+                channels = body[9] switch { 0 => 1, 2 => 3, 4 => 2, 6 => 4, _ => throw new InvalidDataException("palette pictures are not read") };
+            }
+            else if (type == "IDAT")
+            {
+                idat.Write(body);
+            }
+            else if (type == "IEND")
+            {
+                break;
+            }
+            pos += 12 + length;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var src = raw.ToArray();
+        var stride = width * channels;
+        var pixels = new byte[stride * height];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = src[y * (stride + 1)];
+            var line = src.AsSpan(y * (stride + 1) + 1, stride);
+            var output = pixels.AsSpan(y * stride, stride);
+            var previous = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            for (var x = 0; x < stride; x++)
+            {
+                int a = x >= channels ? output[x - channels] : 0;
+                int b = previous[x];
+                int c = x >= channels ? previous[x - channels] : 0;
+                output[x] = filter switch
+                {
+                    0 => line[x],
+                    1 => (byte)(line[x] + a),
+                    2 => (byte)(line[x] + b),
+                    3 => (byte)(line[x] + (a + b) / 2),
+                    4 => (byte)(line[x] + Paeth(a, b, c)),
+                    _ => throw new InvalidDataException($"unknown filter {filter}"),
+                };
+            }
+        }
+        return new PngImage(width, height, channels, pixels);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

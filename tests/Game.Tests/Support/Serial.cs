@@ -1,0 +1,2 @@
+// Game code keeps static managers (save store, wallet, event bus); its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
