@@ -101,6 +101,36 @@ public sealed class LootDefaults
     }
 
     /// <summary>
+    /// Reads comma-separated weapon-unlock entries, one per level from level 1, into the entries of
+    /// levels 1 to 30. An entry that is missing or not a weapon identifier (0 to 128) or
+    /// <see cref="LootRewards.NoWeapon"/> is reported and unlocks nothing.
+    /// </summary>
+    public static int[] ParseUnlockText(string? text, ICollection<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        var parts = (text ?? string.Empty).Split(',');
+        var entries = new int[LastLevel];
+        for (var level = FirstLevel; level <= LastLevel; level++)
+        {
+            entries[level - 1] = LootRewards.NoWeapon;
+            if (level > parts.Length || (parts.Length == 1 && parts[0].Length == 0))
+            {
+                problems.Add($"no weapon-unlock entry for level {level}");
+                continue;
+            }
+            var part = parts[level - 1].Trim();
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                && (id == LootRewards.NoWeapon || (id >= 0 && id <= LastWeaponId)))
+                entries[level - 1] = id;
+            else
+                problems.Add($"weapon-unlock entry \"{part}\" of level {level} is not a weapon");
+        }
+        if (parts.Length > LastLevel)
+            problems.Add($"{parts.Length} weapon-unlock entries, more than the {LastLevel} levels");
+        return entries;
+    }
+
+    /// <summary>
     /// Writes the 26 values of a level and difficulty into the settings store under their keys, floats
     /// as floats and ints as ints; <paramref name="weaponToUnlock"/> replaces the row's own entry when
     /// given. A level or difficulty outside the table writes nothing and answers false.
