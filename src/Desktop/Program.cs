@@ -39,7 +39,7 @@ internal static class Program
         engine.Reactive.MakeDefault();
         GameScenes.RegisterAll(engine);
         var scene = options.Scene ?? GameScenes.FirstScene;
-        if (!engine.Scenes.Load(scene))
+        if (!engine.Scenes.Load(scene).Succeeded)
         {
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
             Raylib.CloseWindow();
