@@ -7,6 +7,7 @@ public sealed partial class SceneManager
 {
     private readonly List<SceneLoadOperation> m_queued = new();
     private readonly List<AsyncLoad> m_async = new();
+    private bool m_activating;
 
     /// <summary>Frames an asynchronous load takes to reach 0.9 (there is nothing to stream, so this is only pacing).</summary>
     public int AsyncLoadFrames { get; set; } = 3;
@@ -24,7 +25,7 @@ public sealed partial class SceneManager
             Fail(op, NotRegistered(name));
             return op;
         }
-        if (m_engine.Phase == FramePhase.Idle && BuildTarget is null)
+        if (m_engine.Phase == FramePhase.Idle && !m_activating)
         {
             Activate(op);
             RunQueuedLoads();
@@ -108,6 +109,20 @@ public sealed partial class SceneManager
 
     /// <summary>Builds the scene of <paramref name="op"/>; a single load replaces the others only once the build succeeded.</summary>
     private void Activate(SceneLoadOperation op)
+    {
+        // a load asked for by the handlers this runs waits until this one is finished
+        m_activating = true;
+        try
+        {
+            Build(op);
+        }
+        finally
+        {
+            m_activating = false;
+        }
+    }
+
+    private void Build(SceneLoadOperation op)
     {
         var name = op.SceneName;
         var index = BuildIndexOf(name);

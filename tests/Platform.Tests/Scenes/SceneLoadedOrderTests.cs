@@ -78,6 +78,28 @@ public sealed class TheSceneLoadedEventComesBetweenEnablingAndStart : IDisposabl
         Assert.NotNull(m_f.Engine.FindByName("old"));
     }
 
+    [Fact]
+    public void ALoadAskedForByASceneLoadedHandlerFollowsOnceTheFirstIsComplete()
+    {
+        m_f.AddScene("After", "after");
+        SceneLoadOperation? chained = null;
+        m_f.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == "New")
+                chained = m_f.Scenes.Load("After");
+        };
+        var heardLater = new List<string>();
+        m_f.Scenes.SceneLoaded += (scene, _) => heardLater.Add(scene.Name);
+
+        var first = m_f.Scenes.Load("New");
+
+        Assert.True(first.Succeeded);
+        Assert.Equal("New", first.Scene!.Name);
+        Assert.True(chained!.Succeeded);
+        Assert.Equal("After", m_f.Scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "New", "After" }, heardLater);
+    }
+
     public void Dispose() => m_f.Dispose();
 
     private sealed class LoadFromFrame(Action load) : Behaviour
