@@ -52,6 +52,8 @@ public sealed class EngineTimeProvider : TimeProvider
             m_timers.RemoveAll(t => t.Disposed);
     }
 
+    private const double DueTolerance = 1e-6;
+
     private sealed class EngineTimer(EngineTimeProvider owner, TimerCallback callback, object? state) : ITimer
     {
         private readonly object m_lock = new();
@@ -79,10 +81,11 @@ public sealed class EngineTimeProvider : TimeProvider
         {
             lock (m_lock)
             {
-                if (Disposed || now < m_due)
+                // A clock summed from frame lengths can land a hair short of a round due time.
+                if (Disposed || now + DueTolerance < m_due)
                     return;
                 if (m_period > 0)
-                    m_due += m_period * (Math.Floor((now - m_due) / m_period) + 1);
+                    m_due += m_period * (Math.Max(0, Math.Floor((now + DueTolerance - m_due) / m_period)) + 1);
                 else
                     m_due = double.PositiveInfinity;
             }
