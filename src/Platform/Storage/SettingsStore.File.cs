@@ -71,9 +71,9 @@ public sealed partial class SettingsStore
             if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
                 return f;
         }
-        else if (value.TryGetValue<string>(out var s) && s is "NaN" or "Infinity" or "-Infinity")
+        else if (value.TryGetValue<string>(out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
         {
-            return float.Parse(s, CultureInfo.InvariantCulture);
+            return f;
         }
         throw new FormatException($"'{node.ToJsonString()}' is not a float");
     }

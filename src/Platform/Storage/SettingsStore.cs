@@ -188,7 +188,7 @@ public sealed partial class SettingsStore : IDisposable
             m_dirty = false;
             m_writeFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Keep the changes pending; the next change, pause or quit tries again. Log once per streak.
             if (!m_writeFailing)
