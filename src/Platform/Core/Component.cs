@@ -15,6 +15,7 @@ public abstract partial class Component : EngineObject
     internal bool m_started;
     internal bool m_live;
     internal bool m_startQueued;
+    internal bool m_listed;
     internal HandlerSet m_handlers;
 
     /// <summary>The scene object this component belongs to.</summary>
@@ -94,7 +95,6 @@ public abstract partial class Component : EngineObject
     /// <summary>Called on the copy after an instantiation has remapped its references; engine components reset derived state here.</summary>
     protected virtual void OnCloned(Component original) { }
 
-
     // the loop calls handlers through these, so overrides elsewhere stay protected
     internal void RunCreate() => OnCreate();
     internal void RunEnable() => OnEnable();
@@ -105,9 +105,10 @@ public abstract partial class Component : EngineObject
     internal void RunEndOfFrame() => OnEndOfFrame();
     internal void RunDisable() => OnDisable();
     internal void RunDestroyed() => OnDestroyed();
-    internal void RunQuit() => OnQuit();
-    internal void RunPause(bool paused) => OnPause(paused);
-    internal void RunFocus(bool focused) => OnFocus(focused);
+    // a component destroyed earlier in the frame is still listed until the frame ends; it hears nothing more
+    internal void RunQuit() { if (!IsDestroyed) OnQuit(); }
+    internal void RunPause(bool paused) { if (!IsDestroyed) OnPause(paused); }
+    internal void RunFocus(bool focused) { if (!IsDestroyed) OnFocus(focused); }
     internal void RunCloned(Component original) => OnCloned(original);
 
     /// <summary>Shallow copy used by instantiation; engine state is reset by the caller.</summary>
@@ -120,6 +121,7 @@ public abstract partial class Component : EngineObject
         m_started = false;
         m_live = false;
         m_startQueued = false;
+        m_listed = false;
         m_owned = null;
         IsDestroyed = false;
         ResetBehaviourState();

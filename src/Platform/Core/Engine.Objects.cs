@@ -18,6 +18,9 @@ public sealed partial class Engine
     private int m_batchDepth;
     private bool m_listsDirty;
 
+    /// <summary>Names of the object layers 0 to 31.</summary>
+    public LayerNames Layers { get; } = new();
+
     /// <summary>Every live scene object, in creation order (inactive ones included).</summary>
     public IReadOnlyList<SceneObject> Objects => m_objects.Where(o => !o.IsDestroyed).ToArray();
 
@@ -47,6 +50,7 @@ public sealed partial class Engine
             return;
         while (m_batchPending.Count > 0)
         {
+            SceneOrder.Sort(m_batchPending, Scenes);
             var pending = m_batchPending.ToArray();
             m_batchPending.Clear();
             // creation handlers of the whole batch first, then enabling, as a loaded scene expects
@@ -121,6 +125,10 @@ public sealed partial class Engine
 
     private void AddToLists(Component c)
     {
+        // a component turned off and on again before the lists were compacted is still in them
+        if (c.m_listed)
+            return;
+        c.m_listed = true;
         var h = c.m_handlers;
         if ((h & HandlerSet.Frame) != 0) m_frameList.Add(c);
         if ((h & HandlerSet.FixedStep) != 0) m_fixedStepList.Add(c);
@@ -169,6 +177,7 @@ public sealed partial class Engine
         var guard = 0;
         while (m_pendingStart.Count > 0 && guard++ < 64)
         {
+            SceneOrder.Sort(m_pendingStart, Scenes);
             var batch = m_pendingStart.ToArray();
             m_pendingStart.Clear();
             foreach (var c in batch)
@@ -212,11 +221,18 @@ public sealed partial class Engine
         if (!m_listsDirty)
             return;
         m_listsDirty = false;
-        static void Compact(List<Component?> l) => l.RemoveAll(c => c is null || !c.m_live || c.IsDestroyed);
-        Compact(m_frameList);
-        Compact(m_fixedStepList);
-        Compact(m_afterFrameList);
-        Compact(m_endOfFrameList);
+        static bool Gone(Component? c)
+        {
+            if (c is not null && c.m_live && !c.IsDestroyed)
+                return false;
+            if (c is not null)
+                c.m_listed = false;
+            return true;
+        }
+        m_frameList.RemoveAll(Gone);
+        m_fixedStepList.RemoveAll(Gone);
+        m_afterFrameList.RemoveAll(Gone);
+        m_endOfFrameList.RemoveAll(Gone);
     }
 
     private static void Invoke(Component c, Action<Component> handler, string what)
@@ -246,7 +262,7 @@ public sealed partial class Engine
         }
         if (delay > 0f)
         {
-            m_destroyLater.Add((target, Time.Time + delay));
+            m_destroyLater.Add((target, Time.Time + delay - TimeTolerance.Seconds));
             return;
         }
         MarkDestroyed(target);
@@ -262,7 +278,10 @@ public sealed partial class Engine
             {
                 o.IsDestroyed = true;
                 foreach (var c in o.ComponentList)
+                {
                     StopComponent(c);
+                    c.IsDestroyed = true;
+                }
             }
         }
         else if (target is Component c)

@@ -9,6 +9,7 @@ public sealed class Coroutine : IAsyncOperation
     internal readonly Stack<IEnumerator> m_stack = new();
     internal WaitKind m_wait;
     internal long m_waitFrame;
+    internal long m_waitSetFrame;
     internal double m_waitUntil;
     internal Func<bool>? m_condition;
     internal bool m_conditionExpected;
