@@ -338,9 +338,12 @@ public sealed partial class Engine
         {
             case SceneObject obj:
                 var all = obj.SelfAndDescendantsIncludingDestroyed().ToArray();
-                foreach (var o in all)
-                    foreach (var c in o.ComponentList.ToArray())
-                        FinishComponent(c);
+                var components = all.SelectMany(o => o.ComponentList).ToArray();
+                // the whole tree goes quiet before any destruction handler runs
+                foreach (var c in components)
+                    DisableForDestroy(c);
+                foreach (var c in components)
+                    FinishComponent(c);
                 obj.Transform.DetachForDestroy();
                 foreach (var o in all)
                 {
@@ -355,7 +358,7 @@ public sealed partial class Engine
         }
     }
 
-    private void FinishComponent(Component c)
+    private static void DisableForDestroy(Component c)
     {
         c.IsDestroyed = true;
         if (c.m_live)
@@ -363,6 +366,11 @@ public sealed partial class Engine
             c.m_live = false;
             Invoke(c, static x => x.RunDisable(), "disabling handler");
         }
+    }
+
+    private void FinishComponent(Component c)
+    {
+        DisableForDestroy(c);
         if (c.m_created)
         {
             c.m_created = false;

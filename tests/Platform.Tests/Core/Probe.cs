@@ -34,4 +34,8 @@ internal sealed class Probe(List<string> journal, string label) : Behaviour
     protected override void OnQuit() => Note("quit");
     protected override void OnPause(bool paused) => Note($"pause {paused}");
     protected override void OnFocus(bool focused) => Note($"focus {focused}");
+
+    // receivers for named messages and delayed calls
+    public void Ping() => Note("ping");
+    public void Ping(float amount) => Note($"ping {amount}");
 }
