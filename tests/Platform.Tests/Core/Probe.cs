@@ -37,5 +37,6 @@ internal sealed class Probe(List<string> journal, string label) : Behaviour
 
     // receivers for named messages and delayed calls
     public void Ping() => Note("ping");
-    public void Ping(float amount) => Note($"ping {amount}");
+    public void Ping(float amount) => Note(FormattableString.Invariant($"ping {amount}"));
+    public void Pong() => Note("pong");
 }
