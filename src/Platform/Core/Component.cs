@@ -79,17 +79,27 @@ public abstract partial class Component : EngineObject
 
     /// <summary>Called once when the owner first becomes active in the hierarchy (inside the instantiation for active objects).</summary>
     protected virtual void OnCreate() { }
+    /// <summary>Called each time the component becomes enabled on an active object.</summary>
     protected virtual void OnEnable() { }
     /// <summary>Called before the first frame handler, once.</summary>
     protected virtual void OnStart() { }
+    /// <summary>Called once a frame, after the fixed steps.</summary>
     protected virtual void OnFrame() { }
+    /// <summary>Called each fixed step of game time, before physics.</summary>
     protected virtual void OnFixedStep() { }
+    /// <summary>Called after every frame handler, coroutine and delayed call of the frame.</summary>
     protected virtual void OnAfterFrame() { }
+    /// <summary>Called at the end of the frame, after drawing.</summary>
     protected virtual void OnEndOfFrame() { }
+    /// <summary>Called when the component is disabled, its object deactivated, or before it is destroyed.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Called once, at the end of the frame its destruction took hold, if it was ever created.</summary>
     protected virtual void OnDestroyed() { }
+    /// <summary>Called when the application quits.</summary>
     protected virtual void OnQuit() { }
+    /// <summary>Called when the application pauses (true) or resumes (false).</summary>
     protected virtual void OnPause(bool paused) { }
+    /// <summary>Called when the window gains (true) or loses (false) focus.</summary>
     protected virtual void OnFocus(bool focused) { }
 
     /// <summary>Called on the copy after an instantiation has remapped its references; engine components reset derived state here.</summary>

@@ -27,7 +27,11 @@ public sealed partial class Engine
     /// <summary>Creates an object in the scene being built, else in the active scene.</summary>
     public SceneObject CreateObject(string name, Scene? scene = null) => new(this, name, scene);
 
-    /// <summary>Creates a stored template: it is never in a scene and gets no handlers until copied.</summary>
+    /// <summary>
+    /// Creates a stored template: it is never in a scene, is found by no lookup and gets no handlers until
+    /// copied with <see cref="Instantiate(SceneObject, Transform?, bool)"/>. Its children are templates too,
+    /// parented under it.
+    /// </summary>
     public SceneObject CreateTemplate(string name) => new(this, name, null, detached: true);
 
     internal void Register(SceneObject obj, Scene? scene)
@@ -392,6 +396,7 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
     public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -69,6 +69,7 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>True for a stored template: never in a scene, never gets handlers.</summary>
     public bool IsDetached { get; }
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf => m_activeSelf;
 
     /// <summary>Active itself and under active parents.</summary>

@@ -22,6 +22,7 @@ public sealed class Coroutine : IAsyncOperation
         m_stack.Push(routine);
     }
 
+    /// <summary>The behaviour that runs it; it ends with the behaviour's object.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>The method name it was started by, or null for a routine started from an iterator.</summary>
