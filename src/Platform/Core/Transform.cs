@@ -13,12 +13,35 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => m_children.Count;
+    /// <summary>Live children; a destroyed child reads as gone at once, before the frame ends.</summary>
+    public int ChildCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in m_children)
+                if (!c.Owner.IsDestroyed)
+                    n++;
+            return n;
+        }
+    }
 
-    public Transform GetChild(int index) => m_children[index];
+    /// <summary>The live child at <paramref name="index"/> among the live children.</summary>
+    public Transform GetChild(int index)
+    {
+        var i = 0;
+        foreach (var c in m_children)
+        {
+            if (c.Owner.IsDestroyed)
+                continue;
+            if (i++ == index)
+                return c;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"{Owner.Name} has {ChildCount} children");
+    }
 
     /// <summary>The children in order (a copy).</summary>
-    public IReadOnlyList<Transform> Children => m_children.ToArray();
+    public IReadOnlyList<Transform> Children => m_children.Where(c => !c.Owner.IsDestroyed).ToArray();
 
     internal List<Transform> ChildList => m_children;
 
