@@ -11,7 +11,7 @@ public sealed class ThePhysicsDemoRuns : GameTest
     public void TheWalkerClimbsTheStepAndRampWhileTheBlastThrowsTheBodiesAboutAndNothingFallsThroughTheFloor()
     {
         Host.FrameSeconds = 1.0 / 50.0;
-        Assert.True(Host.Engine.Scenes.Load(PhysicsDemoScene.SceneName));
+        Assert.True(Host.Engine.Scenes.Load(PhysicsDemoScene.SceneName).Succeeded);
         var walker = Host.Engine.FindByName("Walker")!.Get<DemoWalker>()!;
         var blaster = Host.Engine.Find<DemoBlaster>()!;
         var crate = Host.Engine.FindByName("Crate4")!;

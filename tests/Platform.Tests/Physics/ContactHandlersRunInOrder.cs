@@ -153,7 +153,7 @@ public sealed class ContactHandlersRunInOrder
         var box = f.Box(new Vector3(0, 0.6f, 0), Vector3.One, name: "crate");
         f.Body(box);
         var log = box.Owner.Add<Recorder>();
-        using var capture = Logging.Log.Capture();
+        using var capture = Platform.Logging.Log.Capture();
 
         f.Steps(10);
 
