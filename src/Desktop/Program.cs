@@ -72,6 +72,7 @@ internal static class Program
         var exit = 0;
         var frame = 0;
         var focused = true;
+        var paused = false;
         var cursorLocked = false;
         var targetFps = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -97,7 +98,13 @@ internal static class Program
             {
                 focused = nowFocused;
                 engine.SetFocused(focused);
-                SettingsStore.Shared.Save();
+            }
+            // a minimised window is the desktop's form of the application going to the background
+            var nowPaused = Raylib.IsWindowMinimized();
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                engine.SetPaused(paused);
             }
             if (engine.Input.CursorLocked != cursorLocked)
             {

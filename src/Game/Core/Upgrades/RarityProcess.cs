@@ -88,8 +88,8 @@ public abstract class RarityProcess
 
     private void SetPrice(Upgrade u, int n)
     {
-        u.GoldCost = m_cost[Math.Clamp(n - 1, 0, m_cost.Length - 1)];
-        u.ShardCost = m_costShard[Math.Clamp(n - 1, 0, m_costShard.Length - 1)];
+        u.GoldCost = m_cost[Math.Clamp(n - 1L, 0, m_cost.Length - 1)];
+        u.ShardCost = m_costShard[Math.Clamp(n - 1L, 0, m_costShard.Length - 1)];
     }
 
     protected void SetMultipliers(float up, float down)

@@ -34,21 +34,19 @@ public static class SceneManagement
 
     public static bool IsTutorial => Name == "Tutorial";
 
-    public static bool Load(int sceneBuildIndex) => Engine.Current.Scenes.Load(sceneBuildIndex);
+    public static SceneLoadOperation Load(int sceneBuildIndex) => Engine.Current.Scenes.Load(sceneBuildIndex);
 
-    public static bool Load(string sceneName) => Engine.Current.Scenes.Load(sceneName);
+    public static SceneLoadOperation Load(string sceneName) => Engine.Current.Scenes.Load(sceneName);
 
-    public static bool Load(int sceneBuildIndex, LoadSceneMode mode) => Engine.Current.Scenes.Load(sceneBuildIndex, mode);
+    public static SceneLoadOperation Load(int sceneBuildIndex, LoadSceneMode mode) => Engine.Current.Scenes.Load(sceneBuildIndex, mode);
 
-    public static bool Load(string sceneName, LoadSceneMode mode) => Engine.Current.Scenes.Load(sceneName, mode);
+    public static SceneLoadOperation Load(string sceneName, LoadSceneMode mode) => Engine.Current.Scenes.Load(sceneName, mode);
 
     public static SceneLoadOperation LoadAsync(int sceneBuildIndex) => LoadAsync(sceneBuildIndex, LoadSceneMode.Single);
 
     public static SceneLoadOperation LoadAsync(string sceneName) => LoadAsync(sceneName, LoadSceneMode.Single);
 
-    /// <summary>An unknown build index gives a load that fails (with an error logged), like an unknown name.</summary>
-    public static SceneLoadOperation LoadAsync(int sceneBuildIndex, LoadSceneMode mode) =>
-        LoadAsync(Engine.Current.Scenes.NameAt(sceneBuildIndex) ?? $"#{sceneBuildIndex}", mode);
+    public static SceneLoadOperation LoadAsync(int sceneBuildIndex, LoadSceneMode mode) => Engine.Current.Scenes.LoadAsync(sceneBuildIndex, mode);
 
     public static SceneLoadOperation LoadAsync(string sceneName, LoadSceneMode mode) => Engine.Current.Scenes.LoadAsync(sceneName, mode);
 
