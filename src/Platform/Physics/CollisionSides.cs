@@ -1,0 +1,11 @@
+namespace Platform.Physics;
+
+/// <summary>Which parts of a character controller's capsule touched something during its last move.</summary>
+[Flags]
+public enum CollisionSides
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,9 @@
+namespace Platform.Physics.Geometry;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Mesh,
+}

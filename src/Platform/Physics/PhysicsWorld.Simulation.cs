@@ -1,0 +1,438 @@
+using System.Numerics;
+using Platform.Physics.Geometry;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const float BaseMargin = 0.02f;
+    private const float TouchGap = 0.01f;
+    private const float Slop = 0.005f;
+    private const float Baumgarte = 0.2f;
+    private const float MaxCorrection = 3f;
+    private const float Friction = 0.5f;
+    private const float MaxSpin = 50f;
+    private const float SleepLinear = 0.08f;
+    private const float SleepAngular = 0.1f;
+    private const float SleepAfter = 0.5f;
+    private const float WakeSpeed = 0.25f;
+
+    private readonly Dictionary<long, PairRecord> m_pairs = new();
+    private readonly List<PairRecord> m_pairList = new();
+    private readonly List<RawContact> m_raw = new();
+    private SolverContact[] m_solver = new SolverContact[64];
+    private int m_solverCount;
+    private long m_step;
+
+    /// <summary>Fixed steps this world has run.</summary>
+    public long StepCount => m_step;
+
+    private struct SolverContact
+    {
+        public RigidBody? A, B; // dynamic, awake participants
+        public Vector3 VelA, VelB; // velocities of non-participants (kinematic bodies)
+        public Vector3 RA, RB, N, T1, T2;
+        public float MassN, MassT1, MassT2, Target;
+        public float Ln, Lt1, Lt2;
+        public PairRecord Record;
+        public int Point;
+    }
+
+    private void Step()
+    {
+        var dt = Engine.Time.FixedStep;
+        if (dt > 0f)
+            Step(dt);
+    }
+
+    /// <summary>Advances the bodies by <paramref name="dt"/> seconds and delivers the contact handlers.</summary>
+    internal void Step(float dt)
+    {
+        m_step++;
+        Sync();
+        foreach (var b in m_bodies)
+            BeginBody(b, dt);
+        foreach (var b in m_bodies)
+            IntegrateVelocity(b, dt);
+        FindPairs(dt);
+        BuildSolver(dt);
+        for (var i = 0; i < Math.Max(1, SolverIterations); i++)
+            SolveOnce();
+        StoreImpulses();
+        foreach (var b in m_bodies.ToArray())
+            IntegratePosition(b, dt);
+        Sync();
+        DeliverContacts();
+    }
+
+    private void BeginBody(RigidBody b, float dt)
+    {
+        var t = b.Transform;
+        if (t.Version != b.m_writtenVersion)
+        {
+            // the game wrote the transform: take it as a teleport
+            var previous = b.m_kinematicPrevious;
+            b.ReadPose();
+            b.m_kinematicPrevious = previous;
+            if (b.IsDynamic)
+                b.WakeUp();
+        }
+        if (!b.IsDynamic)
+        {
+            b.m_v = (b.m_pos - b.m_kinematicPrevious) / dt;
+            b.m_kinematicPrevious = b.m_pos;
+        }
+        b.PrepareSolver();
+    }
+
+    private void IntegrateVelocity(RigidBody b, float dt)
+    {
+        if (!b.IsDynamic || b.m_sleeping)
+            return;
+        var acc = (b.UseGravity ? Gravity : Vector3.Zero) + b.m_force / b.Mass;
+        b.m_v += acc * dt;
+        b.m_w += b.m_invInertiaWorld.Mul(b.m_torque) * dt;
+        b.m_v *= MathF.Max(0f, 1f - b.Drag * dt);
+        b.m_w *= MathF.Max(0f, 1f - b.AngularDrag * dt);
+        if (b.m_w.LengthSquared() > MaxSpin * MaxSpin)
+            b.m_w = Vector3.Normalize(b.m_w) * MaxSpin;
+        b.ApplyConstraints();
+        b.m_force = b.m_torque = Vector3.Zero;
+    }
+
+    private static bool Active(Collider c) =>
+        c is CharacterController || (c.m_body is { } b && (!b.IsDynamic || !b.m_sleeping));
+
+    private static bool HasDynamicBody(Collider c) => c.m_body is { IsDynamic: true };
+
+    private void FindPairs(float dt)
+    {
+        var seen = new HashSet<long>();
+        var candidates = new List<Collider>();
+        foreach (var c in m_colliders.ToArray())
+        {
+            if (!Active(c))
+                continue;
+            var speed = c.m_body?.m_v.Length() ?? 0f;
+            var box = c.m_bounds.Expanded(BaseMargin + speed * dt);
+            candidates.Clear();
+            var v = new Collect { Found = candidates };
+            m_tree.Query(box, ref v);
+            foreach (var o in candidates)
+            {
+                if (ReferenceEquals(o, c) || (c.m_body is not null && ReferenceEquals(o.m_body, c.m_body)))
+                    continue;
+                var trigger = c.IsTrigger || o.IsTrigger;
+                if (!trigger && !HasDynamicBody(c) && !HasDynamicBody(o))
+                    continue;
+                var key = Key(c, o);
+                if (!seen.Add(key))
+                    continue;
+                Evaluate(c, o, key, trigger, dt);
+            }
+        }
+        // pairs whose parties are all at rest keep what they had
+        foreach (var r in m_pairList)
+        {
+            if (r.LastStep == m_step || r.Dead)
+                continue;
+            if (!Active(r.A) && !Active(r.B) && r.A.m_world == this && r.B.m_world == this)
+                r.LastStep = m_step;
+        }
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.m_id, b.m_id);
+        var hi = Math.Max(a.m_id, b.m_id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void Evaluate(Collider c, Collider o, long key, bool trigger, float dt)
+    {
+        // for solid pairs the first party carries a dynamic body; otherwise the older collider comes first
+        Collider a, b;
+        if (!trigger)
+        {
+            var cd = HasDynamicBody(c);
+            var od = HasDynamicBody(o);
+            if (cd != od)
+                (a, b) = cd ? (c, o) : (o, c);
+            else
+                (a, b) = c.m_id < o.m_id ? (c, o) : (o, c);
+        }
+        else
+            (a, b) = c.m_id < o.m_id ? (c, o) : (o, c);
+
+        m_raw.Clear();
+        if (trigger)
+        {
+            Contacts.Generate(a.m_shape, b.m_shape, 0f, m_raw);
+            var overlapping = false;
+            foreach (var p in m_raw)
+                overlapping |= p.Separation <= 0f;
+            if (!overlapping && !m_pairs.ContainsKey(key))
+                return;
+            var rec = Record(key, a, b, true);
+            rec.Touching = overlapping;
+            return;
+        }
+        var va = a.m_body?.m_v ?? Vector3.Zero;
+        var vb = b.m_body?.m_v ?? Vector3.Zero;
+        var margin = MathF.Min(BaseMargin + (va - vb).Length() * dt, 2f);
+        Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
+        if (m_raw.Count == 0 && !m_pairs.ContainsKey(key))
+            return;
+        var record = Record(key, a, b, false);
+        record.Points.Clear();
+        record.Points.AddRange(m_raw);
+        var touching = false;
+        foreach (var p in m_raw)
+            touching |= p.Separation <= TouchGap;
+        record.Touching = touching;
+        record.RelativeVelocity = vb - va;
+        // a moving body wakes a resting one it presses on
+        if (m_raw.Count > 0)
+        {
+            WakeIfPushed(a.m_body, b.m_body);
+            WakeIfPushed(b.m_body, a.m_body);
+        }
+    }
+
+    private static void WakeIfPushed(RigidBody? resting, RigidBody? other)
+    {
+        if (resting is not { IsDynamic: true, m_sleeping: true } || other is null)
+            return;
+        if (other.IsDynamic && other.m_sleeping)
+            return;
+        if (other.m_v.Length() > WakeSpeed || other.m_w.Length() > 2f * WakeSpeed)
+        {
+            resting.WakeUp();
+            resting.PrepareSolver();
+        }
+    }
+
+    private PairRecord Record(long key, Collider a, Collider b, bool trigger)
+    {
+        if (!m_pairs.TryGetValue(key, out var r) || r.Dead)
+        {
+            if (r is not null)
+            {
+                // a dead record of the same key belongs to a collider since re-registered; keep its ending
+                m_pairs.Remove(key);
+            }
+            r = new PairRecord { A = a, B = b, Key = key, Trigger = trigger };
+            m_pairs[key] = r;
+            m_pairList.Add(r);
+        }
+        r.A = a;
+        r.B = b;
+        r.Trigger = trigger;
+        r.LastStep = m_step;
+        return r;
+    }
+
+    private void ForgetPairsOf(Collider c)
+    {
+        foreach (var r in m_pairList)
+        {
+            if (r.Dead || (!ReferenceEquals(r.A, c) && !ReferenceEquals(r.B, c)))
+                continue;
+            r.Dead = true;
+            m_pairs.Remove(r.Key);
+            var other = ReferenceEquals(r.A, c) ? r.B : r.A;
+            other.m_body?.WakeUp();
+        }
+    }
+
+    private struct Collect : ITreeVisitor<Collider>
+    {
+        public List<Collider> Found;
+
+        public readonly bool Visit(Collider c)
+        {
+            Found.Add(c);
+            return true;
+        }
+    }
+
+    private static bool Participates(RigidBody? b) => b is { IsDynamic: true, m_sleeping: false };
+
+    private void BuildSolver(float dt)
+    {
+        m_solverCount = 0;
+        foreach (var r in m_pairList)
+        {
+            if (r.Trigger || r.Dead || r.LastStep != m_step || r.Points.Count == 0)
+                continue;
+            var ba = Participates(r.A.m_body) ? r.A.m_body : null;
+            var bb = Participates(r.B.m_body) ? r.B.m_body : null;
+            if (ba is null && bb is null)
+                continue;
+            var comA = ba?.ComWorld ?? Vector3.Zero;
+            var comB = bb?.ComWorld ?? Vector3.Zero;
+            var velA = ba is null ? r.A.m_body?.m_v ?? Vector3.Zero : Vector3.Zero;
+            var velB = bb is null ? r.B.m_body?.m_v ?? Vector3.Zero : Vector3.Zero;
+            if (r.A.m_body is { m_sleeping: true }) velA = Vector3.Zero;
+            if (r.B.m_body is { m_sleeping: true }) velB = Vector3.Zero;
+            for (var i = 0; i < r.Points.Count; i++)
+            {
+                var p = r.Points[i];
+                var n = p.Normal;
+                Tangents(n, out var t1, out var t2);
+                var c = new SolverContact
+                {
+                    A = ba,
+                    B = bb,
+                    VelA = velA,
+                    VelB = velB,
+                    N = n,
+                    T1 = t1,
+                    T2 = t2,
+                    Record = r,
+                    Point = i,
+                    RA = ba is null ? Vector3.Zero : p.Point - comA,
+                    RB = bb is null ? Vector3.Zero : p.Point - comB,
+                };
+                c.MassN = InverseOf(EffectiveMass(c, n));
+                c.MassT1 = InverseOf(EffectiveMass(c, t1));
+                c.MassT2 = InverseOf(EffectiveMass(c, t2));
+                c.Target = p.Separation > 0f
+                    ? -p.Separation / dt
+                    : MathF.Min(Baumgarte / dt * MathF.Max(-p.Separation - Slop, 0f), MaxCorrection);
+                // warm start from the nearest point of the previous step
+                var best = 0.0025f;
+                foreach (var w in r.Warm)
+                {
+                    var d = Vector3.DistanceSquared(w.Point, p.Point);
+                    if (d < best)
+                    {
+                        best = d;
+                        c.Ln = w.Normal;
+                        c.Lt1 = w.T1;
+                        c.Lt2 = w.T2;
+                    }
+                }
+                if (m_solverCount == m_solver.Length)
+                    Array.Resize(ref m_solver, m_solver.Length * 2);
+                m_solver[m_solverCount++] = c;
+                Apply(ref m_solver[m_solverCount - 1], n * c.Ln + t1 * c.Lt1 + t2 * c.Lt2);
+            }
+            r.Impulse = Vector3.Zero;
+        }
+    }
+
+    private static float InverseOf(float k) => k > 1e-12f ? 1f / k : 0f;
+
+    private static float EffectiveMass(in SolverContact c, Vector3 dir)
+    {
+        var k = 0f;
+        if (c.A is { } a)
+        {
+            k += Vector3.Dot(dir, a.m_invMass * dir);
+            var ra = Vector3.Cross(c.RA, dir);
+            k += Vector3.Dot(ra, a.m_invInertiaWorld.Mul(ra));
+        }
+        if (c.B is { } b)
+        {
+            k += Vector3.Dot(dir, b.m_invMass * dir);
+            var rb = Vector3.Cross(c.RB, dir);
+            k += Vector3.Dot(rb, b.m_invInertiaWorld.Mul(rb));
+        }
+        return k;
+    }
+
+    private static void Tangents(Vector3 n, out Vector3 t1, out Vector3 t2)
+    {
+        t1 = MathF.Abs(n.X) > 0.57735f ? new Vector3(n.Y, -n.X, 0f) : new Vector3(0f, n.Z, -n.Y);
+        t1 = Vector3.Normalize(t1);
+        t2 = Vector3.Cross(n, t1);
+    }
+
+    private static Vector3 RelativeVelocity(in SolverContact c)
+    {
+        var va = c.A is { } a ? a.m_v + Vector3.Cross(a.m_w, c.RA) : c.VelA;
+        var vb = c.B is { } b ? b.m_v + Vector3.Cross(b.m_w, c.RB) : c.VelB;
+        return vb - va;
+    }
+
+    /// <summary>Applies <paramref name="impulse"/> to B and its opposite to A.</summary>
+    private static void Apply(ref SolverContact c, Vector3 impulse)
+    {
+        if (c.A is { } a)
+        {
+            a.m_v -= a.m_invMass * impulse;
+            a.m_w -= a.m_invInertiaWorld.Mul(Vector3.Cross(c.RA, impulse));
+        }
+        if (c.B is { } b)
+        {
+            b.m_v += b.m_invMass * impulse;
+            b.m_w += b.m_invInertiaWorld.Mul(Vector3.Cross(c.RB, impulse));
+        }
+    }
+
+    private void SolveOnce()
+    {
+        for (var i = 0; i < m_solverCount; i++)
+        {
+            ref var c = ref m_solver[i];
+            var dv = RelativeVelocity(c);
+            var limit = Friction * c.Ln;
+            var l1 = c.MassT1 * -Vector3.Dot(dv, c.T1);
+            var n1 = Math.Clamp(c.Lt1 + l1, -limit, limit);
+            l1 = n1 - c.Lt1;
+            c.Lt1 = n1;
+            var l2 = c.MassT2 * -Vector3.Dot(dv, c.T2);
+            var n2 = Math.Clamp(c.Lt2 + l2, -limit, limit);
+            l2 = n2 - c.Lt2;
+            c.Lt2 = n2;
+            Apply(ref c, c.T1 * l1 + c.T2 * l2);
+
+            dv = RelativeVelocity(c);
+            var vn = Vector3.Dot(dv, c.N);
+            var ln = c.MassN * (c.Target - vn);
+            var total = MathF.Max(c.Ln + ln, 0f);
+            ln = total - c.Ln;
+            c.Ln = total;
+            Apply(ref c, c.N * ln);
+        }
+    }
+
+    private void StoreImpulses()
+    {
+        foreach (var r in m_pairList)
+            if (!r.Trigger && r.LastStep == m_step)
+                r.Warm.Clear();
+        for (var i = 0; i < m_solverCount; i++)
+        {
+            ref var c = ref m_solver[i];
+            var r = c.Record;
+            r.Warm.Add((r.Points[c.Point].Point, c.Ln, c.Lt1, c.Lt2));
+            r.Impulse += c.N * c.Ln + c.T1 * c.Lt1 + c.T2 * c.Lt2;
+            c.Record = null!;
+        }
+    }
+
+    private static void IntegratePosition(RigidBody b, float dt)
+    {
+        if (!b.IsDynamic || b.m_sleeping || b.OwnerOrNull is null || b.IsDestroyed)
+            return;
+        b.ApplyConstraints();
+        var com = b.ComWorld + b.m_v * dt;
+        var w = b.m_w;
+        var q = b.m_rot;
+        var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
+        q = Quaternion.Normalize(new Quaternion(q.X + 0.5f * dt * spin.X, q.Y + 0.5f * dt * spin.Y, q.Z + 0.5f * dt * spin.Z, q.W + 0.5f * dt * spin.W));
+        b.m_rot = q;
+        b.m_pos = com - Vector3.Transform(b.m_localCom, q);
+        b.WritePose();
+        if (b.m_v.Length() < SleepLinear && b.m_w.Length() < SleepAngular)
+        {
+            b.m_sleepTime += dt;
+            if (b.m_sleepTime >= SleepAfter)
+                b.Sleep();
+        }
+        else
+            b.m_sleepTime = 0f;
+    }
+}
