@@ -4,7 +4,7 @@ using Platform.Hosting;
 
 namespace Bench;
 
-/// <summary>Cost of one frame with many behaviours that do nothing.</summary>
+/// <summary>Cost of one frame with many behaviours whose frame handler does nothing.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {

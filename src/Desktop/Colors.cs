@@ -10,6 +10,4 @@ internal static class Colors
         (byte)Math.Clamp(c.G * 255f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f, 0f, 255f));
-
-    public static Color Shade(ColorRgba c, float light) => ToRaylib(new ColorRgba(c.R * light, c.G * light, c.B * light, c.A));
 }

@@ -3,6 +3,9 @@ namespace Desktop;
 /// <summary>The program's command line.</summary>
 internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData)
 {
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --check-data";
+
+    /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
     {
         string? scene = null, screenshot = null;
@@ -27,9 +30,11 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
                     checkData = true;
                     break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'. Use --scene NAME, --frames N, --screenshot FILE, --check-data");
+                    throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'");
             }
         }
+        if (screenshot is not null && frames is null)
+            throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
         return new Options(scene, frames, screenshot, checkData);
     }
 }

@@ -10,6 +10,9 @@ namespace Desktop;
 
 internal static class Program
 {
+    private const int Width = 1280;
+    private const int Height = 720;
+
     private static int Main(string[] args)
     {
         Options options;
@@ -20,42 +23,70 @@ internal static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Options.Usage);
             return 2;
         }
 
         Log.FileEnabled = true;
         GameData.UseGameFolder();
         if (options.CheckData)
+        {
+            Console.WriteLine("Data check: no problems found");
             return 0;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Arena");
+        Raylib.InitWindow(Width, Height, "Arena");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit
-        Raylib.SetTargetFPS(60);
-        using var audio = new RaylibAudio();
-        using var renderer = new RaylibRenderer();
-        var engine = new Engine(new SystemFrameClock(), new RaylibInput(), renderer);
+        try
+        {
+            // window resources must go before the window does
+            using var audio = new RaylibAudio();
+            using var renderer = new RaylibRenderer();
+            return Run(options, renderer);
+        }
+        finally
+        {
+            SettingsStore.Shared.Save();
+            Log.CloseFile();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Run(Options options, RaylibRenderer renderer)
+    {
+        using var engine = new Engine(new SystemFrameClock(), new RaylibInput(), renderer);
         engine.Reactive.MakeDefault();
         GameScenes.RegisterAll(engine);
         var scene = options.Scene ?? GameScenes.FirstScene;
-        if (!engine.Scenes.Load(scene))
+        var load = engine.Scenes.Load(scene);
+        if (!load.Succeeded)
         {
-            Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
-            Raylib.CloseWindow();
+            Console.Error.WriteLine(engine.Scenes.IsRegistered(scene)
+                ? $"Scene '{scene}' could not be opened: {load.Error}"
+                : $"No scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
             return 2;
         }
 
         var exit = 0;
         var frame = 0;
         var focused = true;
+        var paused = false;
         var cursorLocked = false;
+        var targetFps = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
+            if (engine.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = engine.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
             engine.RunFrame();
             frame++;
             if (options.Frames is { } limit && frame >= limit)
             {
+                // the frame is drawn but not yet shown: the back buffer holds exactly this picture
                 if (options.Screenshot is { } path && !Screenshot.Save(path))
                     exit = 1;
                 Raylib.EndDrawing();
@@ -67,7 +98,13 @@ internal static class Program
             {
                 focused = nowFocused;
                 engine.SetFocused(focused);
-                SettingsStore.Shared.Save();
+            }
+            // a minimised window is the desktop's form of the application going to the background
+            var nowPaused = Raylib.IsWindowMinimized();
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                engine.SetPaused(paused);
             }
             if (engine.Input.CursorLocked != cursorLocked)
             {
@@ -76,9 +113,6 @@ internal static class Program
             }
         }
         engine.Quit();
-        SettingsStore.Shared.Save();
-        Log.CloseFile();
-        Raylib.CloseWindow();
         return exit;
     }
 }

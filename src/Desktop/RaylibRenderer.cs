@@ -1,121 +1,80 @@
-using System.Numerics;
+using Desktop.Drawing;
 using Platform.Core;
+using Platform.Logging;
 using Platform.Rendering;
 using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Draws the engine's meshes through the scene's camera, then its screen text.</summary>
+/// <summary>
+/// Draws a frame: clears to the camera's background, runs the world passes through the scene's camera, then
+/// the screen passes, and flushes the library's batch so the finished picture is in the back buffer (a
+/// screenshot taken after the frame sees everything, text included). The passes are the
+/// <see cref="IDrawPass"/> classes of this assembly.
+/// </summary>
 internal sealed class RaylibRenderer : IDisposable, Platform.Hosting.IRenderer
 {
-    private static readonly Vector3 s_lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    private readonly DrawResources m_resources = new();
+    private readonly DrawContext m_context;
+    private readonly IDrawPass[] m_world;
+    private readonly IDrawPass[] m_screen;
+
+    /// <summary>Call once the window is open: the passes make their meshes and shaders here.</summary>
+    public RaylibRenderer()
+    {
+        m_context = new DrawContext(m_resources);
+        var passes = FindPasses();
+        m_world = passes.Where(p => p.Layer == DrawLayer.World).ToArray();
+        m_screen = passes.Where(p => p.Layer == DrawLayer.Screen).ToArray();
+    }
 
     public void Render(Engine engine)
     {
         Raylib.BeginDrawing();
         var camera = Camera.Main(engine);
+        m_context.Engine = engine;
+        m_context.Camera = camera;
+        m_context.Width = Raylib.GetScreenWidth();
+        m_context.Height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(camera is null ? Color.Black : Colors.ToRaylib(camera.Background));
         if (camera is not null)
         {
-            Raylib.BeginMode3D(ToRaylib(camera));
-            foreach (var mesh in engine.FindAll<MeshRenderer>())
-                if (mesh.IsActiveAndEnabled)
-                    DrawMesh(mesh);
+            Rlgl.SetClipPlanes(camera.Near, camera.Far);
+            Raylib.BeginMode3D(ViewCamera.From(camera));
+            Run(m_world);
             Raylib.EndMode3D();
         }
-        foreach (var text in engine.FindAll<ScreenText>())
-            if (text.IsActiveAndEnabled && text.Text.Length > 0)
-                Raylib.DrawText(text.Text, (int)text.Position.X, (int)text.Position.Y, (int)text.Size, Colors.ToRaylib(text.Color));
+        Run(m_screen);
+        Rlgl.DrawRenderBatchActive();
     }
 
-    private static Camera3D ToRaylib(Camera camera)
+    private void Run(IDrawPass[] passes)
     {
-        var t = camera.Transform;
-        var position = Space.ToView(t.Position);
-        return new Camera3D
+        foreach (var pass in passes)
         {
-            Position = position,
-            Target = position + Space.ToView(t.Forward),
-            Up = Space.ToView(t.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-    }
-
-    private static void DrawMesh(MeshRenderer mesh)
-    {
-        var t = mesh.Transform;
-        var scale = t.LossyScale;
-        var rotation = t.Rotation;
-        var centre = t.Position;
-        // simple directional shading per face: faces turned to the light are brighter
-        switch (mesh.Shape)
-        {
-            case MeshShape.Box:
-                DrawBox(centre, rotation, scale, mesh);
-                break;
-            case MeshShape.Plane:
-                DrawBox(centre - Vector3.Transform(new Vector3(0, 0.005f, 0), rotation), rotation, new Vector3(10 * scale.X, 0.01f, 10 * scale.Z), mesh);
-                break;
-            case MeshShape.Sphere:
-                Raylib.DrawSphere(Space.ToView(centre), 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Colors.ToRaylib(mesh.Color));
-                break;
-            case MeshShape.Capsule:
-            case MeshShape.Cylinder:
-                {
-                    var radius = 0.5f * MathF.Max(scale.X, scale.Z);
-                    var half = MathF.Max(0f, scale.Y - (mesh.Shape == MeshShape.Capsule ? radius : 0f));
-                    var axis = Vector3.Transform(Vector3.UnitY, rotation);
-                    var a = Space.ToView(centre - axis * half);
-                    var b = Space.ToView(centre + axis * half);
-                    if (mesh.Shape == MeshShape.Capsule)
-                        Raylib.DrawCapsule(a, b, radius, 12, 6, Colors.ToRaylib(mesh.Color));
-                    else
-                        Raylib.DrawCylinderEx(a, b, radius, radius, 16, Colors.ToRaylib(mesh.Color));
-                    break;
-                }
-        }
-    }
-
-    private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] s_faces =
-    {
-        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-    };
-
-    private static void DrawBox(Vector3 centre, Quaternion rotation, Vector3 size, MeshRenderer mesh)
-    {
-        foreach (var (n, u, v) in s_faces)
-        {
-            var normal = Vector3.Transform(n, rotation);
-            var light = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(normal, -s_lightDirection));
-            var colour = Colors.Shade(mesh.Color, light);
-            var c = centre + Vector3.Transform(n * size * 0.5f, rotation);
-            var du = Vector3.Transform(u * size * 0.5f, rotation);
-            var dv = Vector3.Transform(v * size * 0.5f, rotation);
-            var p0 = Space.ToView(c - du - dv);
-            var p1 = Space.ToView(c + du - dv);
-            var p2 = Space.ToView(c + du + dv);
-            var p3 = Space.ToView(c - du + dv);
-            // both windings, so the face shows whichever way the mirror turned it
-            Raylib.DrawTriangle3D(p0, p1, p2, colour);
-            Raylib.DrawTriangle3D(p0, p2, p3, colour);
-            Raylib.DrawTriangle3D(p2, p1, p0, colour);
-            Raylib.DrawTriangle3D(p3, p2, p0, colour);
-            if (mesh.Wireframe)
+            try
             {
-                var edge = Colors.Shade(mesh.Color, 0.3f);
-                Raylib.DrawLine3D(p0, p1, edge);
-                Raylib.DrawLine3D(p1, p2, edge);
-                Raylib.DrawLine3D(p2, p3, edge);
-                Raylib.DrawLine3D(p3, p0, edge);
+                pass.Draw(m_context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{pass.GetType().Name} failed to draw");
             }
         }
     }
 
-    public void Dispose() { }
+    private static List<IDrawPass> FindPasses() =>
+        typeof(IDrawPass).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && typeof(IDrawPass).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Select(t => (IDrawPass)Activator.CreateInstance(t)!)
+            .OrderBy(p => p.Order)
+            .ThenBy(p => p.GetType().Name, StringComparer.Ordinal)
+            .ToList();
+
+    public void Dispose()
+    {
+        foreach (var pass in m_world.Concat(m_screen))
+            (pass as IDisposable)?.Dispose();
+        m_resources.Dispose();
+    }
 }

@@ -58,12 +58,14 @@ public abstract partial class Behaviour : Component
                 Engine.CoroutineScheduler.Stop(c);
     }
 
+    /// <summary>Stops one coroutine of this behaviour.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is not null && ReferenceEquals(coroutine.Owner, this))
             Engine.CoroutineScheduler.Stop(coroutine);
     }
 
+    /// <summary>Stops every coroutine of this behaviour.</summary>
     public void StopAllCoroutines() => Engine.CoroutineScheduler.StopAll(this);
 
     /// <summary>Number of coroutines of this behaviour still running.</summary>

@@ -15,6 +15,7 @@ public abstract partial class Component : EngineObject
     internal bool m_started;
     internal bool m_live;
     internal bool m_startQueued;
+    internal bool m_listed;
     internal HandlerSet m_handlers;
 
     /// <summary>The scene object this component belongs to.</summary>
@@ -78,22 +79,31 @@ public abstract partial class Component : EngineObject
 
     /// <summary>Called once when the owner first becomes active in the hierarchy (inside the instantiation for active objects).</summary>
     protected virtual void OnCreate() { }
+    /// <summary>Called each time the component becomes enabled on an active object.</summary>
     protected virtual void OnEnable() { }
     /// <summary>Called before the first frame handler, once.</summary>
     protected virtual void OnStart() { }
+    /// <summary>Called once a frame, after the fixed steps.</summary>
     protected virtual void OnFrame() { }
+    /// <summary>Called each fixed step of game time, before physics.</summary>
     protected virtual void OnFixedStep() { }
+    /// <summary>Called after every frame handler, coroutine and delayed call of the frame.</summary>
     protected virtual void OnAfterFrame() { }
+    /// <summary>Called at the end of the frame, after drawing.</summary>
     protected virtual void OnEndOfFrame() { }
+    /// <summary>Called when the component is disabled, its object deactivated, or before it is destroyed.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Called once, at the end of the frame its destruction took hold, if it was ever created.</summary>
     protected virtual void OnDestroyed() { }
+    /// <summary>Called when the application quits.</summary>
     protected virtual void OnQuit() { }
+    /// <summary>Called when the application pauses (true) or resumes (false).</summary>
     protected virtual void OnPause(bool paused) { }
+    /// <summary>Called when the window gains (true) or loses (false) focus.</summary>
     protected virtual void OnFocus(bool focused) { }
 
     /// <summary>Called on the copy after an instantiation has remapped its references; engine components reset derived state here.</summary>
     protected virtual void OnCloned(Component original) { }
-
 
     // the loop calls handlers through these, so overrides elsewhere stay protected
     internal void RunCreate() => OnCreate();
@@ -105,9 +115,10 @@ public abstract partial class Component : EngineObject
     internal void RunEndOfFrame() => OnEndOfFrame();
     internal void RunDisable() => OnDisable();
     internal void RunDestroyed() => OnDestroyed();
-    internal void RunQuit() => OnQuit();
-    internal void RunPause(bool paused) => OnPause(paused);
-    internal void RunFocus(bool focused) => OnFocus(focused);
+    // a component destroyed earlier in the frame is still listed until the frame ends; it hears nothing more
+    internal void RunQuit() { if (!IsDestroyed) OnQuit(); }
+    internal void RunPause(bool paused) { if (!IsDestroyed) OnPause(paused); }
+    internal void RunFocus(bool focused) { if (!IsDestroyed) OnFocus(focused); }
     internal void RunCloned(Component original) => OnCloned(original);
 
     /// <summary>Shallow copy used by instantiation; engine state is reset by the caller.</summary>
@@ -120,6 +131,7 @@ public abstract partial class Component : EngineObject
         m_started = false;
         m_live = false;
         m_startQueued = false;
+        m_listed = false;
         m_owned = null;
         IsDestroyed = false;
         ResetBehaviourState();

@@ -21,7 +21,7 @@ internal sealed class DelayedCalls
             Owner = owner,
             Method = method,
             Action = action,
-            Due = m_engine.Time.Time + Math.Max(0f, delay),
+            Due = m_engine.Time.Time + Math.Max(0f, delay) - TimeTolerance.Seconds,
             Interval = interval,
         };
         m_pending.Add(call);

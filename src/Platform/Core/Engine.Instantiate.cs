@@ -17,25 +17,39 @@ public sealed partial class Engine
         if (original.IsDestroyed)
             throw new ArgumentException("Cannot instantiate a destroyed object", nameof(original));
         BeginBatch();
+        SceneObject? copy = null;
         try
         {
             var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-            var copy = CloneTree(original, parent?.Owner.Scene, map);
-            copy.Name = original.Name + "(Clone)";
+            copy = CloneTree(original, parent?.Owner.Scene, map);
+            copy.Name = original.Name + CloneSuffix;
             if (parent is not null)
                 copy.Transform.SetParent(parent, keepWorldPose);
             foreach (var (from, to) in map)
-                if (from is Component fc && to is Component tc && tc is not Transform)
+                if (from is Component && to is Component tc && tc is not Transform)
                     RemapFields(tc, map);
             foreach (var (from, to) in map)
                 if (from is Component fc && to is Component tc && tc is not Transform)
                     tc.RunCloned(fc);
-            return copy;
         }
-        finally
+        catch
         {
-            EndBatch();
+            Abandon(copy);
+            throw;
         }
+        EndBatch();
+        return copy;
+    }
+
+    /// <summary>Appended to the name of every instantiated object.</summary>
+    public const string CloneSuffix = "(Clone)";
+
+    // a copy that failed half-way is removed before its creation handlers could run
+    private void Abandon(SceneObject? partial)
+    {
+        if (partial is not null)
+            Destroy(partial);
+        AbortBatch();
     }
 
     /// <summary>Copies <paramref name="original"/> and places the copy at a world position and rotation.</summary>
@@ -54,24 +68,32 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Creates an object from a code-built template; the build runs before the creation handlers.</summary>
+    /// <summary>
+    /// Creates an object from a code-built template, named with "(Clone)" appended and active as the template
+    /// says. The build runs first; the creation handlers run inside this call once it is done. A build that
+    /// throws leaves nothing behind.
+    /// </summary>
     public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(template);
         BeginBatch();
+        SceneObject? obj = null;
         try
         {
-            var obj = new SceneObject(this, template.Name, parent?.Owner.Scene);
+            obj = new SceneObject(this, template.Name + CloneSuffix, parent?.Owner.Scene);
             obj.SetActiveSelfSilently(template.Active);
             obj.m_activeInHierarchy = template.Active;
             template.Build(obj);
             if (parent is not null)
                 obj.Transform.SetParent(parent, keepWorldPose: false);
-            return obj;
         }
-        finally
+        catch
         {
-            EndBatch();
+            Abandon(obj);
+            throw;
         }
+        EndBatch();
+        return obj;
     }
 
     private SceneObject CloneTree(SceneObject source, Scenes.Scene? scene, Dictionary<EngineObject, EngineObject> map)
@@ -142,21 +164,52 @@ public sealed partial class Engine
             case Array array when array.Rank == 1:
                 {
                     var copy = (Array)array.Clone();
-                    for (var i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var me))
-                            copy.SetValue(me, i);
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                        for (var i = 0; i < copy.Length; i++)
+                            if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var me))
+                                copy.SetValue(me, i);
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
                 {
-                    // lists are copied so that two copies never grow or shrink each other's data
+                    // collections are copied so that two copies never grow or shrink each other's data
                     var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
-                        copy.Add(item is EngineObject e && map.TryGetValue(e, out var me) ? me : item);
+                        copy.Add(Mapped(item, map));
                     return copy;
                 }
+            case not null when IsGeneric(value, typeof(Dictionary<,>)):
+                return s_copyDictionary.MakeGenericMethod(value.GetType().GetGenericArguments()).Invoke(null, [value, map]);
+            case not null when IsGeneric(value, typeof(HashSet<>)):
+                return s_copySet.MakeGenericMethod(value.GetType().GetGenericArguments()).Invoke(null, [value, map]);
             default:
                 return value;
         }
+    }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    private static T Mapped<T>(T item, Dictionary<EngineObject, EngineObject> map) =>
+        item is EngineObject e && map.TryGetValue(e, out var m) ? (T)(object)m : item;
+
+    private static readonly MethodInfo s_copyDictionary = typeof(Engine).GetMethod(nameof(CopyDictionary), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo s_copySet = typeof(Engine).GetMethod(nameof(CopySet), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Dictionary<TKey, TValue> CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue> source, Dictionary<EngineObject, EngineObject> map)
+        where TKey : notnull
+    {
+        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        foreach (var (key, value) in source)
+            copy[Mapped(key, map)] = Mapped(value, map);
+        return copy;
+    }
+
+    private static HashSet<T> CopySet<T>(HashSet<T> source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = new HashSet<T>(source.Comparer);
+        foreach (var item in source)
+            copy.Add(Mapped(item, map));
+        return copy;
     }
 }

@@ -18,13 +18,20 @@ public sealed partial class Engine
     private int m_batchDepth;
     private bool m_listsDirty;
 
+    /// <summary>Names of the object layers 0 to 31.</summary>
+    public LayerNames Layers { get; } = new();
+
     /// <summary>Every live scene object, in creation order (inactive ones included).</summary>
     public IReadOnlyList<SceneObject> Objects => m_objects.Where(o => !o.IsDestroyed).ToArray();
 
     /// <summary>Creates an object in the scene being built, else in the active scene.</summary>
     public SceneObject CreateObject(string name, Scene? scene = null) => new(this, name, scene);
 
-    /// <summary>Creates a stored template: it is never in a scene and gets no handlers until copied.</summary>
+    /// <summary>
+    /// Creates a stored template: it is never in a scene, is found by no lookup and gets no handlers until
+    /// copied with <see cref="Instantiate(SceneObject, Transform?, bool)"/>. Its children are templates too,
+    /// parented under it.
+    /// </summary>
     public SceneObject CreateTemplate(string name) => new(this, name, null, detached: true);
 
     internal void Register(SceneObject obj, Scene? scene)
@@ -47,6 +54,7 @@ public sealed partial class Engine
             return;
         while (m_batchPending.Count > 0)
         {
+            SceneOrder.Sort(m_batchPending, Scenes);
             var pending = m_batchPending.ToArray();
             m_batchPending.Clear();
             // creation handlers of the whole batch first, then enabling, as a loaded scene expects
@@ -121,6 +129,10 @@ public sealed partial class Engine
 
     private void AddToLists(Component c)
     {
+        // a component turned off and on again before the lists were compacted is still in them
+        if (c.m_listed)
+            return;
+        c.m_listed = true;
         var h = c.m_handlers;
         if ((h & HandlerSet.Frame) != 0) m_frameList.Add(c);
         if ((h & HandlerSet.FixedStep) != 0) m_fixedStepList.Add(c);
@@ -169,6 +181,7 @@ public sealed partial class Engine
         var guard = 0;
         while (m_pendingStart.Count > 0 && guard++ < 64)
         {
+            SceneOrder.Sort(m_pendingStart, Scenes);
             var batch = m_pendingStart.ToArray();
             m_pendingStart.Clear();
             foreach (var c in batch)
@@ -212,11 +225,18 @@ public sealed partial class Engine
         if (!m_listsDirty)
             return;
         m_listsDirty = false;
-        static void Compact(List<Component?> l) => l.RemoveAll(c => c is null || !c.m_live || c.IsDestroyed);
-        Compact(m_frameList);
-        Compact(m_fixedStepList);
-        Compact(m_afterFrameList);
-        Compact(m_endOfFrameList);
+        static bool Gone(Component? c)
+        {
+            if (c is not null && c.m_live && !c.IsDestroyed)
+                return false;
+            if (c is not null)
+                c.m_listed = false;
+            return true;
+        }
+        m_frameList.RemoveAll(Gone);
+        m_fixedStepList.RemoveAll(Gone);
+        m_afterFrameList.RemoveAll(Gone);
+        m_endOfFrameList.RemoveAll(Gone);
     }
 
     private static void Invoke(Component c, Action<Component> handler, string what)
@@ -246,7 +266,7 @@ public sealed partial class Engine
         }
         if (delay > 0f)
         {
-            m_destroyLater.Add((target, Time.Time + delay));
+            m_destroyLater.Add((target, Time.Time + delay - TimeTolerance.Seconds));
             return;
         }
         MarkDestroyed(target);
@@ -262,7 +282,10 @@ public sealed partial class Engine
             {
                 o.IsDestroyed = true;
                 foreach (var c in o.ComponentList)
+                {
                     StopComponent(c);
+                    c.IsDestroyed = true;
+                }
             }
         }
         else if (target is Component c)
@@ -319,9 +342,12 @@ public sealed partial class Engine
         {
             case SceneObject obj:
                 var all = obj.SelfAndDescendantsIncludingDestroyed().ToArray();
-                foreach (var o in all)
-                    foreach (var c in o.ComponentList.ToArray())
-                        FinishComponent(c);
+                var components = all.SelectMany(o => o.ComponentList).ToArray();
+                // the whole tree goes quiet before any destruction handler runs
+                foreach (var c in components)
+                    DisableForDestroy(c);
+                foreach (var c in components)
+                    FinishComponent(c);
                 obj.Transform.DetachForDestroy();
                 foreach (var o in all)
                 {
@@ -336,7 +362,7 @@ public sealed partial class Engine
         }
     }
 
-    private void FinishComponent(Component c)
+    private static void DisableForDestroy(Component c)
     {
         c.IsDestroyed = true;
         if (c.m_live)
@@ -344,6 +370,11 @@ public sealed partial class Engine
             c.m_live = false;
             Invoke(c, static x => x.RunDisable(), "disabling handler");
         }
+    }
+
+    private void FinishComponent(Component c)
+    {
+        DisableForDestroy(c);
         if (c.m_created)
         {
             c.m_created = false;
@@ -365,6 +396,7 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
     public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -4,6 +4,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Logging;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.Timing;
 
 namespace Platform.Core;
@@ -21,6 +22,9 @@ public sealed partial class Engine : IDisposable
     private double m_lastClock;
     private double m_fixedAccumulator;
     private bool m_disposed;
+    private GameRandom? m_random;
+    private IWallClock? m_wallClock;
+    private SettingsStore? m_settings;
 
     /// <summary>Creates an engine driven by <paramref name="clock"/> and makes it current on this thread.</summary>
     public Engine(IFrameClock clock, IInputSource? input = null, IRenderer? renderer = null)
@@ -58,8 +62,19 @@ public sealed partial class Engine : IDisposable
     internal CoroutineScheduler CoroutineScheduler { get; }
     internal DelayedCalls DelayedCalls { get; }
 
-    /// <summary>Random numbers for engine and game code.</summary>
-    public GameRandom Random { get; set; } = GameRandom.Shared;
+    /// <summary>Random numbers for engine and game code (the shared service unless replaced).</summary>
+    public GameRandom Random
+    {
+        get => m_random ?? GameRandom.Shared;
+        set => m_random = value;
+    }
+
+    /// <summary>The calendar clock (UTC and local) this engine reads; the process-wide one unless replaced.</summary>
+    public IWallClock WallClock
+    {
+        get => m_wallClock ?? Timing.WallClock.Current;
+        set => m_wallClock = value;
+    }
 
     /// <summary>Window size in pixels, as the input source last reported it.</summary>
     public Vector2 ScreenSize => Input.ScreenSize;
@@ -143,14 +158,17 @@ public sealed partial class Engine : IDisposable
 
     private void RunFixedSteps()
     {
+        var step = (double)Time.FixedStep;
         m_fixedAccumulator += Time.FrameDelta;
+        // A frame of exactly one step must run exactly one step, whatever the rounding of the clock.
+        var tolerance = step * 1e-4;
         var steps = 0;
-        var step = Time.FixedStep;
-        while (m_fixedAccumulator >= step && step > 0)
+        while (m_fixedAccumulator + tolerance >= step)
         {
             if (steps >= Time.MaxFixedStepsPerFrame)
             {
-                m_fixedAccumulator = 0; // drop what a stall could not catch up on
+                // Drop what a stall could not catch up on, keeping the phase of the steps.
+                m_fixedAccumulator %= step;
                 break;
             }
             m_fixedAccumulator -= step;
@@ -179,6 +197,8 @@ public sealed partial class Engine : IDisposable
                 Time.InFixedStep = false;
             }
         }
+        if (m_fixedAccumulator < 0)
+            m_fixedAccumulator = 0;
     }
 
     private static void RunSystems(Action? systems)
@@ -198,19 +218,86 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    /// <summary>Tells every live component that the application pauses or resumes.</summary>
-    public void SetPaused(bool paused) => Broadcast(c => c.RunPause(paused));
+    /// <summary>Tells every live component that the application pauses or resumes; a pause saves the settings.</summary>
+    public void SetPaused(bool paused)
+    {
+        Broadcast(c => c.RunPause(paused));
+        RaiseApplicationEvent(PauseChanged, paused);
+        if (paused)
+            SaveSettings();
+    }
 
-    /// <summary>Tells every live component that the window gained or lost focus.</summary>
-    public void SetFocused(bool focused) => Broadcast(c => c.RunFocus(focused));
+    /// <summary>Tells every live component that the window gained or lost focus; losing it saves the settings.</summary>
+    public void SetFocused(bool focused)
+    {
+        Broadcast(c => c.RunFocus(focused));
+        RaiseApplicationEvent(FocusChanged, focused);
+        if (!focused)
+            SaveSettings();
+    }
 
-    /// <summary>Tells every live component that the application quits, and asks the host to stop.</summary>
+    /// <summary>Tells every live component that the application quits, saves the settings and asks the host to stop.</summary>
     public void Quit()
     {
         if (QuitRequested)
             return;
         QuitRequested = true;
         Broadcast(c => c.RunQuit());
+        if (Quitting is { } quitting)
+            foreach (var listener in quitting.GetInvocationList())
+                RunListener(() => ((Action)listener)());
+        SaveSettings();
+    }
+
+    /// <summary>
+    /// The settings store saved on pause, focus loss and quit (after the components' handlers, so what
+    /// they write is kept): the shared store once something has opened it, unless replaced.
+    /// </summary>
+    public SettingsStore? Settings
+    {
+        get => m_settings ?? SettingsStore.SharedIfOpen;
+        set => m_settings = value;
+    }
+
+    private void SaveSettings()
+    {
+        try
+        {
+            Settings?.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Settings could not be saved");
+        }
+    }
+
+    /// <summary>Raised after the components heard of a pause (true) or resume (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised after the components heard of a focus change (true when focused).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once after the components' quit handlers.</summary>
+    public event Action? Quitting;
+
+    private static void RaiseApplicationEvent(Action<bool>? listeners, bool value)
+    {
+        if (listeners is null)
+            return;
+        foreach (var listener in listeners.GetInvocationList())
+            RunListener(() => ((Action<bool>)listener)(value));
+    }
+
+    private static void RunListener(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Application listener failed");
+        }
     }
 
     private void Broadcast(Action<Component> handler)

@@ -23,9 +23,9 @@ public abstract class EngineObject
 /// <summary>Liveness tests that treat null and destroyed alike.</summary>
 public static class EngineObjectExtensions
 {
-    /// <summary>True when <paramref name="obj"/> is not null and not destroyed.</summary>
+    /// <summary>True when <paramref name="obj"/> is not null and not destroyed (a component also needs a live object).</summary>
     public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj) =>
-        obj is not null && !obj.IsDestroyed && (obj is not Component c || !c.Owner.IsDestroyed);
+        obj is not null && !obj.IsDestroyed && (obj is not Component c || c.OwnerOrNull is { IsDestroyed: false });
 
     /// <summary>Returns <paramref name="obj"/> when alive, else null (for `?.` chains).</summary>
     public static T? OrNull<T>(this T? obj) where T : EngineObject => obj.IsAlive() ? obj : null;

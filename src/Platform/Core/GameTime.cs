@@ -7,6 +7,9 @@ namespace Platform.Core;
 public sealed class GameTime
 {
     private float m_scale = 1f;
+    private float m_fixedStep = 0.02f;
+    private float m_maxDelta = 1f / 3f;
+    private int m_maxFixedSteps = 8;
 
     /// <summary>Game seconds since the engine started.</summary>
     public double Time { get; private set; }
@@ -20,7 +23,7 @@ public sealed class GameTime
     /// <summary>Real seconds since the engine started, whatever the time scale.</summary>
     public double RealTime { get; private set; }
 
-    /// <summary>Real seconds of this frame.</summary>
+    /// <summary>Real seconds of this frame, whatever the time scale.</summary>
     public float RealDelta { get; private set; }
 
     /// <summary>Frames begun since the engine started (the first frame is 1).</summary>
@@ -31,24 +34,53 @@ public sealed class GameTime
 
     internal double SceneLoadTime { get; set; }
 
-    /// <summary>Game time at the current fixed step.</summary>
+    /// <summary>Game time at the current (or last) fixed step.</summary>
     public double FixedTime { get; internal set; }
 
-    /// <summary>Speed of game time; 0 freezes game time, fixed steps and game-time waits.</summary>
+    /// <summary>
+    /// Speed of game time; 0 freezes game time, fixed steps and game-time waits. Negative values read
+    /// as 0; a value that is not a number is ignored.
+    /// </summary>
     public float Scale
     {
         get => m_scale;
-        set => m_scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+        set
+        {
+            if (float.IsNaN(value) || float.IsPositiveInfinity(value))
+                return;
+            m_scale = Math.Max(0f, value);
+        }
     }
 
-    /// <summary>Length of one fixed step in game seconds.</summary>
-    public float FixedStep { get; set; } = 0.02f;
+    /// <summary>Length of one fixed step in game seconds (0.02 unless changed).</summary>
+    public float FixedStep
+    {
+        get => m_fixedStep;
+        set => m_fixedStep = float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds");
+    }
 
-    /// <summary>Longest frame counted, in real seconds, so a stall does not run away (a third of a second).</summary>
-    public float MaxDelta { get; set; } = 1f / 3f;
+    /// <summary>Longest frame counted in game time, in real seconds, so a stall does not run away (a third of a second).</summary>
+    public float MaxDelta
+    {
+        get => m_maxDelta;
+        set => m_maxDelta = float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame must be a positive number of seconds");
+    }
 
-    /// <summary>Most fixed steps run in one frame.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps run in one frame; game time a frame could not catch up on beyond that is dropped,
+    /// so a slow frame never starts a spiral of ever longer frames.
+    /// </summary>
+    public int MaxFixedStepsPerFrame
+    {
+        get => m_maxFixedSteps;
+        set => m_maxFixedSteps = value >= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one fixed step per frame");
+    }
 
     /// <summary>Frames per second the program aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -59,10 +91,10 @@ public sealed class GameTime
     internal void BeginFrame(double realDelta)
     {
         FrameCount++;
-        var real = (float)Math.Max(0, realDelta);
-        RealDelta = real;
+        var real = double.IsFinite(realDelta) ? Math.Max(0, realDelta) : 0;
+        RealDelta = (float)real;
         RealTime += real;
-        FrameDelta = Math.Min(real, MaxDelta) * m_scale;
+        FrameDelta = (float)Math.Min(real, m_maxDelta) * m_scale;
         Time += FrameDelta;
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Like <see cref="Get{T}"/>, as a test.</summary>
     public bool TryGet<T>(out T component) where T : class
     {
         component = Get<T>()!;
@@ -19,6 +20,7 @@ public sealed partial class SceneObject
 
     public bool Has<T>() where T : class => Get<T>() is not null;
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object, in order.</summary>
     public IReadOnlyList<T> GetAll<T>() where T : class
     {
         var list = new List<T>();
@@ -37,6 +39,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
     public IReadOnlyList<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -61,6 +64,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and its parents, nearest first.</summary>
     public IReadOnlyList<T> GetAllInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform.Logging;
 
 namespace Platform.Core;
@@ -6,8 +7,9 @@ public sealed partial class SceneObject
 {
     /// <summary>
     /// Calls the method <paramref name="name"/> (no parameter, or one that accepts <paramref name="argument"/>)
-    /// on every behaviour of this object. A receiver without the method ignores it; with
-    /// <paramref name="requireReceiver"/>, having no receiver at all logs an error.
+    /// on every behaviour of this object, disabled ones included; inactive and destroyed objects get nothing.
+    /// A receiver without the method ignores it; with <paramref name="requireReceiver"/>, having no receiver
+    /// at all logs an error. An iterator method starts as a coroutine.
     /// </summary>
     public void SendMessage(string name, object? argument = null, bool requireReceiver = false) =>
         Deliver(new[] { this }, name, argument, requireReceiver);
@@ -42,7 +44,9 @@ public sealed partial class SceneObject
                 received = true;
                 try
                 {
-                    MethodCache.Invoke(method, component, args);
+                    // an iterator method answers by running as a coroutine, not by being built and dropped
+                    if (MethodCache.Invoke(method, component, args) is IEnumerator routine)
+                        m_engine.CoroutineScheduler.Start((Behaviour)component, routine, name);
                 }
                 catch (Exception e)
                 {

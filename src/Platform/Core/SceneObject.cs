@@ -40,11 +40,18 @@ public sealed partial class SceneObject : EngineObject
 
     public Transform Transform { get; }
 
-    public string Tag { get; set; } = Untagged;
+    private string m_tag = Untagged;
+
+    /// <summary>The object's tag; null reads as <see cref="Untagged"/>.</summary>
+    public string Tag
+    {
+        get => m_tag;
+        set => m_tag = string.IsNullOrEmpty(value) ? Untagged : value;
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    /// <summary>Physics and rendering layer, 0 to 31.</summary>
+    /// <summary>Physics and rendering layer, 0 to 31 (named through <see cref="Engine.Layers"/>).</summary>
     public int Layer
     {
         get => m_layer;
@@ -62,6 +69,7 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>True for a stored template: never in a scene, never gets handlers.</summary>
     public bool IsDetached { get; }
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf => m_activeSelf;
 
     /// <summary>Active itself and under active parents.</summary>

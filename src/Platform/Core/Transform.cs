@@ -13,12 +13,35 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => m_children.Count;
+    /// <summary>Live children; a destroyed child reads as gone at once, before the frame ends.</summary>
+    public int ChildCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in m_children)
+                if (!c.Owner.IsDestroyed)
+                    n++;
+            return n;
+        }
+    }
 
-    public Transform GetChild(int index) => m_children[index];
+    /// <summary>The live child at <paramref name="index"/> among the live children.</summary>
+    public Transform GetChild(int index)
+    {
+        var i = 0;
+        foreach (var c in m_children)
+        {
+            if (c.Owner.IsDestroyed)
+                continue;
+            if (i++ == index)
+                return c;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"{Owner.Name} has {ChildCount} children");
+    }
 
     /// <summary>The children in order (a copy).</summary>
-    public IReadOnlyList<Transform> Children => m_children.ToArray();
+    public IReadOnlyList<Transform> Children => m_children.Where(c => !c.Owner.IsDestroyed).ToArray();
 
     internal List<Transform> ChildList => m_children;
 
@@ -33,7 +56,12 @@ public sealed class Transform : Component
     public Quaternion LocalRotation
     {
         get => m_localRotation;
-        set { m_localRotation = Quaternion.Normalize(value); Changed(); }
+        set
+        {
+            // A zero quaternion (an unset value) would turn every point into NaN; read it as no rotation.
+            m_localRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
@@ -81,9 +109,15 @@ public sealed class Transform : Component
     /// <summary>Raised after any local change of this transform (not of its parents).</summary>
     public event Action<Transform>? Moved;
 
-    /// <summary>Counts changes to this transform or any parent; systems compare it to skip work.</summary>
-    public int Version => m_version + (Parent?.Version ?? 0);
-    private int m_version;
+    /// <summary>
+    /// Changes whenever this transform or any parent changes (re-parenting included), and never
+    /// returns to an earlier value; systems compare it to skip work.
+    /// </summary>
+    public long Version => Parent is null ? m_version : Math.Max(m_version, Parent.Version);
+    private long m_version;
+
+    // One counter for all transforms, so a stamp taken later is always larger than any earlier one.
+    private static long s_lastVersion;
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -216,7 +250,7 @@ public sealed class Transform : Component
 
     private void Changed()
     {
-        m_version++;
+        m_version = Interlocked.Increment(ref s_lastVersion);
         Moved?.Invoke(this);
     }
 

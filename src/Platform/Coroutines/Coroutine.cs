@@ -9,6 +9,7 @@ public sealed class Coroutine : IAsyncOperation
     internal readonly Stack<IEnumerator> m_stack = new();
     internal WaitKind m_wait;
     internal long m_waitFrame;
+    internal long m_waitSetFrame;
     internal double m_waitUntil;
     internal Func<bool>? m_condition;
     internal bool m_conditionExpected;
@@ -21,6 +22,7 @@ public sealed class Coroutine : IAsyncOperation
         m_stack.Push(routine);
     }
 
+    /// <summary>The behaviour that runs it; it ends with the behaviour's object.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>The method name it was started by, or null for a routine started from an iterator.</summary>

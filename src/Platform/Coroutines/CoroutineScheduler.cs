@@ -63,7 +63,8 @@ internal sealed class CoroutineScheduler
                 Stop(c);
                 continue;
             }
-            if (Ready(c, frame))
+            // a wait never ends in the frame it began, however short
+            if (c.m_waitSetFrame < frame && Ready(c, frame))
                 Step(c);
         }
         Compact();
@@ -128,8 +129,6 @@ internal sealed class CoroutineScheduler
             case Coroutine.WaitKind.RealTime:
                 return m_engine.Time.RealTime >= c.m_waitUntil;
             case Coroutine.WaitKind.Condition:
-                if (frame <= c.m_waitFrame)
-                    return false;
                 try
                 {
                     return c.m_condition!() == c.m_conditionExpected;
@@ -183,6 +182,7 @@ internal sealed class CoroutineScheduler
         var t = m_engine.Time;
         c.m_condition = null;
         c.m_operation = null;
+        c.m_waitSetFrame = t.FrameCount;
         switch (yielded)
         {
             case null:
@@ -203,13 +203,12 @@ internal sealed class CoroutineScheduler
                 return true;
             case SecondsWait s:
                 c.m_wait = s.RealTime ? Coroutine.WaitKind.RealTime : Coroutine.WaitKind.GameTime;
-                c.m_waitUntil = (s.RealTime ? t.RealTime : t.Time) + s.Seconds;
+                c.m_waitUntil = (s.RealTime ? t.RealTime : t.Time) + s.Seconds - TimeTolerance.Seconds;
                 return true;
             case ConditionWait w:
                 c.m_wait = Coroutine.WaitKind.Condition;
                 c.m_condition = w.Condition;
                 c.m_conditionExpected = w.Expected;
-                c.m_waitFrame = t.FrameCount;
                 return true;
             case Coroutine other:
                 c.m_wait = Coroutine.WaitKind.Operation;
@@ -218,6 +217,10 @@ internal sealed class CoroutineScheduler
             case IAsyncOperation op:
                 c.m_wait = Coroutine.WaitKind.Operation;
                 c.m_operation = op;
+                return true;
+            case Task task:
+                c.m_wait = Coroutine.WaitKind.Operation;
+                c.m_operation = new TaskOperation(task);
                 return true;
             case IEnumerator nested:
                 c.m_stack.Push(nested);
@@ -230,4 +233,9 @@ internal sealed class CoroutineScheduler
     }
 
     private void Compact() => m_running.RemoveAll(c => c.IsDone);
+
+    private sealed class TaskOperation(Task task) : IAsyncOperation
+    {
+        public bool IsDone => task.IsCompleted;
+    }
 }

@@ -1,8 +1,9 @@
 namespace Platform.Coroutines;
 
 /// <summary>
-/// What a coroutine can yield. Yielding null waits one frame; an <see cref="IEnumerator{T}"/> or a
-/// <see cref="Coroutine"/> runs to its end first; an <see cref="IAsyncOperation"/> waits until it is done.
+/// What a coroutine can yield. Yielding null waits one frame; a nested iterator runs to its end first;
+/// a <see cref="Coroutine"/>, an <see cref="IAsyncOperation"/> or a <see cref="Task"/> waits until it is
+/// done. Apart from <see cref="Wait.EndOfFrame"/>, no wait ends in the frame it began.
 /// </summary>
 public abstract class WaitInstruction
 {

@@ -1,4 +1,3 @@
-using System.Text;
 using Platform.Storage;
 using Platform.Timing;
 
@@ -9,13 +8,15 @@ public static class Log
 {
     private static readonly AsyncLocal<LogCapture?> s_capture = new();
     private static readonly object s_fileLock = new();
-    private static StreamWriter? s_file;
-    private static string? s_filePath;
+    private static LogFile? s_file;
 
     /// <summary>Whether lines go to the console (on by default).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
-    /// <summary>Whether lines go to a file under logs/ (the program turns this on).</summary>
+    /// <summary>Name of the log file in logs/.</summary>
+    public const string FileName = "game.log";
+
+    /// <summary>Whether lines go to logs/game.log under GAME_HOME (the program turns this on).</summary>
     public static bool FileEnabled { get; set; }
 
     /// <summary>Lowest level written to the console and the file; captures see everything.</summary>
@@ -49,13 +50,33 @@ public static class Log
     {
         var line = new LogLine(level, text);
         s_capture.Value?.Add(line);
-        Logged?.Invoke(line);
+        if (Logged is { } listeners)
+        {
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<LogLine>)listener)(line);
+                }
+                catch (Exception)
+                {
+                    // A broken listener must not break the code that logged.
+                }
+            }
+        }
         if (level < MinimumLevel)
             return;
         if (ConsoleEnabled)
         {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(line.ToString());
+            try
+            {
+                var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                writer.WriteLine(line.ToString());
+            }
+            catch (IOException)
+            {
+                // A closed console (the program started without one) is not the game's problem.
+            }
         }
         if (FileEnabled)
             WriteFile(line);
@@ -67,22 +88,18 @@ public static class Log
         {
             try
             {
-                var path = Path.Combine(GamePaths.LogsFolder, "game.log");
-                if (s_file is null || s_filePath != path)
+                var path = Path.Combine(GamePaths.LogsFolder, FileName);
+                if (s_file is null || s_file.Path != path)
                 {
                     s_file?.Dispose();
-                    Directory.CreateDirectory(GamePaths.LogsFolder);
-                    s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-                    s_filePath = path;
+                    s_file = null;
+                    s_file = new LogFile(path);
                 }
-                s_file.WriteLine($"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                s_file.Write(WallClock.UtcNow, line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A log that cannot be written must never take the game down.
-            }
-            catch (UnauthorizedAccessException)
-            {
             }
         }
     }
@@ -94,7 +111,6 @@ public static class Log
         {
             s_file?.Dispose();
             s_file = null;
-            s_filePath = null;
         }
     }
 }

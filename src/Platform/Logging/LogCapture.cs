@@ -16,12 +16,17 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
+    /// <summary>The lines of one level.</summary>
+    public IReadOnlyList<LogLine> At(LogLevel level) => Lines.Where(l => l.Level == level).ToArray();
+
     public bool Contains(string fragment, LogLevel? level = null) =>
         Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal) && (level is null || l.Level == level));
 
     internal void Add(LogLine line)
     {
-        lock (m_lines) m_lines.Add(line);
+        // A flow that outlived the capture (a task started inside it) still holds it; ignore it then.
+        if (!m_disposed)
+            lock (m_lines) m_lines.Add(line);
         m_outer?.Add(line);
     }
 

@@ -27,10 +27,14 @@ public sealed class EngineReactive
     /// <summary>Time that runs whatever the time scale.</summary>
     public EngineTimeProvider RealTime { get; }
 
-    /// <summary>Makes this engine's providers R3's defaults (the host does this once; code still names the one it means).</summary>
+    /// <summary>
+    /// Makes this engine's providers R3's defaults and sends errors no subscriber handled to the log (the
+    /// host does this once; code still names the provider it means).
+    /// </summary>
     public void MakeDefault(bool realTimeByDefault = false)
     {
         ObservableSystem.DefaultFrameProvider = Frames;
         ObservableSystem.DefaultTimeProvider = realTimeByDefault ? RealTime : GameTime;
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => Logging.Log.Exception(e, "Unhandled stream error"));
     }
 }

@@ -3,8 +3,13 @@ using R3;
 
 namespace Platform.Reactive;
 
+/// <summary>Delivery of stream values on the engine's main thread, at the frame's delivery point.</summary>
 public static class MainThreadObservation
 {
+    /// <summary>As <see cref="ObserveOnMainThread{T}(Observable{T}, Engine)"/> with the engine running on the subscribing thread.</summary>
+    public static Observable<T> ObserveOnMainThread<T>(this Observable<T> source) =>
+        Observable.Defer(() => source.ObserveOnMainThread(Engine.Current));
+
     /// <summary>
     /// Delivers each value (and the end of the stream) on the main thread at the next delivery point,
     /// in order; values pushed during a delivery wait for the next frame.

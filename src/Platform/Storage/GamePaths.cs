@@ -38,15 +38,19 @@ public static class GamePaths
         return folder;
     }
 
-    private static string ResolveHome()
+    private static string ResolveHome() => ResolveHome(
+        Environment.GetEnvironmentVariable("GAME_HOME"),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>GAME_HOME when set, else &lt;XDG_DATA_HOME&gt;/&lt;game&gt;, else ~/.local/share/&lt;game&gt;.</summary>
+    internal static string ResolveHome(string? gameHome, string? xdgDataHome, string userProfile)
     {
-        var explicitHome = Environment.GetEnvironmentVariable("GAME_HOME");
-        if (!string.IsNullOrWhiteSpace(explicitHome))
-            return Path.GetFullPath(explicitHome);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg))
-            return Path.Combine(xdg, GameFolderName);
-        var user = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(user, ".local", "share", GameFolderName);
+        if (!string.IsNullOrWhiteSpace(gameHome))
+            return Path.GetFullPath(gameHome);
+        // The XDG rules ignore a relative XDG_DATA_HOME.
+        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, GameFolderName);
+        return Path.Combine(userProfile, ".local", "share", GameFolderName);
     }
 }

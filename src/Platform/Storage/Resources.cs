@@ -13,9 +13,14 @@ public static class Resources
     }
 
     /// <summary>Full path of a data file; rejects names that would leave the data folder.</summary>
-    public static string PathOf(string name)
+    public static string PathOf(string name) => PathIn(Root, name);
+
+    /// <summary>Full path of <paramref name="name"/> inside <paramref name="root"/>; an empty name or one that leaves the folder is refused.</summary>
+    internal static string PathIn(string root, string name)
     {
-        var root = Path.GetFullPath(Root);
+        if (string.IsNullOrWhiteSpace(name))
+            throw new ArgumentException("A resource needs a name", nameof(name));
+        root = Path.GetFullPath(root);
         var full = Path.GetFullPath(Path.Combine(root, name));
         var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))

@@ -4,7 +4,7 @@ namespace Platform.Timing;
 /// <summary>Seedable random numbers for the engine and the game.</summary>
 public sealed class GameRandom
 {
-    private static GameRandom s_shared = new();
+    private static readonly GameRandom s_shared = new();
     private Random m_random;
 
     public GameRandom() => m_random = new Random();
@@ -13,8 +13,8 @@ public sealed class GameRandom
     /// <summary>The shared instance that game code uses; tests reseed it.</summary>
     public static GameRandom Shared => s_shared;
 
-    /// <summary>Replaces the shared instance with one seeded by <paramref name="seed"/>.</summary>
-    public static void SeedShared(int seed) => s_shared = new GameRandom(seed);
+    /// <summary>Reseeds the shared instance (in place, so every holder of it sees the new sequence).</summary>
+    public static void SeedShared(int seed) => s_shared.Reseed(seed);
 
     /// <summary>Reseeds this instance.</summary>
     public void Reseed(int seed) => m_random = new Random(seed);

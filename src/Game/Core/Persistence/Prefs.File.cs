@@ -1,0 +1,192 @@
+using System.Text;
+using Platform.Logging;
+using Platform.Storage;
+
+namespace Game.Core.Persistence;
+
+public static partial class Prefs
+{
+    private static readonly UTF8Encoding s_utf8 = new(false);
+    private static string? s_keyCode;
+    private static string? s_defaultKey;
+    private static bool s_defaultKeyLoaded;
+    private static bool s_readFailed;
+
+    /// <summary>Whole-file writes made since start-up (diagnostics and tests).</summary>
+    internal static int FileWrites { get; private set; }
+
+    /// <summary>
+    /// The scramble key. It starts as the store's default (a setting of the game's data) and the quit
+    /// listener replaces it with its own; an empty key is refused.
+    /// </summary>
+    public static string? KeyCode
+    {
+        get => s_keyCode ??= DefaultKey;
+        set
+        {
+            if (string.IsNullOrEmpty(value))
+            {
+                Log.Error("An empty scramble key was refused; the save file keeps its key");
+                return;
+            }
+            s_keyCode = value;
+        }
+    }
+
+    /// <summary>The store's default scramble key from the game's data, or null when the data lacks it.</summary>
+    public static string? DefaultKey
+    {
+        get
+        {
+            if (!s_defaultKeyLoaded)
+            {
+                s_defaultKey = ScrambleKeySetting.Load();
+                s_defaultKeyLoaded = true;
+                if (s_defaultKey is null)
+                    Log.Error("Without a scramble key the save file is neither read nor written this run; saved values stay in memory");
+            }
+            return s_defaultKey;
+        }
+    }
+
+    /// <summary>Rewrites the file from the in-memory record (the quit listener calls this).</summary>
+    public static void ManualySave() => SaveSaveFile(true);
+
+    /// <summary>Serialises the in-memory record and writes it (the flag has no effect).</summary>
+    public static void SaveSaveFile(bool manualSave)
+    {
+        _ = manualSave;
+        if (_latestData is not null)
+            WriteModel(_latestData);
+    }
+
+    /// <summary>Scrambles the JSON text and writes it as the whole file, atomically.</summary>
+    public static void WriteToSaveFile(string data)
+    {
+        if (KeyCode is null)
+            return;
+        try
+        {
+            AtomicFile.WriteAllText(GetSaveFilePath(), DataScrambler(data));
+            FileWrites++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"The save file {SaveFileName} could not be written: {e.Message}");
+        }
+    }
+
+    public static string GetSaveFilePath() => Path.Combine(GamePaths.DataFolder, SaveFileName);
+
+    public static bool DoesSaveFileExist()
+    {
+        try
+        {
+            return File.Exists(GetSaveFilePath());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save folder could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Creates the file with an empty record when it is missing.</summary>
+    public static void CheckSaveFileExists()
+    {
+        if (!DoesSaveFileExist())
+            CreateNewSaveFile();
+    }
+
+    public static void CreateNewSaveFile() => WriteModel(new PrefsSaveFileModel());
+
+    /// <summary>XOR of every UTF-16 code unit with the key's unit at the same position modulo the key length; its own inverse.</summary>
+    public static string DataScrambler(string data)
+    {
+        var key = KeyCode;
+        if (string.IsNullOrEmpty(key) || string.IsNullOrEmpty(data))
+            return data;
+        return string.Create(data.Length, (data, key), static (output, state) =>
+        {
+            var (text, k) = state;
+            for (var i = 0; i < text.Length; i++)
+                output[i] = (char)(text[i] ^ k[i % k.Length]);
+        });
+    }
+
+    /// <summary>The file's text exactly as stored (scrambled), creating the file first when it is missing.</summary>
+    public static string GetSaveFileAsJson()
+    {
+        CheckSaveFileExists();
+        try
+        {
+            return File.ReadAllText(GetSaveFilePath(), s_utf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be read: {e.Message}");
+            return string.Empty;
+        }
+    }
+
+    /// <summary>Writes plain JSON text as the file and drops the in-memory record, so the next operation reads the file.</summary>
+    public static void OverwriteLocalSaveFile(string data)
+    {
+        WriteToSaveFile(data);
+        _latestData = null;
+    }
+
+    private static void WriteModel(PrefsSaveFileModel model) => WriteToSaveFile(SaveFileJson.Write(model));
+
+    /// <summary>
+    /// The in-memory record, read from the file at first use. A file that yields no record is kept aside as
+    /// "mel.ac.bad" and replaced by an empty record; a file that cannot be read at all is left untouched and
+    /// the operation works on an empty record that is not saved.
+    /// </summary>
+    private static PrefsSaveFileModel GetSaveFile()
+    {
+        if (KeyCode is null)
+            return _latestData ??= new PrefsSaveFileModel();
+        string path;
+        try
+        {
+            path = GetSaveFilePath();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save folder could not be opened: {e.Message}");
+            return _latestData ?? new PrefsSaveFileModel();
+        }
+        if (!File.Exists(path))
+            WriteModel(_latestData ?? new PrefsSaveFileModel());
+        if (_latestData is not null)
+            return _latestData;
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, s_utf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!s_readFailed)
+                Log.Error($"The save file {path} could not be read ({e.Message}); it is left as it is and nothing is saved until it can be read");
+            s_readFailed = true;
+            return new PrefsSaveFileModel();
+        }
+        s_readFailed = false;
+
+        var model = SaveFileJson.TryRead(DataScrambler(text), out var error);
+        if (model is not null)
+        {
+            _latestData = model;
+            return model;
+        }
+        Log.Exception(new InvalidDataException("SAVE FILE IN WRONG FORMAT, CREATING NEW SAVE FILE : " + error));
+        var aside = AtomicFile.KeepAside(path);
+        if (aside is null)
+            Log.Error($"The unreadable save file {path} could not be kept aside");
+        DeleteAll();
+        return _latestData!;
+    }
+}
