@@ -44,7 +44,7 @@ internal static class Program
             // window resources must go before the window does
             using var audio = new RaylibAudio();
             using var renderer = new RaylibRenderer();
-            return Run(options, renderer);
+            return Run(options, renderer, audio);
         }
         finally
         {
@@ -54,9 +54,11 @@ internal static class Program
         }
     }
 
-    private static int Run(Options options, RaylibRenderer renderer)
+    private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)
     {
         using var engine = new Engine(new SystemFrameClock(), new RaylibInput(), renderer);
+        using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
+        RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();
         GameScenes.RegisterAll(engine);
         var scene = options.Scene ?? GameScenes.FirstScene;

@@ -12,6 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneBuilder> All { get; } = new SceneBuilder[]
     {
         new DemoScene(),
+        new PhysicsDemoScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

@@ -28,6 +28,7 @@ internal sealed class AabbTree<T> where T : class
     private int m_free = Null;
     private int m_capacityUsed;
     private int[] m_stack = new int[64];
+    private float[] m_entries = new float[64];
 
     public int Count { get; private set; }
 
@@ -99,43 +100,65 @@ internal sealed class AabbTree<T> where T : class
         if (m_root == Null)
             return;
         var inv = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        if (!Entry(m_root, origin, inv, inflate, visitor.Limit, out var rootEntry))
+            return;
         var stack = m_stack;
         var top = 0;
         stack[top++] = m_root;
+        var entryStack = m_entries;
+        entryStack[0] = rootEntry;
         while (top > 0)
         {
-            var id = stack[--top];
-            ref var n = ref m_nodes[id];
-            var box = new Aabb(n.Box.Min - inflate, n.Box.Max + inflate);
-            if (!box.RayEntry(origin, inv, visitor.Limit, out _))
+            top--;
+            var id = stack[top];
+            // a node queued before a nearer hit shrank the limit is skipped
+            if (entryStack[top] > visitor.Limit)
                 continue;
+            ref var n = ref m_nodes[id];
             if (n.IsLeaf)
             {
                 if (!visitor.Visit(n.Item!))
                     return;
                 continue;
             }
+            var hitLeft = Entry(n.Left, origin, inv, inflate, visitor.Limit, out var el);
+            var hitRight = Entry(n.Right, origin, inv, inflate, visitor.Limit, out var er);
             if (top + 2 > stack.Length)
+            {
                 Array.Resize(ref m_stack, stack.Length * 2);
-            stack = m_stack;
-            // visit the nearer child first so the limit shrinks early
-            var left = n.Left;
-            var right = n.Right;
-            var lb = m_nodes[left].Box;
-            var rb = m_nodes[right].Box;
-            var dl = Vector3.Dot(lb.Center - origin, direction);
-            var dr = Vector3.Dot(rb.Center - origin, direction);
-            if (dl <= dr)
-            {
-                stack[top++] = right;
-                stack[top++] = left;
+                Array.Resize(ref m_entries, stack.Length * 2);
+                stack = m_stack;
+                entryStack = m_entries;
             }
-            else
+            // push the farther child first so the nearer one is walked first
+            if (hitLeft && hitRight)
             {
-                stack[top++] = left;
-                stack[top++] = right;
+                if (el <= er)
+                {
+                    entryStack[top] = er; stack[top++] = n.Right;
+                    entryStack[top] = el; stack[top++] = n.Left;
+                }
+                else
+                {
+                    entryStack[top] = el; stack[top++] = n.Left;
+                    entryStack[top] = er; stack[top++] = n.Right;
+                }
+            }
+            else if (hitLeft)
+            {
+                entryStack[top] = el; stack[top++] = n.Left;
+            }
+            else if (hitRight)
+            {
+                entryStack[top] = er; stack[top++] = n.Right;
             }
         }
+    }
+
+    private bool Entry(int node, Vector3 origin, Vector3 inv, Vector3 inflate, float limit, out float entry)
+    {
+        ref var box = ref m_nodes[node].Box;
+        return new Aabb(box.Min - inflate, box.Max + inflate).RayEntry(origin, inv, limit, out entry);
     }
 
     private int Allocate()

@@ -31,7 +31,7 @@ public sealed partial class RigidBody : Component
     internal bool m_massDirty = true;
     internal bool m_sleeping;
     internal float m_sleepTime;
-    internal int m_writtenVersion = int.MinValue;
+    internal long m_writtenVersion = long.MinValue;
     internal Vector3 m_kinematicPrevious;
     internal int m_solverIndex = -1;
 
@@ -159,7 +159,7 @@ public sealed partial class RigidBody : Component
     {
         m_world = null;
         m_massDirty = true;
-        m_writtenVersion = int.MinValue;
+        m_writtenVersion = long.MinValue;
         m_solverIndex = -1;
         m_sleeping = false;
         m_force = m_torque = Vector3.Zero;

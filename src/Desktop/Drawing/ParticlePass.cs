@@ -1,0 +1,26 @@
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Drawing;
+
+/// <summary>Draws every live particle as a small unlit sphere of its colour, fading as it ages.</summary>
+internal sealed class ParticlePass : IDrawPass
+{
+    public DrawLayer Layer => DrawLayer.World;
+    public int Order => 50;
+
+    public void Draw(DrawContext context)
+    {
+        foreach (var system in context.Engine.FindAll<ParticleSystem>())
+        {
+            if (!system.IsActiveAndEnabled)
+                continue;
+            foreach (var p in system.Particles)
+            {
+                var life = p.Lifetime > 0f ? Math.Clamp(1f - p.Age / p.Lifetime, 0f, 1f) : 1f;
+                var colour = p.Color with { A = p.Color.A * life };
+                Raylib.DrawSphereEx(Space.ToView(p.Position), MathF.Max(0.01f, p.Size * 0.5f), 4, 6, Colors.ToRaylib(colour));
+            }
+        }
+    }
+}
