@@ -53,12 +53,3 @@ public sealed class InputAxis
         return Invert ? -value : value;
     }
 }
-
-/// <summary>A mouse movement that drives an axis.</summary>
-public enum MouseAxis
-{
-    None,
-    X,
-    Y,
-    Wheel,
-}

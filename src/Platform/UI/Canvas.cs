@@ -4,16 +4,6 @@ using Platform.Rendering;
 
 namespace Platform.UI;
 
-/// <summary>Where a canvas draws.</summary>
-public enum CanvasRenderMode
-{
-    /// <summary>Over the scene, in screen pixels; the canvas fills the window.</summary>
-    ScreenSpaceOverlay,
-
-    /// <summary>In the scene at its transform (a health bar above an enemy).</summary>
-    WorldSpace,
-}
-
 /// <summary>
 /// The top of a UI tree. A screen-space canvas fills the window (scaled by a <see cref="CanvasScaler"/>
 /// on its object); a world-space canvas stands in the scene. Children draw in hierarchy order, later
@@ -144,6 +134,3 @@ public sealed class Canvas : Behaviour
             Walk(child.Owner, alpha, blocks, clip, masks, list);
     }
 }
-
-/// <summary>A graphic of a canvas with the combined alpha and pointer blocking of its groups, and the masks that clip it.</summary>
-public readonly record struct UiElement(Graphic Graphic, float Alpha, bool BlocksRaycasts, Rect? Clip, IReadOnlyList<RectTransform> Masks, bool Drawn);

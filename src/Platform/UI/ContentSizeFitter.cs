@@ -2,14 +2,6 @@ using Platform.Core;
 
 namespace Platform.UI;
 
-/// <summary>What a content size fitter sizes an axis to.</summary>
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}
-
 /// <summary>Sizes its own rectangle to what its content asks for (a layout group's or a text's preferred size).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {

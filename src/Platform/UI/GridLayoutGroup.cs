@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Platform.UI;
 
-/// <summary>The corner where a grid's first cell goes.</summary>
-public enum GridCorner
-{
-    UpperLeft,
-    UpperRight,
-    LowerLeft,
-    LowerRight,
-}
-
-/// <summary>The direction a grid fills first.</summary>
-public enum GridAxis
-{
-    Horizontal,
-    Vertical,
-}
-
-/// <summary>What fixes a grid's column or row count.</summary>
-public enum GridConstraint
-{
-    /// <summary>As many columns as fit the width.</summary>
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}
-
 /// <summary>Places its children in cells of one size, row by row or column by column from a chosen corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {

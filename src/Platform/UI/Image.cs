@@ -3,25 +3,6 @@ using Platform.Maths;
 
 namespace Platform.UI;
 
-/// <summary>How an image covers its rectangle.</summary>
-public enum ImageType
-{
-    Simple,
-
-    /// <summary>Only a part shows, by <see cref="Image.FillAmount"/> and <see cref="Image.FillMethod"/>.</summary>
-    Filled,
-}
-
-/// <summary>How a filled image grows.</summary>
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial90,
-    Radial180,
-    Radial360,
-}
-
 /// <summary>
 /// A sprite, or a plain colour without one. A filled image shows <see cref="FillAmount"/> of itself,
 /// growing from <see cref="FillOrigin"/>: Horizontal 0 left, 1 right; Vertical 0 bottom, 1 top;

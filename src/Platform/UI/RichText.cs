@@ -3,9 +3,6 @@ using Platform.Maths;
 
 namespace Platform.UI;
 
-/// <summary>A piece of text in one style.</summary>
-public readonly record struct TextRun(string Text, ColorRgba? Color, bool Bold);
-
 /// <summary>
 /// Reads the markup of rich text: &lt;b&gt;…&lt;/b&gt; and &lt;color=…&gt;…&lt;/color&gt; with a
 /// colour name or #rrggbb / #rrggbbaa. Anything else, a malformed tag included, stays as plain text.

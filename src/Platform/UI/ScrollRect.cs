@@ -3,15 +3,6 @@ using Platform.Core;
 
 namespace Platform.UI;
 
-/// <summary>How far a scroll view's content may move.</summary>
-public enum ScrollMovement
-{
-    Unrestricted,
-
-    /// <summary>The content always covers the viewport (or sits at its top left when smaller).</summary>
-    Clamped,
-}
-
 /// <summary>
 /// A viewport onto larger content that the player drags (or scrolls with the wheel). The position is
 /// also a pair of fractions: <see cref="NormalizedPosition"/> (0, 0) shows the content's bottom left,

@@ -3,18 +3,6 @@ using Platform.Maths;
 
 namespace Platform.UI;
 
-/// <summary>One glyph placed by a text layout: its baseline origin in the text rectangle's space (Y up).</summary>
-public readonly record struct UiGlyph(int Codepoint, bool Bold, Vector2 Baseline, float Size, ColorRgba Color);
-
-/// <summary>How a block of text is set.</summary>
-public readonly record struct TextSettings(
-    float FontSize,
-    TextAnchor Alignment = TextAnchor.UpperLeft,
-    bool Wrap = true,
-    bool Rich = true,
-    bool Bold = false,
-    float LineSpacing = 1f);
-
 /// <summary>
 /// Lines and glyph positions of a text inside a rectangle, measured with the shipped faces. Wrapping
 /// breaks at spaces, and inside a word only when the word alone is wider than the line.
