@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Maths;
 using Platform.UI;
 
 namespace Game.Scenes;
@@ -19,7 +20,7 @@ public sealed class MenuDemoGui : GuiBehaviour
             Time.Scale = paused ? 1 : 0;
         gui.Label(new Rect(left + 15, top + 80, 200, 24), paused ? "Game time frozen; popups still move" : "Game time runs", new GuiStyle { FontSize = 13, WordWrap = true });
         gui.RotateAroundPivot(-8, new Vector2(left + 115, top + 125));
-        gui.Color = new Platform.Maths.ColorRgba(1, 0.85f, 0.3f);
+        gui.Color = new ColorRgba(1, 0.85f, 0.3f);
         gui.Label(new Rect(left + 15, top + 110, 200, 30), "turned about a pivot", m_title);
     }
 }

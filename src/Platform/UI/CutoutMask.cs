@@ -34,7 +34,7 @@ public sealed class CutoutMask : Graphic
                 var p = own.Transform.InverseTransformPoint(corners[i]);
                 local[i] = new Vector2(p.X, p.Y);
             }
-            return Rect.Bounds(local).Intersect(own.Rect);
+            return RectExtensions.Bounds(local).Intersect(own.Rect);
         }
     }
 

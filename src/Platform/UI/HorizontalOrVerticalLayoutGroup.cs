@@ -1,3 +1,5 @@
+using Platform.Maths;
+
 namespace Platform.UI;
 
 /// <summary>Lines its children up along one axis with spacing, optionally sizing them.</summary>

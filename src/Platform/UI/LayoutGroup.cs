@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Maths;
 
 namespace Platform.UI;
 

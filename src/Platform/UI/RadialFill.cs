@@ -12,9 +12,9 @@ internal static class RadialFill
         {
             FillMethod.Radial90 => (origin & 3) switch
             {
-                0 => (r.Min, 45f, 90f),
+                0 => (r.Min(), 45f, 90f),
                 1 => (new Vector2(r.X, r.YMax), -45f, 90f),
-                2 => (r.Max, -135f, 90f),
+                2 => (r.Max(), -135f, 90f),
                 _ => (new Vector2(r.XMax, r.Y), 135f, 90f),
             },
             FillMethod.Radial180 => (origin & 3) switch
@@ -32,7 +32,7 @@ internal static class RadialFill
         var sign = clockwise ? -1f : 1f;
 
         var rim = new List<UiVertex> { Vertex(Exit(r, centre, start), uv, colour) };
-        var corners = new[] { r.Min, new Vector2(r.X, r.YMax), r.Max, new Vector2(r.XMax, r.Y) };
+        var corners = new[] { r.Min(), new Vector2(r.X, r.YMax), r.Max(), new Vector2(r.XMax, r.Y) };
         var inside = new List<(float Delta, Vector2 Point)>();
         foreach (var corner in corners)
         {

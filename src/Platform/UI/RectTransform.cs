@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Maths;
 
 namespace Platform.UI;
 
@@ -154,7 +155,7 @@ public sealed class RectTransform : Component
             Span<Vector2> points = stackalloc Vector2[4];
             for (var i = 0; i < 4; i++)
                 points[i] = new Vector2(c[i].X, c[i].Y);
-            return Rect.Bounds(points);
+            return RectExtensions.Bounds(points);
         }
     }
 

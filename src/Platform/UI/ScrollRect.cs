@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Maths;
 
 namespace Platform.UI;
 
@@ -68,7 +69,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 var p = View.Transform.InverseTransformPoint(corners[i]);
                 local[i] = new Vector2(p.X, p.Y);
             }
-            return Rect.Bounds(local);
+            return RectExtensions.Bounds(local);
         }
     }
 

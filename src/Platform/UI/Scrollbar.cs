@@ -1,3 +1,5 @@
+using Platform.Maths;
+
 namespace Platform.UI;
 
 /// <summary>A bar with a handle whose length is <see cref="Size"/> and whose place is <see cref="Value"/> (0 to 1); dragging moves it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Maths;
 
 namespace Platform.UI;
 

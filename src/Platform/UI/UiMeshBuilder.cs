@@ -24,9 +24,9 @@ public sealed class UiMeshBuilder
     {
         if (r.Width <= 0 || r.Height <= 0)
             return;
-        var bl = new UiVertex(r.Min, uvMin, colour);
+        var bl = new UiVertex(r.Min(), uvMin, colour);
         var tl = new UiVertex(new Vector2(r.X, r.YMax), new Vector2(uvMin.X, uvMax.Y), colour);
-        var tr = new UiVertex(r.Max, uvMax, colour);
+        var tr = new UiVertex(r.Max(), uvMax, colour);
         var br = new UiVertex(new Vector2(r.XMax, r.Y), new Vector2(uvMax.X, uvMin.Y), colour);
         Triangle(bl, tl, tr);
         Triangle(bl, tr, br);
