@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Reads the window's keyboard and mouse into the engine's input frame.</summary>
+/// <summary>Reads the window's keyboard and mouse into the engine's input frame; the left button also reports finger 0.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly Dictionary<KeyboardKey, Key> s_keys = BuildKeyMap();
@@ -16,9 +16,11 @@ internal sealed class RaylibInput : IInputSource
         (Raylib_cs.MouseButton.Middle, Platform.Input.MouseButton.Middle),
     };
 
+    private readonly MouseTouches m_mouseTouches = new();
+
     public InputFrame Poll()
     {
-        var frame = new InputFrame();
+        var frame = new InputFrame { MousePresent = true };
         var height = Raylib.GetScreenHeight();
         frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         // the press queue keeps a key pressed and released inside one frame
@@ -53,6 +55,8 @@ internal sealed class RaylibInput : IInputSource
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             text.Append(char.ConvertFromUtf32(c));
         frame.Text = text.ToString();
+        // the mouse is finger 0, so pointer code only reads touches
+        m_mouseTouches.AddTo(frame);
         return frame;
     }
 

@@ -13,6 +13,7 @@ public static class GameScenes
     {
         new DemoScene(),
         new PhysicsDemoScene(),
+        new MenuDemoScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

@@ -23,6 +23,9 @@ public sealed class InputFrame
 
     public float Wheel { get; set; }
 
+    /// <summary>Whether a mouse is there to hover (a window has one; scripted input once it moved the mouse).</summary>
+    public bool MousePresent { get; set; }
+
     /// <summary>Fingers on the screen, with positions from the bottom left.</summary>
     public List<Touch> Touches { get; } = new();
 

@@ -1,0 +1,45 @@
+using Platform.Core;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Settings for a whole UI subtree: its transparency, whether its controls react, and whether it stops
+/// pointers. Nested groups combine (alpha multiplies, a false anywhere wins) up to a group that ignores
+/// its parents.
+/// </summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float m_alpha = 1f;
+
+    public float Alpha
+    {
+        get => m_alpha;
+        set => m_alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>False lets pointers pass through the subtree to what lies beneath.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the combination with groups further up.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether the groups above and on <paramref name="obj"/> let its controls react.</summary>
+    public static bool AllowsInteraction(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var g in t.Owner.GetAll<CanvasGroup>())
+            {
+                if (!g.IsActiveAndEnabled)
+                    continue;
+                if (!g.Interactable)
+                    return false;
+                if (g.IgnoreParentGroups)
+                    return true;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Platform.UI;
+
+/// <summary>Pointer events of its object delivered to listeners added per event type (a touch button's press and release).</summary>
+public sealed class EventTrigger : Platform.Core.Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    /// <summary>One event type with its listeners.</summary>
+    public sealed class Entry
+    {
+        public Entry(EventTriggerType eventId) => EventId = eventId;
+
+        public EventTriggerType EventId { get; }
+        public UiEvent<PointerEventData> Callback { get; } = new();
+    }
+
+    public List<Entry> Triggers { get; } = new();
+
+    /// <summary>Adds an entry for <paramref name="type"/> with <paramref name="listener"/>, and returns it (to remove the listener later).</summary>
+    public Entry Add(EventTriggerType type, Action<PointerEventData> listener)
+    {
+        var entry = new Entry(type);
+        entry.Callback.AddListener(listener);
+        Triggers.Add(entry);
+        return entry;
+    }
+
+    private void Fire(EventTriggerType type, PointerEventData data)
+    {
+        foreach (var entry in Triggers.ToArray())
+            if (entry.EventId == type)
+                entry.Callback.Invoke(data);
+    }
+
+    public void OnPointerEnter(PointerEventData data) => Fire(EventTriggerType.PointerEnter, data);
+    public void OnPointerExit(PointerEventData data) => Fire(EventTriggerType.PointerExit, data);
+    public void OnPointerDown(PointerEventData data) => Fire(EventTriggerType.PointerDown, data);
+    public void OnPointerUp(PointerEventData data) => Fire(EventTriggerType.PointerUp, data);
+    public void OnPointerClick(PointerEventData data) => Fire(EventTriggerType.PointerClick, data);
+    public void OnBeginDrag(PointerEventData data) => Fire(EventTriggerType.BeginDrag, data);
+    public void OnDrag(PointerEventData data) => Fire(EventTriggerType.Drag, data);
+    public void OnEndDrag(PointerEventData data) => Fire(EventTriggerType.EndDrag, data);
+    public void OnScroll(PointerEventData data) => Fire(EventTriggerType.Scroll, data);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Something a canvas draws in a UI rectangle and that pointers can hit. Disabled graphics and
+/// graphics on inactive objects are neither drawn nor hit.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    /// <summary>The element's colour (multiplied with its sprite or texture).</summary>
+    public ColorRgba Color { get; set; } = ColorRgba.White;
+
+    /// <summary>Whether pointers can hit it; a graphic that is only decoration sets this false.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Colour multiplied in by a control's look (normal, highlighted, pressed, disabled).</summary>
+    public ColorRgba StateTint { get; internal set; } = ColorRgba.White;
+
+    public RectTransform RectTransform => RectTransform.Of(Owner);
+
+    /// <summary>The canvas at the top of this graphic's UI tree, or null outside any canvas.</summary>
+    public Canvas? Canvas => Canvas.RootOf(Owner);
+
+    /// <summary>The texture the triangles sample; null draws plain colour.</summary>
+    protected virtual Texture2D? MainTexture => null;
+
+    /// <summary>Adds the element's triangles for <paramref name="rect"/> (its own space) in <paramref name="colour"/>.</summary>
+    protected abstract void Populate(UiMeshBuilder mesh, Rect rect, ColorRgba colour);
+
+    /// <summary>Glyphs to draw, for text.</summary>
+    protected virtual IReadOnlyList<UiGlyph> PopulateGlyphs(Rect rect, ColorRgba colour) => Array.Empty<UiGlyph>();
+
+    /// <summary>Whether a hit at this point counts; a graphic with a hole refuses hits inside it.</summary>
+    public virtual bool IsRaycastLocationValid(UiHitContext hit) => true;
+
+    /// <summary>The colour the canvas draws with: colour, look and the canvas groups' alpha.</summary>
+    internal ColorRgba DrawColour(float groupAlpha)
+    {
+        var c = Color;
+        var t = StateTint;
+        return new ColorRgba(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * groupAlpha);
+    }
+
+    /// <summary>The triangles and glyphs of this graphic as the canvas would draw them.</summary>
+    public UiDrawCommand BuildDrawCommand(float groupAlpha = 1f, Rect? clip = null, bool inWorld = false)
+    {
+        var rect = RectTransform;
+        rect.Sync();
+        var colour = DrawColour(groupAlpha);
+        var mesh = new UiMeshBuilder();
+        Populate(mesh, rect.Rect, colour);
+        return new UiDrawCommand
+        {
+            Texture = MainTexture,
+            Triangles = mesh.Vertices.ToArray(),
+            Glyphs = PopulateGlyphs(rect.Rect, colour),
+            LocalToWorld = LocalToWorld(Transform),
+            Clip = clip,
+            InWorld = inWorld,
+            Source = this,
+        };
+    }
+
+    internal static Matrix4x4 LocalToWorld(Transform t)
+    {
+        var o = t.TransformPoint(Vector3.Zero);
+        var x = t.TransformPoint(Vector3.UnitX) - o;
+        var y = t.TransformPoint(Vector3.UnitY) - o;
+        var z = t.TransformPoint(Vector3.UnitZ) - o;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, o.X, o.Y, o.Z, 1);
+    }
+}

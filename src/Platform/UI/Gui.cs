@@ -1,0 +1,193 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The immediate-mode GUI for older screens: each frame, every <see cref="GuiBehaviour"/> calls labels,
+/// buttons and textures with rectangles in pixels from the top left of the window. A matrix (with
+/// rotation about a pivot) applies to what follows; depth orders behaviours (lower depth on top);
+/// colours tint. It draws over the canvases.
+/// </summary>
+public sealed class Gui
+{
+    private readonly Engine m_engine;
+    private readonly List<(float Depth, int Order, UiDrawCommand Command)> m_commands = new();
+    private readonly Dictionary<int, Vector2> m_pressedAt = new();
+    private readonly List<(Vector2 Press, Vector2 Release)> m_releases = new();
+    private readonly List<Vector2> m_held = new();
+    private IReadOnlyList<UiDrawCommand> m_lastPass = Array.Empty<UiDrawCommand>();
+
+    internal Gui(Engine engine) => m_engine = engine;
+
+    /// <summary>Order of the current behaviour's drawing: lower depth draws on top.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Tints backgrounds and content alike.</summary>
+    public ColorRgba Color { get; set; } = ColorRgba.White;
+
+    public ColorRgba BackgroundColor { get; set; } = ColorRgba.White;
+
+    public ColorRgba ContentColor { get; set; } = ColorRgba.White;
+
+    /// <summary>Applied to the rectangles that follow (in top-left pixels).</summary>
+    public Matrix3x2 Matrix { get; set; } = Matrix3x2.Identity;
+
+    public GuiStyle LabelStyle { get; set; } = GuiStyle.Label();
+    public GuiStyle ButtonStyle { get; set; } = GuiStyle.Button();
+    public GuiStyle BoxStyle { get; set; } = GuiStyle.Box();
+
+    public Vector2 ScreenSize => m_engine.ScreenSize;
+
+    /// <summary>What the last pass drew, back to front, in screen pixels from the bottom left.</summary>
+    public IReadOnlyList<UiDrawCommand> DrawList => m_lastPass;
+
+    /// <summary>Turns what follows by <paramref name="degrees"/> (clockwise on screen) about <paramref name="pivot"/>.</summary>
+    public void RotateAroundPivot(float degrees, Vector2 pivot) =>
+        Matrix = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, pivot) * Matrix;
+
+    public void ScaleAroundPivot(Vector2 scale, Vector2 pivot) => Matrix = Matrix3x2.CreateScale(scale, pivot) * Matrix;
+
+    public void Label(Rect rect, string text, GuiStyle? style = null) => Content(rect, text, null, style ?? LabelStyle, pressed: false, background: true);
+
+    public void Box(Rect rect, string text = "", GuiStyle? style = null) => Content(rect, text, null, style ?? BoxStyle, pressed: false, background: true);
+
+    /// <summary>Draws <paramref name="texture"/> stretched over <paramref name="rect"/>.</summary>
+    public void DrawTexture(Rect rect, Texture2D texture)
+    {
+        var colour = Multiply(Color, ContentColor);
+        var mesh = new UiMeshBuilder();
+        mesh.Quad(Local(rect), new Vector2(0, 1), new Vector2(1, 0), colour);
+        Add(new UiDrawCommand { Texture = texture, Triangles = mesh.Vertices.ToArray(), LocalToWorld = ToScreen(), Source = this });
+    }
+
+    /// <summary>A text button: true in the frame a pointer pressed and released inside it.</summary>
+    public bool Button(Rect rect, string text, GuiStyle? style = null)
+    {
+        var (clicked, held) = Pointer(rect);
+        Content(rect, text, null, style ?? ButtonStyle, held, background: true);
+        return clicked;
+    }
+
+    /// <summary>A picture button: true in the frame a pointer pressed and released inside it.</summary>
+    public bool Button(Rect rect, Texture2D image, GuiStyle? style = null)
+    {
+        var (clicked, held) = Pointer(rect);
+        Content(rect, string.Empty, image, style ?? ButtonStyle, held, background: true);
+        return clicked;
+    }
+
+    internal void RunPass()
+    {
+        ReadPointers();
+        m_commands.Clear();
+        var order = 0;
+        foreach (var behaviour in m_engine.FindAll<GuiBehaviour>())
+        {
+            if (!behaviour.IsActiveAndEnabled)
+                continue;
+            ResetState();
+            var start = m_commands.Count;
+            try
+            {
+                behaviour.RunGui(this);
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Exception(e, $"GUI of {behaviour.Name} failed");
+            }
+            // the depth a behaviour ends with orders all it drew
+            for (var i = start; i < m_commands.Count; i++)
+                m_commands[i] = (Depth, order, m_commands[i].Command);
+            order++;
+        }
+        m_lastPass = m_commands.OrderByDescending(c => c.Depth).ThenBy(c => c.Order).Select(c => c.Command).ToList();
+    }
+
+    private void ResetState()
+    {
+        Depth = 0;
+        Color = BackgroundColor = ContentColor = ColorRgba.White;
+        Matrix = Matrix3x2.Identity;
+    }
+
+    private void ReadPointers()
+    {
+        m_releases.Clear();
+        m_held.Clear();
+        var height = m_engine.ScreenSize.Y;
+        foreach (var touch in m_engine.Input.Touches)
+        {
+            var p = new Vector2(touch.Position.X, height - touch.Position.Y);
+            switch (touch.Phase)
+            {
+                case Input.TouchPhase.Began:
+                    m_pressedAt[touch.FingerId] = p;
+                    m_held.Add(p);
+                    break;
+                case Input.TouchPhase.Ended:
+                    if (m_pressedAt.Remove(touch.FingerId, out var from))
+                        m_releases.Add((from, p));
+                    break;
+                case Input.TouchPhase.Canceled:
+                    m_pressedAt.Remove(touch.FingerId);
+                    break;
+                default:
+                    m_held.Add(p);
+                    break;
+            }
+        }
+    }
+
+    private (bool Clicked, bool Held) Pointer(Rect rect)
+    {
+        if (!Matrix3x2.Invert(Matrix, out var inverse))
+            return (false, false);
+        var clicked = m_releases.Any(r => rect.Contains(Vector2.Transform(r.Press, inverse)) && rect.Contains(Vector2.Transform(r.Release, inverse)));
+        var held = m_held.Any(h => rect.Contains(Vector2.Transform(h, inverse)));
+        return (clicked, held);
+    }
+
+    private void Content(Rect rect, string text, Texture2D? image, GuiStyle style, bool pressed, bool background)
+    {
+        var toScreen = ToScreen();
+        var fill = pressed && style.PressedBackground is { } p ? p : style.Background;
+        if (background && fill.A > 0)
+        {
+            var mesh = new UiMeshBuilder();
+            mesh.Quad(Local(rect), Multiply(Multiply(fill, Color), BackgroundColor));
+            Add(new UiDrawCommand { Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
+        }
+        var inner = new Rect(rect.X + style.Padding.Left, rect.Y + style.Padding.Top, rect.Width - style.Padding.Horizontal, rect.Height - style.Padding.Vertical);
+        if (image is not null)
+        {
+            var mesh = new UiMeshBuilder();
+            mesh.Quad(Local(inner), new Vector2(0, 1), new Vector2(1, 0), Multiply(Color, ContentColor));
+            Add(new UiDrawCommand { Texture = image, Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
+        }
+        if (text.Length > 0)
+        {
+            var settings = new TextSettings(style.Size, style.Alignment, style.WordWrap, Rich: true, Bold: style.Bold);
+            var layout = TextLayout.Build(text, Local(inner), settings, Multiply(Multiply(style.TextColor, Color), ContentColor));
+            Add(new UiDrawCommand { Glyphs = layout.Glyphs, LocalToWorld = toScreen, Source = this });
+        }
+    }
+
+    private void Add(UiDrawCommand command) => m_commands.Add((Depth, 0, command));
+
+    /// <summary>A top-left rectangle in the commands' own space: the same pixels with Y turned up.</summary>
+    private static Rect Local(Rect r) => new(r.X, -r.YMax, r.Width, r.Height);
+
+    /// <summary>Own space to screen pixels from the bottom left: turn Y back down, apply the GUI matrix, flip to the bottom.</summary>
+    private Matrix4x4 ToScreen()
+    {
+        var flipIn = Matrix4x4.CreateScale(1, -1, 1);
+        var m = Matrix;
+        var gui = new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
+        var flipOut = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, m_engine.ScreenSize.Y, 0);
+        return flipIn * gui * flipOut;
+    }
+
+    private static ColorRgba Multiply(ColorRgba a, ColorRgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,10 @@
+using Platform.Core;
+
+namespace Platform.UI;
+
+/// <summary>Clips its object's UI children to its rectangle, in drawing and in hit-testing.</summary>
+public sealed class Mask : Behaviour
+{
+    /// <summary>Whether the graphic on the mask's own object is drawn (it is hit either way).</summary>
+    public bool ShowMaskGraphic { get; set; } = true;
+}

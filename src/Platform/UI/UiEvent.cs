@@ -1,0 +1,36 @@
+using Platform.Logging;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A list of listeners called in the order they were added. A failing listener is logged and the
+/// others still run; listeners added or removed while it runs take effect from the next call.
+/// </summary>
+public class UiEvent
+{
+    private readonly List<Action> m_listeners = new();
+
+    public int ListenerCount => m_listeners.Count;
+
+    public void AddListener(Action listener) => m_listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    /// <summary>Removes one registration of <paramref name="listener"/>.</summary>
+    public void RemoveListener(Action listener) => m_listeners.Remove(listener);
+
+    public void RemoveAllListeners() => m_listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var listener in m_listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "A UI listener failed");
+            }
+        }
+    }
+}
