@@ -1,16 +1,26 @@
+using System.Collections;
+using Game.Config;
 using Game.Core.Events;
+using Game.Frontend;
+using Platform.Coroutines;
 using Platform.Core;
 using Platform.Logging;
+using Platform.Popups;
 
 namespace Game.Player;
 
 /// <summary>
 /// The player's hit points in a level: the one entry point through which anything hurts the player. At 0
-/// the player is dying (not yet dead) until <see cref="Rebirth"/> revives it or <see cref="IsCompletelyDead"/>
-/// ends it for good.
+/// the player is dying (not yet dead): the revive offer is asked for with the UI event "Ads", and the
+/// answer comes back through <see cref="Rebirth"/> or <see cref="IsCompletelyDead"/>.
 /// </summary>
 public sealed class Health : Behaviour
 {
+    public const string DyingEvent = "Ads";
+    public const int DeathStep = 4;
+    public const int FirstDeathStep = 4242564;
+
+    public BloodController? bloodController;
     public float health = 10f;
     public float InitHealth = 100f;
     public float maxHealth = 10f;
@@ -27,10 +37,12 @@ public sealed class Health : Behaviour
     /// <summary>Raised when the player finally dies.</summary>
     public event Action? onDie;
 
-    /// <summary>Raised once when health runs out (the revive offer listens).</summary>
+    /// <summary>Raised once when health runs out, beside the "Ads" event.</summary>
     public event Action? onDying;
 
     private bool m_IsDead;
+    private bool isFirst;
+    private Coroutine? m_invincibility;
 
     public float currentHealth { get; set; }
     public bool invincible { get; set; }
@@ -43,6 +55,8 @@ public sealed class Health : Behaviour
     {
         currentHealth = InitHealth;
         health = InitHealth;
+        if (bloodController is null)
+            bloodController = Engine.Find<BloodController>();
         EventDispatcher.UpdateHPValue(health / 100f);
     }
 
@@ -57,6 +71,8 @@ public sealed class Health : Behaviour
         var lost = previous - currentHealth;
         if (lost > 0f)
             onDamaged?.Invoke(lost, damageSource);
+        if (bloodController.IsAlive())
+            bloodController.Owner.SetActive(true);
         HandleDeath();
     }
 
@@ -82,12 +98,23 @@ public sealed class Health : Behaviour
     {
         if (m_IsDead || currentHealth > 0f)
             return;
+        GameEvents.Of(Engine).Send(DyingEvent);
+        GamePlay.m_analyticStep.OnNext(DeathStep);
+        if (!isFirst)
+        {
+            GamePlay.m_analyticStep.OnNext(FirstDeathStep);
+            isFirst = true;
+        }
         m_IsDead = true;
-        Log.Info("Player health ran out");
+        // every time health runs out counts as a death for the difficulty steps
+        DynamicDifficultyManager.Instance?.IncrementDeath();
         onDying?.Invoke();
     }
 
-    /// <summary>The revive: back to <see cref="InitHealth"/> and invincible for a while.</summary>
+    /// <summary>
+    /// The revive: back to <see cref="InitHealth"/> (never above <see cref="maxHealth"/>, which every rule
+    /// clamps to) and invincible for <see cref="invincibilityTime"/> seconds of game time.
+    /// </summary>
     public void Rebirth()
     {
         m_IsDead = false;
@@ -95,17 +122,20 @@ public sealed class Health : Behaviour
             return;
         invincible = true;
         invincibility = true;
-        currentHealth = InitHealth;
-        EventDispatcher.UpdateHPValue(InitHealth / 100f);
-        EventDispatcher.CallTimer(invincibilityTime);
-        CancelCalls(nameof(EndInvincibility));
-        CallLater(nameof(EndInvincibility), invincibilityTime);
+        currentHealth = Math.Clamp(InitHealth, 0f, maxHealth);
+        EventDispatcher.UpdateHPValue(currentHealth / 100f);
+        if (m_invincibility is not null)
+            StopCoroutine(m_invincibility);
+        m_invincibility = StartCoroutine(Invincibility());
     }
 
-    private void EndInvincibility()
+    private IEnumerator Invincibility()
     {
+        EventDispatcher.CallTimer(invincibilityTime);
+        yield return Wait.Seconds(invincibilityTime);
         invincible = false;
         invincibility = false;
+        m_invincibility = null;
     }
 
     /// <summary>The final death, after the revive was declined.</summary>
@@ -114,6 +144,7 @@ public sealed class Health : Behaviour
         if (onDie is null)
             return;
         m_IsDead = true;
+        Log.Info("Player is dead");
         onDie.Invoke();
     }
 }

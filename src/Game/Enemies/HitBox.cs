@@ -1,0 +1,51 @@
+using System.Collections;
+using Platform.Core;
+using Platform.Coroutines;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// One body part of a tactical soldier that shots can strike. The player's weapons reach soldiers only
+/// through it; the amount is scaled by the part's own multiplier (a head counts more than a leg).
+/// </summary>
+public sealed class HitBox : Behaviour
+{
+    public float damageMultiplyer = 1f;
+    public HealthScript? myScript;
+    public bool canDoSingleHealthBoxDamage = true;
+    public bool isHead;
+
+    /// <summary>What this part took during the current frame (after its multiplier).</summary>
+    public float damageTakenThisFrame;
+
+    public void ApplyDamage(float damage) => Damage(damage);
+
+    /// <summary>Also the answer to the message "Damage".</summary>
+    public void Damage(float damage)
+    {
+        if (!myScript.IsAlive())
+            return;
+        var d = damage * damageMultiplyer;
+        StartCoroutine(StoreDamageTakenRecently(d));
+        if (myScript.IsAlive())
+            myScript!.Damage(d);
+    }
+
+    /// <summary>Damage that counts at most once per soldier and frame however many parts it strikes.</summary>
+    public void SingleHitBoxDamage(float damage)
+    {
+        if (!myScript.IsAlive())
+            return;
+        if (canDoSingleHealthBoxDamage)
+            StartCoroutine(myScript!.SingleHitBoxDamage(damage));
+        else
+            myScript!.Damage(damage);
+    }
+
+    private IEnumerator StoreDamageTakenRecently(float d)
+    {
+        damageTakenThisFrame += d;
+        yield return null;
+        damageTakenThisFrame -= d;
+    }
+}

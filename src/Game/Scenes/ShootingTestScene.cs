@@ -1,0 +1,93 @@
+using System.Numerics;
+using Game.Config;
+using Game.Level;
+using Game.Player;
+using Game.Player.Ammo;
+using Game.Player.Catalogue;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Physics;
+using Platform.Popups;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The shooting test level: the player with the loadout and two picked-up weapons, soldier stand-ins to
+/// shoot, a wall, a hazard that hurts the player, and the revive offer when health runs out.
+/// </summary>
+public sealed class ShootingTestScene : SceneBuilder
+{
+    public const string SceneName = "ShootingTest";
+
+    public override string Name => SceneName;
+
+    public override void Build(Engine engine, Scene scene)
+    {
+        var catalogueObject = engine.CreateObject("Weapon catalogue");
+        catalogueObject.Add<WeaponStatsManager>();
+        engine.CreateObject("Ammunition").Add<AmmoManager>();
+        engine.CreateObject("Difficulty").Add<DynamicDifficultyManager>();
+        var prefabs = WeaponsSortByType.Shared.Copy();
+        prefabs.weaponPrefabs.Clear();
+        prefabs.weaponPickupPrefabs.Clear();
+        prefabs.weaponStats.Clear();
+
+        var floor = ShootingRig.Wall(engine, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(40f, 1f, 40f), new ColorRgba(0.35f, 0.4f, 0.35f));
+        floor.Name = "Floor";
+        ShootingRig.Wall(engine, "Cover Wall", new Vector3(4f, 1f, 8f), new Vector3(3f, 2f, 0.3f));
+        engine.CreateObject("Drops").Add<DroppableItemsManager>();
+
+        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
+        var hud = engine.CreateObject("HUD read-out");
+        hud.Add<ShootingTestHud>();
+        engine.CreateObject("Loadout").Add<ShootingTestLoadout>().weapons = parts.Weapons;
+
+        ShootingRig.Soldier(engine, "Soldier A", new Vector3(-2f, 0f, 12f));
+        ShootingRig.Soldier(engine, "Soldier B", new Vector3(0f, 0f, 14f));
+        ShootingRig.Soldier(engine, "Soldier C", new Vector3(2.5f, 0f, 16f), health: 300f);
+
+        var hazard = engine.CreateObject("Hazard");
+        hazard.Transform.Position = new Vector3(-4f, 0.5f, 3f);
+        hazard.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        hazard.Add<PlayerDamageSource>();
+        var hazardLook = hazard.Add<MeshRenderer>();
+        hazardLook.Shape = MeshShape.Box;
+        hazardLook.Color = new ColorRgba(0.9f, 0.2f, 0.1f);
+
+        BuildUi(engine, parts.Health);
+        engine.CreateObject("Revive offer opener").Add<RevivePopupOpener>();
+        var caption = engine.CreateObject("Caption").Add<ScreenText>();
+        caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts";
+        caption.Position = new Vector2(10f, 40f);
+    }
+
+    private static void BuildUi(Engine engine, Health health)
+    {
+        var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
+        var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
+        var overlay = blood.Owner.Add<BloodController>();
+        overlay.image = blood;
+        overlay.FadeRate = 3f;
+        blood.Owner.SetActive(false);
+        health.bloodController = overlay;
+
+        var bar = UiFactory.Image(canvas.Owner, "Health Bar", new ColorRgba(0.2f, 0.85f, 0.3f), new Vector2(0, -320), new Vector2(300, 20));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        canvas.Owner.Add<PlayerHealthBar>().healthFillImage = bar;
+
+        var popup = UiFactory.Image(canvas.Owner, Health.DyingEvent, new ColorRgba(0.1f, 0.1f, 0.15f, 0.9f), Vector2.Zero, new Vector2(520, 300)).Owner;
+        popup.SetActive(false);
+        popup.Add<Popup>();
+        var offer = popup.Add<SaveLifeScript>();
+        UiFactory.Text(popup, "Title", "You are down", 36, new Vector2(0, 90), new Vector2(480, 60));
+        var keep = UiFactory.Button(popup, "Continue", SaveLifeScript.ContinueText, new Vector2(0, 0), new Vector2(360, 64), new ColorRgba(0.2f, 0.6f, 0.3f));
+        keep.OnClick.AddListener(offer.SaveLife);
+        offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);
+        var giveUp = UiFactory.Button(popup, "Give up", "Give up", new Vector2(0, -90), new Vector2(240, 52), new ColorRgba(0.6f, 0.2f, 0.2f));
+        giveUp.OnClick.AddListener(offer.DontSave);
+    }
+}
