@@ -27,6 +27,7 @@ public sealed class SaveLifeScript : Behaviour
     // one answer per showing: a second tap (or the back key) while the popup is still closing must not
     // answer again and close whatever popup lies beneath
     private bool m_answered;
+    private bool m_backKeyWasEnabled = true;
 
     protected override void OnCreate()
     {
@@ -39,9 +40,16 @@ public sealed class SaveLifeScript : Behaviour
         m_SafeGuard = false;
         m_answered = false;
         m_guardStart = Time.RealTime;
+        // the back key means "give up" while the offer is on screen, closing transition included; the
+        // popup service must not also close whatever lies beneath with the same press
+        var popups = PopupService.Of(Engine);
+        m_backKeyWasEnabled = popups.BackKeyEnabled;
+        popups.BackKeyEnabled = false;
         ShowFreeContinue();
         Time.Scale = 0f;
     }
+
+    protected override void OnDisable() => PopupService.Of(Engine).BackKeyEnabled = m_backKeyWasEnabled;
 
     protected override void OnStart() => ShowFreeContinue();
 
