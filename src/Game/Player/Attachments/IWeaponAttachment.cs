@@ -1,0 +1,9 @@
+using Game.Metagame;
+
+namespace Game.Player.Attachments;
+
+/// <summary>Something that changes, stores and shows the attachments of one upgrade step.</summary>
+public interface IWeaponAttachment
+{
+    void SetAttachment(WeaponUpgrade.ID upgradeID, bool unlocked, bool on);
+}

@@ -1,0 +1,11 @@
+using Game.Core;
+using Game.Metagame;
+
+namespace Game.Player.Catalogue;
+
+/// <summary>One attachment a weapon model carries: its upgrade step and kind.</summary>
+public sealed record AttachmentSlot
+{
+    public WeaponUpgrade.ID step;
+    public WeaponAttachType kind;
+}
