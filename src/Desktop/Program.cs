@@ -31,8 +31,12 @@ internal static class Program
         GameData.UseGameFolder();
         if (options.CheckData)
         {
-            Console.WriteLine("Data check: no problems found");
-            return 0;
+            var problems = Game.Config.LootDefaults.Parse(Resources.ReadText(Game.Config.LootDefaults.FileName) ?? "{}").Problems
+                .Concat(Game.Player.Catalogue.WeaponData.Load().Problems).ToArray();
+            foreach (var problem in problems)
+                Console.WriteLine(problem);
+            Console.WriteLine(problems.Length == 0 ? "Data check: no problems found" : $"Data check: {problems.Length} problems");
+            return problems.Length == 0 ? 0 : 1;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

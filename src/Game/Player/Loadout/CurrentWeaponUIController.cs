@@ -41,10 +41,10 @@ public sealed class CurrentWeaponUIController : Behaviour
     /// <summary>Equips every catalogue weapon marked as in the loadout, in catalogue order, then tells the slot sender.</summary>
     public void SendInformationToSlots()
     {
-        if (_WeaponSettings is not null)
-            foreach (var template in _WeaponSettings.Weapons)
-                if (template?.Stats is { StartedWeapon: true } copy)
-                    EquipWeapon(copy);
+        // the marks are read before any is equipped, so of two marked weapons of a family the later one stays
+        var marked = _WeaponSettings?.Weapons.Select(w => w?.Stats).OfType<WeaponStats>().Where(s => s.StartedWeapon).ToArray() ?? [];
+        foreach (var copy in marked)
+            EquipWeapon(copy);
         InitializeSlotsFromOldSystem.RefreshShortCut();
     }
 
