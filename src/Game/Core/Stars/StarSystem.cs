@@ -73,7 +73,11 @@ public sealed partial class StarSystem : Behaviour
             var settings = SettingsStore.Shared;
             for (var difficulty = 0; difficulty <= 2; difficulty++)
                 for (var level = FirstCountedLevel; level <= LastCountedLevel; level++)
-                    Prefs.SetInt(StarKey(level, difficulty), settings.GetInt(StarKey(level, difficulty), 0));
+                {
+                    // a rating already in the save file is never lowered by an older copy
+                    var key = StarKey(level, difficulty);
+                    Prefs.SetInt(key, Math.Max(settings.GetInt(key, 0), Prefs.GetInt(key, 0)));
+                }
         }
         Prefs.SetInt(MigratedKey, 1);
     }
