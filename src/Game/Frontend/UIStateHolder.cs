@@ -19,7 +19,4 @@ public static partial class UIStateHolder
     {
         set => EventDispatcher.LevelChange.OnNext(value);
     }
-
-    /// <summary>The world name the level select sends with level <paramref name="level"/>: "world{n / 6 + 1}".</summary>
-    public static string WorldNameOf(int level) => $"world{level / 6 + 1}";
 }
