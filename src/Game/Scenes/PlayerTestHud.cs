@@ -69,14 +69,14 @@ public sealed class PlayerTestHud : Behaviour
             return;
         var touch = m_player.mobileControls;
         var controls = touch
-            ? "touch: drag the left half to move, the right half to look; buttons for fire, jump, reload, sprint, zoom"
+            ? "drag the left half to move, the right half to look; tap the buttons"
             : Input.CursorLocked
-                ? "keyboard: WASD move, mouse look, Space jump, Shift sprint, C crouch, mouse buttons fire/zoom; Esc frees the mouse"
-                : "keyboard: click to take the mouse";
+                ? "WASD move, mouse look, Space jump, Shift sprint, C crouch, left/right button fire/zoom, Esc frees the mouse"
+                : "click to take the mouse";
         var health = m_health is null ? "-" : $"{m_health.currentHealth:0}/{m_health.maxHealth:0}{(m_health.invincible ? " (invincible)" : "")}";
         var sprint = touch ? (m_input?.onSprintButton ?? false) : (m_input?.GetSprintInputHeld() ?? false);
         m_text.Text =
-            $"Player test ({(touch ? "touch" : "keyboard and mouse")}; T switches)   {controls}\n" +
+            $"Player test ({(touch ? "touch" : "keyboard and mouse")}; T switches)\n{controls}\n" +
             $"health {health}{(m_reviving ? "  - down! reviving..." : "")}   last hurt {m_lastHurt}   sound {m_lastSound}\n" +
             $"{(m_player.isGrounded ? "grounded" : "in the air")}  {(m_player.isCrouching ? "crouched" : "standing")}  " +
             $"{(sprint ? "sprinting" : "")}  {(m_weapons?.isAiming ?? false ? "zoomed" : "")}  {(m_weapons?.Firing ?? false ? "FIRING" : "")}  shots {m_weapons?.Shots ?? 0}  reloads {m_weapons?.Reloads ?? 0}";
