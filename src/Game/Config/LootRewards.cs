@@ -36,4 +36,10 @@ public sealed record LootRewards
 
     /// <summary>Weapon identifier the level unlocks; <see cref="NoWeapon"/> for none.</summary>
     public int WeaponToUnlock { get; set; } = NoWeapon;
+
+    /// <summary>Level whose values these are, when they came from a load of the level configuration cache.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>Difficulty whose values these are, when they came from a load of the level configuration cache.</summary>
+    public int? Difficulty { get; set; }
 }

@@ -1,12 +1,22 @@
 using Game.Core;
+using Game.Core.Events;
 
 namespace Game.Frontend;
 
-/// <summary>State the UI states share with the level.</summary>
-public static class UIStateHolder
+/// <summary>The front end's shared state that the core services read: the tutorial flag and the level selection.</summary>
+public static partial class UIStateHolder
 {
-    /// <summary>Set while the tutorial runs.</summary>
+    static UIStateHolder() => StaticReset.Register(() => isTutorial = false);
+
+    /// <summary>Set while the UI is in its tutorial state.</summary>
     public static bool isTutorial;
 
-    static UIStateHolder() => StaticReset.Register(() => isTutorial = false);
+    /// <summary>
+    /// The level being started, as (difficulty, level number from 1, world name); setting it publishes the
+    /// value on the level-selection stream.
+    /// </summary>
+    public static (int, int, string) data
+    {
+        set => EventDispatcher.LevelChange.OnNext(value);
+    }
 }
