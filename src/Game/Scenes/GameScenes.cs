@@ -14,6 +14,7 @@ public static class GameScenes
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),
+        new PlayerTestScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

@@ -1,0 +1,11 @@
+namespace Game.Player;
+
+/// <summary>The jump button: jump held while pressed.</summary>
+public sealed class ButtonJump : HandlerButton
+{
+    protected override bool HasRelease => true;
+
+    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnJumpButtonDown();
+
+    protected override void Release(PlayerInputHandler handler, PointerData data) => handler.OnJumpButtonUp();
+}

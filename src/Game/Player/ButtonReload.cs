@@ -1,0 +1,7 @@
+namespace Game.Player;
+
+/// <summary>The reload button: each press asks the weapon in hand to reload.</summary>
+public sealed class ButtonReload : HandlerButton
+{
+    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnReloadButtonDown();
+}

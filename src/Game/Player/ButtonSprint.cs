@@ -1,0 +1,7 @@
+namespace Game.Player;
+
+/// <summary>The sprint button: each press toggles the timed sprint.</summary>
+public sealed class ButtonSprint : HandlerButton
+{
+    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnSprintButtonDown();
+}

@@ -1,0 +1,7 @@
+namespace Game.Player;
+
+/// <summary>The zoom button: each press toggles aiming, at most once a second.</summary>
+public sealed class ButtonZoom : HandlerButton
+{
+    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnZoomButtonDown();
+}
