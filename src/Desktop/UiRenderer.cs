@@ -81,16 +81,27 @@ internal static class UiRenderer
     private static void DrawTriangles(UiDrawCommand command, float height, bool inWorld)
     {
         var texture = command.Texture is { } t ? Upload(t).Id : Rlgl.GetTextureIdDefault();
+        // The batch keeps a texture only for quads: beginning triangles resets it to the default white
+        // one, so each triangle goes out as a quad whose last corner repeats.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (var v in command.Triangles)
+        Rlgl.Begin((int)DrawMode.Quads);
+        var triangles = command.Triangles;
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
         {
-            Colour(v.Color);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Vertex(command.ToWorld(v.Position), height, inWorld);
+            TexturedVertex(triangles[i], command, height, inWorld);
+            TexturedVertex(triangles[i + 1], command, height, inWorld);
+            TexturedVertex(triangles[i + 2], command, height, inWorld);
+            TexturedVertex(triangles[i + 2], command, height, inWorld);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void TexturedVertex(UiVertex v, UiDrawCommand command, float height, bool inWorld)
+    {
+        Colour(v.Color);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Vertex(command.ToWorld(v.Position), height, inWorld);
     }
 
     private static unsafe void DrawGlyphs(UiDrawCommand command, float height, bool inWorld)
@@ -166,6 +177,8 @@ internal static class UiRenderer
             uploaded.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+            // a sprite cut from a sheet must not blend in the opposite edge
+            Raylib.SetTextureWrap(uploaded.Texture, TextureWrap.Clamp);
         }
         Raylib.UpdateTexture(uploaded.Texture, pixels);
         uploaded.Version = texture.Version;
