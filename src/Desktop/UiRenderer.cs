@@ -15,7 +15,7 @@ namespace Desktop;
 internal static class UiRenderer
 {
     private const int FontBaseSize = 64;
-    private static readonly ConditionalWeakTable<Platform.UI.Texture2D, UploadedTexture> s_textures = new();
+    private static readonly ConditionalWeakTable<Platform.Rendering.Texture2D, UploadedTexture> s_textures = new();
     private static Font? s_regular;
     private static Font? s_bold;
 
@@ -162,15 +162,11 @@ internal static class UiRenderer
         }
     }
 
-    private static Raylib_cs.Texture2D Upload(Platform.UI.Texture2D texture)
+    private static unsafe Raylib_cs.Texture2D Upload(Platform.Rendering.Texture2D texture)
     {
         var uploaded = s_textures.GetOrCreateValue(texture);
         if (uploaded.Version == texture.Version)
             return uploaded.Texture;
-        var pixels = new Color[texture.Width * texture.Height];
-        var source = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-            pixels[i] = Colors.ToRaylib(source[i]);
         if (uploaded.Version < 0)
         {
             var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.White);
@@ -180,7 +176,9 @@ internal static class UiRenderer
             // a sprite cut from a sheet must not blend in the opposite edge
             Raylib.SetTextureWrap(uploaded.Texture, TextureWrap.Clamp);
         }
-        Raylib.UpdateTexture(uploaded.Texture, pixels);
+        // both are 8-bit RGBA with the top row first
+        fixed (byte* pixels = texture.TopDownRgba)
+            Raylib.UpdateTexture(uploaded.Texture, pixels);
         uploaded.Version = texture.Version;
         return uploaded.Texture;
     }
