@@ -84,15 +84,8 @@ public sealed class Texture2D
         Version++;
     }
 
-    private void Write(int i, ColorRgba c)
-    {
-        m_rgba[i] = ToByte(c.R);
-        m_rgba[i + 1] = ToByte(c.G);
-        m_rgba[i + 2] = ToByte(c.B);
-        m_rgba[i + 3] = ToByte(c.A);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private void Write(int i, ColorRgba c) =>
+        (m_rgba[i], m_rgba[i + 1], m_rgba[i + 2], m_rgba[i + 3]) = c.ToBytes();
 
     /// <summary>The image as a PNG file (8-bit RGBA).</summary>
     public byte[] EncodeToPng()
