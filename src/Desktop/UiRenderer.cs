@@ -68,7 +68,8 @@ internal static class UiRenderer
         if (clipped)
         {
             var c = command.Clip!.Value;
-            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            var topLeft = Space.GameToScreen(new Vector2(c.X, c.YMax), height);
+            Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
         if (command.Triangles.Count > 0)
             DrawTriangles(command, height, inWorld);
@@ -157,7 +158,7 @@ internal static class UiRenderer
         }
         else
         {
-            var p = Space.ScreenToGame(new Vector2(world.X, world.Y), height); // the flip is its own inverse
+            var p = Space.GameToScreen(new Vector2(world.X, world.Y), height);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
