@@ -15,7 +15,7 @@ namespace Desktop;
 internal static class UiRenderer
 {
     private const int FontBaseSize = 64;
-    private static readonly ConditionalWeakTable<Platform.UI.Texture2D, UploadedTexture> s_textures = new();
+    private static readonly ConditionalWeakTable<Platform.Rendering.Texture2D, UploadedTexture> s_textures = new();
     private static Font? s_regular;
     private static Font? s_bold;
 
@@ -68,7 +68,8 @@ internal static class UiRenderer
         if (clipped)
         {
             var c = command.Clip!.Value;
-            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            var topLeft = Space.GameToScreen(new Vector2(c.X, c.YMax), height);
+            Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
         if (command.Triangles.Count > 0)
             DrawTriangles(command, height, inWorld);
@@ -81,16 +82,27 @@ internal static class UiRenderer
     private static void DrawTriangles(UiDrawCommand command, float height, bool inWorld)
     {
         var texture = command.Texture is { } t ? Upload(t).Id : Rlgl.GetTextureIdDefault();
+        // The batch keeps a texture only for quads: beginning triangles resets it to the default white
+        // one, so each triangle goes out as a quad whose last corner repeats.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (var v in command.Triangles)
+        Rlgl.Begin((int)DrawMode.Quads);
+        var triangles = command.Triangles;
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
         {
-            Colour(v.Color);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Vertex(command.ToWorld(v.Position), height, inWorld);
+            TexturedVertex(triangles[i], command, height, inWorld);
+            TexturedVertex(triangles[i + 1], command, height, inWorld);
+            TexturedVertex(triangles[i + 2], command, height, inWorld);
+            TexturedVertex(triangles[i + 2], command, height, inWorld);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void TexturedVertex(UiVertex v, UiDrawCommand command, float height, bool inWorld)
+    {
+        Colour(v.Color);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Vertex(command.ToWorld(v.Position), height, inWorld);
     }
 
     private static unsafe void DrawGlyphs(UiDrawCommand command, float height, bool inWorld)
@@ -146,28 +158,28 @@ internal static class UiRenderer
         }
         else
         {
-            var p = Space.ScreenToGame(new Vector2(world.X, world.Y), height); // the flip is its own inverse
+            var p = Space.GameToScreen(new Vector2(world.X, world.Y), height);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
 
-    private static Raylib_cs.Texture2D Upload(Platform.UI.Texture2D texture)
+    private static unsafe Raylib_cs.Texture2D Upload(Platform.Rendering.Texture2D texture)
     {
         var uploaded = s_textures.GetOrCreateValue(texture);
         if (uploaded.Version == texture.Version)
             return uploaded.Texture;
-        var pixels = new Color[texture.Width * texture.Height];
-        var source = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-            pixels[i] = Colors.ToRaylib(source[i]);
         if (uploaded.Version < 0)
         {
             var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.White);
             uploaded.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+            // a sprite cut from a sheet must not blend in the opposite edge
+            Raylib.SetTextureWrap(uploaded.Texture, TextureWrap.Clamp);
         }
-        Raylib.UpdateTexture(uploaded.Texture, pixels);
+        // both are 8-bit RGBA with the top row first
+        fixed (byte* pixels = texture.TopDownRgba)
+            Raylib.UpdateTexture(uploaded.Texture, pixels);
         uploaded.Version = texture.Version;
         return uploaded.Texture;
     }

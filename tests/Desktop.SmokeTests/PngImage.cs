@@ -27,6 +27,27 @@ internal sealed class PngImage
         return (byte)((Pixels[i] * 299 + Pixels[i + 1] * 587 + Pixels[i + 2] * 114) / 1000);
     }
 
+    /// <summary>Counts of each grey level over every <paramref name="step"/>-th pixel in both directions.</summary>
+    public int[] GreyHistogram(int step = 4)
+    {
+        var histogram = new int[256];
+        for (var y = 0; y < Height; y += step)
+            for (var x = 0; x < Width; x += step)
+                histogram[Grey(x, y)]++;
+        return histogram;
+    }
+
+    /// <summary>True when no grey level covers 90 % of the picture and more than 8 levels appear.</summary>
+    public bool HasContent(out string description)
+    {
+        var histogram = GreyHistogram();
+        var total = histogram.Sum();
+        var commonest = histogram.Max();
+        var distinct = histogram.Count(n => n > 0);
+        description = $"{distinct} grey levels, the commonest covers {100.0 * commonest / total:F0}%";
+        return commonest < total * 0.9 && distinct > 8;
+    }
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);

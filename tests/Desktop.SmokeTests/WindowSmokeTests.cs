@@ -17,14 +17,7 @@ public sealed class TheProgramDrawsAPicture : IDisposable
         Assert.Equal(1280, png.Width);
         Assert.Equal(720, png.Height);
 
-        var histogram = new int[256];
-        for (var y = 0; y < png.Height; y += 4)
-            for (var x = 0; x < png.Width; x += 4)
-                histogram[png.Grey(x, y)]++;
-        var total = histogram.Sum();
-        var commonest = histogram.Max();
-        var distinct = histogram.Count(n => n > 0);
-        Assert.True(commonest < total * 0.9 && distinct > 8, $"the picture is nearly uniform: {distinct} grey levels, the commonest covers {100.0 * commonest / total:F0}%");
+        Assert.True(png.HasContent(out var picture), $"the picture is nearly uniform: {picture}");
 
         // the demo's caption sits in the top-left corner; without it that band is plain sky
         var marked = ContrastingPixels(png, x0: 8, y0: 8, x1: 720, y1: 36);

@@ -136,8 +136,7 @@ public sealed partial class Animator : Behaviour
         }
         // critically damped spring, as a smooth damp
         var omega = 2f / dampTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var exp = FloatMath.SpringDecay(omega, deltaTime);
         var change = p.Value - value;
         var temp = (p.Velocity + omega * change) * deltaTime;
         p.Velocity = (p.Velocity - omega * temp) * exp;

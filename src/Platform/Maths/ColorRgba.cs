@@ -22,4 +22,12 @@ public readonly record struct ColorRgba(float R, float G, float B, float A = 1f)
 
     /// <summary>From 8-bit channels.</summary>
     public static ColorRgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>As 8-bit channels, each rounded to the nearest step and clamped, so <see cref="FromBytes"/> reads back the same bytes.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Channel by channel, as a tint applies to a colour.</summary>
+    public static ColorRgba operator *(ColorRgba a, ColorRgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

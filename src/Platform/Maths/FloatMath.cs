@@ -58,8 +58,7 @@ public static class FloatMath
             return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var decay = SpringDecay(omega, deltaTime);
         var maxChange = maxSpeed * smoothTime;
         var change = Math.Clamp(current - target, -maxChange, maxChange);
         var goal = target;
@@ -73,6 +72,16 @@ public static class FloatMath
             velocity = 0f;
         }
         return output;
+    }
+
+    /// <summary>
+    /// What is left of a critically damped spring's motion at frequency <paramref name="omega"/> after
+    /// <paramref name="deltaTime"/>: a close, cheap fit to e^-x that every smooth damp shares.
+    /// </summary>
+    internal static float SpringDecay(float omega, float deltaTime)
+    {
+        var x = omega * deltaTime;
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
     }
 
     /// <summary><see cref="SmoothDamp"/> for angles in degrees, along the shortest turn.</summary>

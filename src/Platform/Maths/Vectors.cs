@@ -69,8 +69,7 @@ public static class Vectors
             return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var decay = FloatMath.SpringDecay(omega, deltaTime);
         var goal = target;
         var change = ClampMagnitude(current - target, maxSpeed * smoothTime);
         target = current - change;

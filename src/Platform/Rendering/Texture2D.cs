@@ -4,19 +4,24 @@ using Platform.Maths;
 namespace Platform.Rendering;
 
 /// <summary>
-/// An image held on the CPU as 8-bit RGBA pixels, readable and writable by code. Pixel (0, 0) is the
-/// bottom left, as screen positions are.
+/// An image held on the CPU as 8-bit RGBA pixels, readable and writable by code. Every (x, y) a member
+/// takes or gives is in pixels from the bottom left, as screen positions are. The bytes are kept with the
+/// top row first, as PNG files, screen reads and uploads to the window want; only the members named
+/// <c>TopDown</c> show that order. The window uploads a texture when first drawn and again whenever
+/// <see cref="Version"/> changes.
 /// </summary>
 public sealed class Texture2D
 {
     private readonly byte[] m_rgba;
 
-    public Texture2D(int width, int height)
+    /// <summary>A texture of transparent black pixels.</summary>
+    public Texture2D(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024)
             throw new ArgumentException($"a texture of {width} x {height} pixels cannot be made");
         Width = width;
         Height = height;
+        Name = name;
         m_rgba = new byte[width * height * 4];
     }
 
@@ -32,7 +37,13 @@ public sealed class Texture2D
 
     public int Width { get; }
     public int Height { get; }
-    public string Name { get; set; } = "Texture";
+    public string Name { get; set; }
+
+    /// <summary>Counts changes of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Four bytes (R, G, B, A) per pixel, the first row being the top of the image.</summary>
+    public ReadOnlySpan<byte> TopDownRgba => m_rgba;
 
     private int Index(int x, int y) => ((Height - 1 - y) * Width + x) * 4;
 
@@ -43,15 +54,13 @@ public sealed class Texture2D
         return ColorRgba.FromBytes(m_rgba[i], m_rgba[i + 1], m_rgba[i + 2], m_rgba[i + 3]);
     }
 
+    /// <summary>Sets the pixel at (x, y) from the bottom left; coordinates outside are ignored.</summary>
     public void SetPixel(int x, int y, ColorRgba c)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height)
             return;
-        var i = Index(x, y);
-        m_rgba[i] = ToByte(c.R);
-        m_rgba[i + 1] = ToByte(c.G);
-        m_rgba[i + 2] = ToByte(c.B);
-        m_rgba[i + 3] = ToByte(c.A);
+        Write(Index(x, y), c);
+        Version++;
     }
 
     /// <summary>Every pixel, row by row from the bottom.</summary>
@@ -64,14 +73,19 @@ public sealed class Texture2D
         return result;
     }
 
-    public void Fill(ColorRgba c)
+    public void Fill(ColorRgba c) => Paint((_, _) => c);
+
+    /// <summary>Sets every pixel (x, y), from the bottom left, to <paramref name="paint"/>(x, y).</summary>
+    public void Paint(Func<int, int, ColorRgba> paint)
     {
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
-                SetPixel(x, y, c);
+                Write(Index(x, y), paint(x, y));
+        Version++;
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private void Write(int i, ColorRgba c) =>
+        (m_rgba[i], m_rgba[i + 1], m_rgba[i + 2], m_rgba[i + 3]) = c.ToBytes();
 
     /// <summary>The image as a PNG file (8-bit RGBA).</summary>
     public byte[] EncodeToPng()

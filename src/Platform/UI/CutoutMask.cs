@@ -27,14 +27,7 @@ public sealed class CutoutMask : Graphic
             if (!Target.IsAlive())
                 return null;
             var own = RectTransform;
-            var corners = Target.GetWorldCorners();
-            Span<Vector2> local = stackalloc Vector2[4];
-            for (var i = 0; i < 4; i++)
-            {
-                var p = own.Transform.InverseTransformPoint(corners[i]);
-                local[i] = new Vector2(p.X, p.Y);
-            }
-            return RectExtensions.Bounds(local).Intersect(own.Rect);
+            return own.LocalBoundsOf(Target).Intersect(own.Rect);
         }
     }
 

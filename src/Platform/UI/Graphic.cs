@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -39,9 +40,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour the canvas draws with: colour, look and the canvas groups' alpha.</summary>
     internal ColorRgba DrawColour(float groupAlpha)
     {
-        var c = Color;
-        var t = StateTint;
-        return new ColorRgba(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * groupAlpha);
+        var c = Color * StateTint;
+        return c with { A = c.A * groupAlpha };
     }
 
     /// <summary>The triangles and glyphs of this graphic as the canvas would draw them.</summary>

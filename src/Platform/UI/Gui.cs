@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -56,7 +57,7 @@ public sealed class Gui
     /// <summary>Draws <paramref name="texture"/> stretched over <paramref name="rect"/>.</summary>
     public void DrawTexture(Rect rect, Texture2D texture)
     {
-        var colour = Multiply(Color, ContentColor);
+        var colour = Color * ContentColor;
         var mesh = new UiMeshBuilder();
         mesh.Quad(Local(rect), new Vector2(0, 1), new Vector2(1, 0), colour);
         Add(new UiDrawCommand { Texture = texture, Triangles = mesh.Vertices.ToArray(), LocalToWorld = ToScreen(), Source = this });
@@ -156,20 +157,20 @@ public sealed class Gui
         if (background && fill.A > 0)
         {
             var mesh = new UiMeshBuilder();
-            mesh.Quad(Local(rect), Multiply(Multiply(fill, Color), BackgroundColor));
+            mesh.Quad(Local(rect), fill * Color * BackgroundColor);
             Add(new UiDrawCommand { Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
         }
         var inner = new Rect(rect.X + style.Padding.Left, rect.Y + style.Padding.Top, rect.Width - style.Padding.Horizontal, rect.Height - style.Padding.Vertical);
         if (image is not null)
         {
             var mesh = new UiMeshBuilder();
-            mesh.Quad(Local(inner), new Vector2(0, 1), new Vector2(1, 0), Multiply(Color, ContentColor));
+            mesh.Quad(Local(inner), new Vector2(0, 1), new Vector2(1, 0), Color * ContentColor);
             Add(new UiDrawCommand { Texture = image, Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
         }
         if (text.Length > 0)
         {
             var settings = new TextSettings(style.Size, style.Alignment, style.WordWrap, Rich: true, Bold: style.Bold);
-            var layout = TextLayout.Build(text, Local(inner), settings, Multiply(Multiply(style.TextColor, Color), ContentColor));
+            var layout = TextLayout.Build(text, Local(inner), settings, style.TextColor * Color * ContentColor);
             Add(new UiDrawCommand { Glyphs = layout.Glyphs, LocalToWorld = toScreen, Source = this });
         }
     }
@@ -188,6 +189,4 @@ public sealed class Gui
         var flipOut = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, m_engine.ScreenSize.Y, 0);
         return flipIn * gui * flipOut;
     }
-
-    private static ColorRgba Multiply(ColorRgba a, ColorRgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Maths;
+using Platform.Rendering;
 
 namespace Platform.UI;
 

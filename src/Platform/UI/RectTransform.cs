@@ -163,15 +163,27 @@ public sealed class RectTransform : Component
     public bool ContainsWorldPoint(Vector2 point)
     {
         Sync();
-        var local = Transform.InverseTransformPoint(new Vector3(point, Transform.Position.Z));
-        return Rect.Contains(new Vector2(local.X, local.Y));
+        return Rect.Contains(WorldToLocal(point));
     }
 
     /// <summary>A world point in this rectangle's own space (pivot at the origin).</summary>
-    public Vector2 WorldToLocal(Vector2 point)
+    public Vector2 WorldToLocal(Vector2 point) => WorldToLocal(new Vector3(point, Transform.Position.Z));
+
+    /// <summary>A point in world space, dropped onto this rectangle's plane, in its own space (pivot at the origin).</summary>
+    public Vector2 WorldToLocal(Vector3 world)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(point, Transform.Position.Z));
+        var local = Transform.InverseTransformPoint(world);
         return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The bounds of <paramref name="other"/>'s corners in this rectangle's own space.</summary>
+    internal Rect LocalBoundsOf(RectTransform other)
+    {
+        var corners = other.GetWorldCorners();
+        Span<Vector2> local = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
+            local[i] = WorldToLocal(corners[i]);
+        return RectExtensions.Bounds(local);
     }
 
     /// <summary>Where the anchor point lies in the parent's space (the parent's pivot is the origin).</summary>

@@ -56,22 +56,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private RectTransform View => Viewport ?? RectTransform.Of(Owner);
 
     /// <summary>The content's rectangle in the viewport's space.</summary>
-    public Rect ContentBounds
-    {
-        get
-        {
-            if (Content is null)
-                return default;
-            var corners = Content.GetWorldCorners();
-            Span<Vector2> local = stackalloc Vector2[4];
-            for (var i = 0; i < 4; i++)
-            {
-                var p = View.Transform.InverseTransformPoint(corners[i]);
-                local[i] = new Vector2(p.X, p.Y);
-            }
-            return RectExtensions.Bounds(local);
-        }
-    }
+    public Rect ContentBounds => Content is null ? default : View.LocalBoundsOf(Content);
 
     public Rect ViewBounds => View.Rect;
 

@@ -129,7 +129,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             return rect.WorldToLocal(data.Position);
         if (canvas.HitContext(data.Position).World is not { } world)
             return null;
-        var local = rect.Transform.InverseTransformPoint(world);
-        return new Vector2(local.X, local.Y);
+        return rect.WorldToLocal(world);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Maths;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -20,7 +21,10 @@ public sealed class Sprite
     /// <summary>The sprite's size in pixels.</summary>
     public Vector2 Size => Rect.Size;
 
-    /// <summary>Texture coordinates (0..1, V down from the top row) of a point given as fractions of the sprite (Y up).</summary>
+    /// <summary>
+    /// Texture coordinates of a point given as fractions of the sprite (Y up): 0..1 with V down from the
+    /// top row, as the window samples the texture's top-down bytes.
+    /// </summary>
     internal Vector2 Uv(Vector2 fraction) => new(
         (Rect.X + fraction.X * Rect.Width) / Texture.Width,
         1f - (Rect.Y + fraction.Y * Rect.Height) / Texture.Height);

@@ -30,7 +30,6 @@ public readonly struct UiHitContext
         if (World is not { } p)
             return false;
         rect.Sync();
-        var local = rect.Transform.InverseTransformPoint(p);
-        return rect.Rect.Contains(new Vector2(local.X, local.Y));
+        return rect.Rect.Contains(rect.WorldToLocal(p));
     }
 }

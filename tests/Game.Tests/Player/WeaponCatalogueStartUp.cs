@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Persistence;
+using Game.Core.Stars;
 using Game.Core.Wallet;
 using Game.Player.Catalogue;
 using Game.Tests.Support;
@@ -27,6 +28,25 @@ public sealed class CreatingTheCatalogueOnAFirstRun : GameTest
             new[] { "AK47_equiped", "Glock17_equiped", "InitializedEquip", "Parker_equiped", "Sword_equiped", "updatedSavedData" },
             settings.Keys.Order(StringComparer.Ordinal));
         Assert.All(WeaponStatsManager.StartingWeapons, id => Assert.True(WeaponStatsManager.IsWeaponUnlock(id)));
+    }
+
+    [Fact]
+    public void KeepsOldBalancesAndStarsOfTheSettingsStoreWhicheverMigrationRunsLater()
+    {
+        var settings = SettingsStore.Shared;
+        settings.SetInt("CubesPickup", 120);
+        settings.SetInt("Gold_Currency", 500);
+        settings.SetInt("Epic_Currency", 7);
+        settings.SetInt(StarSystem.StarKey(4, 1), 2);
+
+        WeaponKit.StartManager(Host.Engine);
+        new SceneObject(Host.Engine, "Wallet").Add<InitializeCurrencies>();
+        new SceneObject(Host.Engine, "Stars").Add<StarSystem>();
+        Host.Step();
+
+        Assert.Equal(620, GameCurrencies.Balance(CurrencyType.Gold));
+        Assert.Equal(7, GameCurrencies.Balance(ShardRarity.Epic));
+        Assert.Equal(2, StarSystem.GetSystem!.GetStars(4, 1));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Platform.Maths;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace Platform.Tests.UI;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core;
 using Game.Core.Persistence;
+using Game.Core.Stars;
 using Game.Core.Upgrades;
 using Game.Core.Wallet;
 using Game.Level;
@@ -104,6 +105,10 @@ public sealed class WeaponStatsManager : Behaviour
     {
         if (Settings.HasKey(UpdatedSavedDataKey))
             return;
+        // balances and ratings that earlier versions kept in the settings store move to the save file
+        // first; after the clearing their own migrations would find nothing and overwrite the gold below
+        GameCurrencies.UpdateCurrency();
+        StarSystem.Migrate();
         var cubes = BlockCurrency.Balance;
         BlockCurrency.Remove(cubes);
         Settings.DeleteAll();
