@@ -8,6 +8,7 @@ public sealed class EveryDemoSceneDrawsInTheWindow : IDisposable
     [InlineData("PhysicsDemo")]
     [InlineData("MenuDemo")]
     [InlineData("PlayerTest")]
+    [InlineData("ShootingTest")]
     public void OpeningTheSceneDirectlyDrawsAPictureWithSomethingInIt(string scene)
     {
         var shot = Path.Combine(m_home, scene + ".png");
