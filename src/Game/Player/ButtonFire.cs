@@ -1,3 +1,5 @@
+using Platform.UI;
+
 namespace Game.Player;
 
 /// <summary>The fire button: held fire while pressed; going away (the HUD hidden) stops firing at once.</summary>
@@ -23,7 +25,7 @@ public sealed class ButtonFire : HandlerButton
         base.OnDisable();
     }
 
-    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnFireButtonDown(data);
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnFireButtonDown(data);
 
-    protected override void Release(PlayerInputHandler handler, PointerData data) => handler.OnFireButtonUp(data);
+    protected override void Release(PlayerInputHandler handler, PointerEventData data) => handler.OnFireButtonUp(data);
 }

@@ -1,3 +1,5 @@
+using Platform.UI;
+
 namespace Game.Player;
 
 /// <summary>The jump button: jump held while pressed.</summary>
@@ -5,7 +7,7 @@ public sealed class ButtonJump : HandlerButton
 {
     protected override bool HasRelease => true;
 
-    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnJumpButtonDown();
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnJumpButtonDown();
 
-    protected override void Release(PlayerInputHandler handler, PointerData data) => handler.OnJumpButtonUp();
+    protected override void Release(PlayerInputHandler handler, PointerEventData data) => handler.OnJumpButtonUp();
 }

@@ -1,7 +1,9 @@
+using Platform.UI;
+
 namespace Game.Player;
 
 /// <summary>The reload button: each press asks the weapon in hand to reload.</summary>
 public sealed class ButtonReload : HandlerButton
 {
-    protected override void Press(PlayerInputHandler handler, PointerData data) => handler.OnReloadButtonDown();
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnReloadButtonDown();
 }

@@ -1,47 +1,25 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Player;
 
 /// <summary>A touch-delta pad: while pressed, <see cref="TouchDist"/> is how far its finger moved since the last frame.</summary>
-public sealed class FixedTouchJoy : Behaviour
+public sealed class FixedTouchJoy : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Vector2 TouchDist;
     public Vector2 PointerOld;
     public int PointerId;
     public bool Pressed;
 
-    private TouchArea? m_area;
-
-    protected override void OnEnable()
-    {
-        m_area = Get<TouchArea>();
-        if (m_area is null)
-            return;
-        m_area.PointerDown += OnPointerDown;
-        m_area.PointerUp += OnPointerUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_area is null)
-            return;
-        m_area.PointerDown -= OnPointerDown;
-        m_area.PointerUp -= OnPointerUp;
-    }
-
-    public void OnPointerDown(PointerData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         Pressed = true;
-        PointerId = eventData.pointerId;
-        PointerOld = eventData.position;
+        PointerId = eventData.PointerId;
+        PointerOld = eventData.Position;
     }
 
-    public void OnPointerUp(PointerData eventData)
-    {
-        _ = eventData;
-        Pressed = false;
-    }
+    public void OnPointerUp(PointerEventData eventData) => Pressed = false;
 
     /// <summary>Follows its own finger by id; without that finger on the screen it reads the mouse.</summary>
     protected override void OnFrame()

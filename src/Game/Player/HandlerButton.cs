@@ -1,48 +1,47 @@
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Player;
 
 /// <summary>
-/// An on-screen button that forwards presses (and, where it has one, releases) of its touch area to the
-/// scene's input handler. Without a handler when enabled it stays inert until enabled again.
+/// An on-screen button that forwards presses (and, where it has one, releases) of its object's pointer-event
+/// trigger to the scene's input handler. Without a handler when enabled it stays inert until enabled again.
 /// </summary>
 public abstract class HandlerButton : Behaviour
 {
-    public TouchArea? eventTrigger;
+    public EventTrigger? eventTrigger;
     public PlayerInputHandler? playerInputHandler;
-    public Action<PointerData>? pointerDownEntry;
-    public Action<PointerData>? pointerUpEntry;
+    public EventTrigger.Entry? pointerDownEntry;
+    public EventTrigger.Entry? pointerUpEntry;
 
     /// <summary>Whether the button reports releases too.</summary>
     protected virtual bool HasRelease => false;
 
-    protected abstract void Press(PlayerInputHandler handler, PointerData data);
+    protected abstract void Press(PlayerInputHandler handler, PointerEventData data);
 
-    protected virtual void Release(PlayerInputHandler handler, PointerData data) { }
+    protected virtual void Release(PlayerInputHandler handler, PointerEventData data) { }
 
     protected override void OnEnable()
     {
-        eventTrigger = Get<TouchArea>() ?? Owner.Add<TouchArea>();
+        eventTrigger = Get<EventTrigger>() ?? Owner.Add<EventTrigger>();
         playerInputHandler = Engine.Find<PlayerInputHandler>();
         if (playerInputHandler is not { } handler)
             return;
-        pointerDownEntry = data => Press(handler, data);
-        eventTrigger.PointerDown += pointerDownEntry;
+        pointerDownEntry = eventTrigger.Add(EventTriggerType.PointerDown, data => Press(handler, data));
         if (HasRelease)
-        {
-            pointerUpEntry = data => Release(handler, data);
-            eventTrigger.PointerUp += pointerUpEntry;
-        }
+            pointerUpEntry = eventTrigger.Add(EventTriggerType.PointerUp, data => Release(handler, data));
     }
 
     protected override void OnDisable()
     {
-        if (eventTrigger is null)
-            return;
-        if (pointerDownEntry is not null)
-            eventTrigger.PointerDown -= pointerDownEntry;
-        if (pointerUpEntry is not null)
-            eventTrigger.PointerUp -= pointerUpEntry;
+        // the entries go with their listeners, so a button enabled again answers each press once
+        foreach (var entry in new[] { pointerDownEntry, pointerUpEntry })
+        {
+            if (entry is null)
+                continue;
+            entry.Callback.RemoveAllListeners();
+            eventTrigger?.Triggers.Remove(entry);
+        }
         pointerDownEntry = null;
         pointerUpEntry = null;
     }

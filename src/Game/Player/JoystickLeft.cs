@@ -3,19 +3,22 @@ using Game.Core;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Game.Player;
 
 /// <summary>
 /// The movement stick: a handle dragged inside a circle around its base. Its output is the static
-/// <see cref="positionX"/> and <see cref="positionY"/>, each in -1..1 and inside the unit circle.
+/// <see cref="positionX"/> and <see cref="positionY"/>, each in -1..1 and inside the unit circle. Positions are
+/// screen pixels (a screen-space UI object's world position); the scene binds <see cref="Move(PointerEventData)"/>
+/// and the sticky handlers to the stick area's drag, press and release.
 /// </summary>
-public sealed class JoystickLeft : Behaviour
+public sealed class JoystickLeft : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public SceneObject? stick;
-    public TouchArea? stickRectTransform;
+    public RectTransform? stickRectTransform;
     public SceneObject? backgroundImage;
-    public TouchArea? backgroundRectTransform;
+    public RectTransform? backgroundRectTransform;
     public SceneObject? leftAreaForStickyJoystick;
     public int stickMovementThreshold = 4;
     public int stickMovement;
@@ -43,62 +46,57 @@ public sealed class JoystickLeft : Behaviour
     {
         var screen = Engine.ScreenSize;
         stickMovement = ((int)screen.X + (int)screen.Y) * stickMovementThreshold / 100;
-        stickRectTransform ??= stick?.Get<TouchArea>();
-        backgroundRectTransform ??= backgroundImage?.Get<TouchArea>();
+        stickRectTransform ??= stick?.Get<RectTransform>();
+        backgroundRectTransform ??= backgroundImage?.Get<RectTransform>();
         JoyInitPos = BasePosition;
         leftAreaForStickyJoystick?.SetActive(sticky);
     }
 
-    private Vector3 BasePosition => backgroundRectTransform is { } b ? new Vector3(b.position, 0f) : Vector3.Zero;
+    private Vector3 BasePosition => backgroundRectTransform is { } b ? b.Transform.Position with { Z = 0f } : Vector3.Zero;
 
-    /// <summary>Moves the base, carrying the handle with it.</summary>
+    private static Vector2 At(RectTransform r) => new(r.Transform.Position.X, r.Transform.Position.Y);
+
+    private static void Put(RectTransform r, Vector2 p) => r.Transform.Position = new Vector3(p, 0f);
+
+    /// <summary>Moves the base; the handle, its child, goes with it.</summary>
     private void SetBase(Vector2 p)
     {
-        if (backgroundRectTransform is not { } b)
-            return;
-        var offset = p - b.position;
-        b.position = p;
-        if (stickRectTransform is { } s)
-            s.position += offset;
+        if (backgroundRectTransform is { } b)
+            Put(b, p);
     }
 
-    public void OnPointerDown(PointerData eventData)
-    {
-        _ = eventData;
-        JoyInitPos = BasePosition;
-    }
+    public void OnPointerDown(PointerEventData eventData) => JoyInitPos = BasePosition;
 
-    public void OnPointerUp(PointerData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    /// <summary>The finger lifts: the base goes back to where it was when pressed, the handle to its middle.</summary>
+    public void Release()
     {
-        _ = eventData;
         SetBase(new Vector2(JoyInitPos.X, JoyInitPos.Y));
         ReturnToNormalPosition();
     }
 
-    public void OnStickyPointerDown(PointerData eventData) => SetBase(eventData.position);
+    public void OnStickyPointerDown(PointerEventData eventData) => SetBase(eventData.Position);
 
-    public void OnStickyPointerUp(PointerData eventData)
-    {
-        _ = eventData;
-        ReturnToNormalPosition();
-    }
+    public void OnStickyPointerUp(PointerEventData eventData) => ReturnToNormalPosition();
 
     public void ReturnToNormalPosition()
     {
         Log.Info("Reseting Joystick");
-        if (stickRectTransform is { } s && backgroundRectTransform is { } b)
-            s.position = b.position;
+        if (stickRectTransform is { } s)
+            s.AnchoredPosition = Vector2.Zero;
         positionX = 0f;
         positionY = 0f;
     }
 
-    /// <summary>A drag to <paramref name="eventData"/>'s position: the handle follows, held on the circle.</summary>
-    public void Move(PointerData eventData)
+    public void Move(PointerEventData eventData) => Move(eventData.Position);
+
+    /// <summary>A drag to <paramref name="p"/>: the handle follows, held on the circle.</summary>
+    public void Move(Vector2 p)
     {
         if (backgroundRectTransform is not { } background || stickMovement <= 0)
             return;
-        var p = eventData.position;
-        var b = background.position;
+        var b = At(background);
         float r = stickMovement;
         var d = b - p;
         if (Vector2.Distance(b, p) > r)
@@ -110,7 +108,7 @@ public sealed class JoystickLeft : Behaviour
         positionY = -d.Y / r;
         var stickPos = b - d;
         if (stickRectTransform is { } s)
-            s.position = stickPos;
+            Put(s, stickPos);
         if (moveJoystickBaseOnDrag)
         {
             var newBase = b - (stickPos - p);

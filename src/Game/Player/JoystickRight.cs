@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Platform.Core;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Game.Player;
 
@@ -9,11 +10,11 @@ namespace Game.Player;
 /// The right-hand touch area: records how far a finger moved from where it started, passes its drags on to
 /// the touchpad beneath, and fires when a press lands on the fire button's rectangle.
 /// </summary>
-public sealed class JoystickRight : Behaviour
+public sealed class JoystickRight : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     public bool useOnlyArea = true;
     public SceneObject? stick;
-    public TouchArea? stickRectTransform;
+    public RectTransform? stickRectTransform;
     public SceneObject? backgroundImage;
     public int stickMovement;
     public static float positionX;
@@ -32,12 +33,16 @@ public sealed class JoystickRight : Behaviour
     public float startY;
     public ButtonFire? _buttonFire;
     public PlayerInputHandler? _handler;
-    public TouchArea? fireImage;
+    public Image? fireImage;
     public bool fireButtonOverride = true;
 
     static JoystickRight() => StaticReset.Register(() => { ResetPostion(); shot = false; jump = false; });
 
-    private TouchArea? Base => backgroundImage?.Get<TouchArea>() ?? Get<TouchArea>();
+    private RectTransform? Base => backgroundImage?.Get<RectTransform>() ?? Get<RectTransform>();
+
+    private static Vector2 At(RectTransform r) => new(r.Transform.Position.X, r.Transform.Position.Y);
+
+    private static void Put(RectTransform r, Vector2 p) => r.Transform.Position = new Vector3(p, 0f);
 
     protected override void OnEnable()
     {
@@ -62,8 +67,8 @@ public sealed class JoystickRight : Behaviour
 
     protected override void OnStart()
     {
-        if (shotButton?.Get<TouchArea>() is { } shotArea)
-            (shotButtonStartPosX, shotButtonStartPosY) = (shotArea.position.X, shotArea.position.Y);
+        if (shotButton?.Get<RectTransform>() is { } shotRect)
+            (shotButtonStartPosX, shotButtonStartPosY) = (At(shotRect).X, At(shotRect).Y);
         Init();
     }
 
@@ -72,24 +77,31 @@ public sealed class JoystickRight : Behaviour
         var screen = Engine.ScreenSize;
         stickMovement = ((int)screen.X + (int)screen.Y) * 4 / 100;
         if (!useOnlyArea)
-            stickRectTransform ??= stick?.Get<TouchArea>();
+            stickRectTransform ??= stick?.Get<RectTransform>();
     }
 
     public static void ResetPostion() => (positionX, positionY, rotX, rotY) = (0f, 0f, 0f, 0f);
 
-    public void OnStartMoving(PointerData eventData)
+    /// <summary>Where the base is now becomes the origin of the drag's output.</summary>
+    public void OnStartMoving(PointerEventData eventData)
     {
-        _ = eventData;
         if (Base is { } b)
-            (startX, startY) = (b.position.X, b.position.Y);
+            (startX, startY) = (At(b).X, At(b).Y);
     }
 
-    public void Move(PointerData eventData)
+    public void Move(PointerEventData eventData)
     {
-        var p = eventData.position;
+        Move(eventData.Position);
+        // the touchpad beneath keeps turning the view
+        eventData.EventSystem.PassToBeneath<IDragHandler>(eventData, Owner, h => h.OnDrag(eventData));
+    }
+
+    /// <summary>The drag's output without passing it on.</summary>
+    public void Move(Vector2 p)
+    {
         Vector2? newBase = null;
         if (!useOnlyArea && Base is { } b && stickRectTransform is { } s)
-            newBase = b.position - (s.position - p);
+            newBase = At(b) - (At(s) - p);
         if (stickMovement > 0)
         {
             positionX = (p.X - startX) / stickMovement;
@@ -97,8 +109,7 @@ public sealed class JoystickRight : Behaviour
         }
         CalcRotation();
         if (newBase is { } nb && Base is { } area)
-            area.position = nb;
-        Get<TouchArea>()?.PassDragBeneath(eventData);
+            Put(area, nb);
     }
 
     public void CalcRotation()
@@ -130,58 +141,61 @@ public sealed class JoystickRight : Behaviour
 
     public void ReturnToNormalPosition()
     {
-        if (!useOnlyArea && stickRectTransform is { } s && Base is { } b)
-            s.position = b.position;
+        if (!useOnlyArea && stickRectTransform is { } s)
+            s.AnchoredPosition = Vector2.Zero;
         positionX = 0f;
         positionY = 0f;
     }
 
-    public void OnStickyPointerDown(PointerData eventData)
+    public void OnStickyPointerDown(PointerEventData eventData)
     {
         if (!useOnlyArea && Base is { } b)
-            b.position = eventData.position;
+            Put(b, eventData.Position);
     }
 
-    public void OnStickyPointerUp(PointerData eventData)
+    public void OnStickyPointerUp(PointerEventData eventData)
     {
-        _ = eventData;
         ReturnToNormalPosition();
         CalcRotation();
     }
 
-    public void ShotPress(PointerData eventData)
+    public void ShotPress(PointerEventData eventData)
     {
-        if (shotButton?.Get<TouchArea>() is { } s)
-            s.position = eventData.position;
+        if (shotButton?.Get<RectTransform>() is { } s)
+            Put(s, eventData.Position);
         shot = true;
     }
 
     public void ShotRelease()
     {
         shot = false;
-        if (shotButton?.Get<TouchArea>() is { } s)
-            s.position = new Vector2(shotButtonStartPosX, shotButtonStartPosY);
+        if (shotButton?.Get<RectTransform>() is { } s)
+            Put(s, new Vector2(shotButtonStartPosX, shotButtonStartPosY));
     }
 
     public void ActivateMovement() => ResetPostion();
 
-    public void OnPointerDown(PointerData eventData)
+    public void OnPointerDown(PointerEventData eventData) => Press(eventData.Position);
+
+    /// <summary>A press at <paramref name="p"/>: the base moves there, and a press on the fire button's rectangle fires.</summary>
+    public void Press(Vector2 p)
     {
         if (!useOnlyArea && Base is { } b)
-            b.position = eventData.position;
+            Put(b, p);
         if (fireButtonOverride)
-            FireOverride.Press(Engine, _buttonFire, ref _handler, fireImage, eventData.position);
+            FireOverride.Press(Engine, _buttonFire, ref _handler, fireImage, p);
     }
 
     /// <summary>Any finger lifted from the area stops firing, whether or not it pressed the fire button.</summary>
-    public void OnPointerUp(PointerData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    public void Release()
     {
-        _ = eventData;
         ReturnToNormalPosition();
         CalcRotation();
         if (fireButtonOverride && _handler is not null)
             FireOverride.Release(_handler, fireImage);
     }
 
-    public void OnDrag(PointerData eventData) => Move(eventData);
+    public void OnDrag(PointerEventData eventData) => Move(eventData);
 }

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.UI;
 using R3;
 
 namespace Game.Player;
@@ -6,7 +7,7 @@ namespace Game.Player;
 /// <summary>Switches between the normal and the left-handed layout, showing the icon of the current one.</summary>
 public sealed class LeftHandButton : Behaviour
 {
-    public TouchArea? m_button;
+    public Button? m_button;
     public SceneObject? m_left;
     public SceneObject? m_right;
 
@@ -15,18 +16,12 @@ public sealed class LeftHandButton : Behaviour
     protected override void OnStart()
     {
         Apply(TouchControlSettings.LeftHandler);
-        m_button ??= Get<TouchArea>();
-        if (m_button is not null)
+        m_button ??= Get<Button>();
+        if (m_button is { } button)
         {
-            var button = m_button;
-            Action<PointerData> click = data =>
-            {
-                // a click is a release over the button that was pressed
-                if (button.Contains(data.position))
-                    TouchControlSettings.ChangeUI();
-            };
-            button.PointerUp += click;
-            Disposable.Create(() => button.PointerUp -= click).AddTo(this);
+            Action click = TouchControlSettings.ChangeUI;
+            button.OnClick.AddListener(click);
+            Disposable.Create(() => button.OnClick.RemoveListener(click)).AddTo(this);
         }
         TouchControlSettings.ShouldFlipControls.Subscribe(Apply).AddTo(this);
     }

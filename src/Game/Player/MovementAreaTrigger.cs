@@ -1,29 +1,12 @@
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Player;
 
-/// <summary>Tells the swipe look whether a finger is on the look area (its area's press and release).</summary>
-public sealed class MovementAreaTrigger : Behaviour
+/// <summary>Tells the swipe look whether a finger is on the look area (its object's press and release).</summary>
+public sealed class MovementAreaTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private SwipeRotation? m_swipe;
-    private TouchArea? m_area;
-
-    protected override void OnEnable()
-    {
-        m_area = Get<TouchArea>();
-        if (m_area is null)
-            return;
-        m_area.PointerDown += OnPointerDown;
-        m_area.PointerUp += OnPointerUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_area is null)
-            return;
-        m_area.PointerDown -= OnPointerDown;
-        m_area.PointerUp -= OnPointerUp;
-    }
 
     protected override void OnStart() => m_swipe = Engine.Find<SwipeRotation>();
 
@@ -33,16 +16,14 @@ public sealed class MovementAreaTrigger : Behaviour
             m_swipe = Engine.Find<SwipeRotation>();
     }
 
-    public void OnPointerDown(PointerData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
-        _ = eventData;
         if (m_swipe.IsAlive())
             m_swipe.isTouchingArea = true;
     }
 
-    public void OnPointerUp(PointerData eventData)
+    public void OnPointerUp(PointerEventData eventData)
     {
-        _ = eventData;
         if (m_swipe.IsAlive())
             m_swipe.isTouchingArea = false;
     }

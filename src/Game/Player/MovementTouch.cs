@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
+using Platform.UI;
 
 namespace Game.Player;
 
@@ -8,7 +9,7 @@ namespace Game.Player;
 /// A drag meter for a look area: while a press on the look side is held, <see cref="m_DistanceMoved"/> is how
 /// far the finger is from where it landed (per frame time), easing back to zero while the finger rests.
 /// </summary>
-public sealed class MovementTouch : Behaviour
+public sealed class MovementTouch : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public bool pointerDown;
     public Vector2 screenOriginalPoint;
@@ -21,39 +22,17 @@ public sealed class MovementTouch : Behaviour
     public bool isLeftHandler;
     public float smoothStop = 10f;
 
-    private TouchArea? m_area;
-
-    protected override void OnEnable()
-    {
-        m_area = Get<TouchArea>();
-        if (m_area is null)
-            return;
-        m_area.PointerDown += OnPointerDown;
-        m_area.Drag += OnDrag;
-        m_area.PointerUp += OnPointerUp;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_area is null)
-            return;
-        m_area.PointerDown -= OnPointerDown;
-        m_area.Drag -= OnDrag;
-        m_area.PointerUp -= OnPointerUp;
-    }
-
-    public void OnPointerDown(PointerData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         pointerDown = true;
-        screenOriginalPoint = screenCurrentPoint = eventData.position;
+        screenOriginalPoint = screenCurrentPoint = eventData.Position;
         screenLastPoint = Vector2.Zero;
     }
 
-    public void OnDrag(PointerData eventData) => screenCurrentPoint = eventData.position;
+    public void OnDrag(PointerEventData eventData) => screenCurrentPoint = eventData.Position;
 
-    public void OnPointerUp(PointerData eventData)
+    public void OnPointerUp(PointerEventData eventData)
     {
-        _ = eventData;
         pointerDown = false;
         m_DistanceMoved = Vector2.Zero;
         screenCurrentPoint = screenOriginalPoint;

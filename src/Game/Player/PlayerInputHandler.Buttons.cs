@@ -2,6 +2,7 @@ using System.Collections;
 using Platform.Coroutines;
 using Platform.Core;
 using Platform.Logging;
+using Platform.UI;
 
 namespace Game.Player;
 
@@ -18,7 +19,7 @@ public sealed partial class PlayerInputHandler
     public bool CanSprint { get => canSprint; set => canSprint = value; }
 
     /// <summary>The fire button pressed (pointer data from the button itself).</summary>
-    public void OnFireButtonDown(PointerData eventData)
+    public void OnFireButtonDown(PointerEventData eventData)
     {
         _ = eventData;
         PressFire();
@@ -31,7 +32,7 @@ public sealed partial class PlayerInputHandler
         PressFire();
     }
 
-    public void OnFireButtonUp(PointerData eventData)
+    public void OnFireButtonUp(PointerEventData eventData)
     {
         _ = eventData;
         ReleaseFire();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Game.Player;
 
@@ -10,7 +11,7 @@ namespace Game.Player;
 /// sensitivity its reader sets each frame. A press that lands on the fire button's rectangle also fires,
 /// and lifting the finger stops firing.
 /// </summary>
-public sealed class TouchPad : Behaviour
+public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     public const string MovementAxis = "movement_touch";
 
@@ -22,35 +23,17 @@ public sealed class TouchPad : Behaviour
 
     public ButtonFire? _buttonFire;
     public PlayerInputHandler? _handler;
-    public TouchArea? fireImage;
+    public Image? fireImage;
     public bool fireButtonOverride = true;
 
     private Vector2 m_delta;
-    private TouchArea? m_area;
 
     /// <summary>This frame's value: pixels dragged × <see cref="axisPerPixel"/> × <see cref="sensitivity"/>.</summary>
     public Vector2 Value => m_delta * axisPerPixel * sensitivity;
 
-    protected override void OnEnable()
-    {
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        m_area = Get<TouchArea>();
-        if (m_area is null)
-            return;
-        m_area.PointerDown += OnPointerDown;
-        m_area.PointerUp += OnPointerUp;
-        m_area.Drag += OnDrag;
-    }
+    protected override void OnEnable() => Engine.Scenes.SceneLoaded += OnSceneLoaded;
 
-    protected override void OnDisable()
-    {
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (m_area is null)
-            return;
-        m_area.PointerDown -= OnPointerDown;
-        m_area.PointerUp -= OnPointerUp;
-        m_area.Drag -= OnDrag;
-    }
+    protected override void OnDisable() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
 
     protected override void OnAfterFrame() => m_delta = Vector2.Zero;
 
@@ -61,20 +44,19 @@ public sealed class TouchPad : Behaviour
         FireOverride.Find(Engine, out _buttonFire, out _handler, out fireImage);
     }
 
-    public void OnPointerDown(PointerData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         if (fireButtonOverride)
-            FireOverride.Press(Engine, _buttonFire, ref _handler, fireImage, eventData.position);
+            FireOverride.Press(Engine, _buttonFire, ref _handler, fireImage, eventData.Position);
     }
 
-    public void OnPointerUp(PointerData eventData)
+    public void OnPointerUp(PointerEventData eventData)
     {
-        _ = eventData;
         if (fireButtonOverride && _handler is not null)
             FireOverride.Release(_handler, fireImage);
     }
 
-    public void OnDrag(PointerData eventData) => m_delta += eventData.delta;
+    public void OnDrag(PointerEventData eventData) => m_delta += eventData.Delta;
 
     /// <summary>The pad answering <paramref name="axis"/>, if one is live.</summary>
     public static TouchPad? Find(Engine engine, string axis)
@@ -100,22 +82,26 @@ internal static class FireOverride
     public static readonly ColorRgba Pressed = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
     public static readonly ColorRgba Idle = new(1f, 0f, 0f, 1f);
 
-    public static void Find(Engine engine, out ButtonFire? button, out PlayerInputHandler? handler, out TouchArea? image)
+    public static void Find(Engine engine, out ButtonFire? button, out PlayerInputHandler? handler, out Image? image)
     {
         button = engine.Find<ButtonFire>();
         handler = engine.Find<PlayerInputHandler>();
         image = null;
         if (button is not null && button.Transform.ChildCount > 0)
-            image = button.Transform.GetChild(0).Owner.Get<TouchArea>();
+            image = button.Transform.GetChild(0).Owner.Get<Image>();
     }
 
-    public static void Press(Engine engine, ButtonFire? button, ref PlayerInputHandler? handler, TouchArea? image, Vector2 p)
+    /// <summary>
+    /// Fires when <paramref name="p"/> lies strictly inside a rectangle the size of the fire image's sprite
+    /// (in pixels, whatever the image is drawn at) around the fire button's position.
+    /// </summary>
+    public static void Press(Engine engine, ButtonFire? button, ref PlayerInputHandler? handler, Image? image, Vector2 p)
     {
-        if (button is null || button.Get<TouchArea>() is not { } area)
+        if (button is null)
             return;
-        var size = image?.size ?? area.size;
+        var size = image?.Sprite?.Size ?? image?.RectTransform.WorldRect.Size ?? RectTransform.Of(button.Owner).WorldRect.Size;
         var (w, h) = (size.X, size.Y);
-        var (bx, by) = (area.position.X, area.position.Y);
+        var (bx, by) = (button.Transform.Position.X, button.Transform.Position.Y);
         if (!(bx - w / 2f < p.X && p.X < bx + w / 2f && by - h / 2f < p.Y && p.Y < by + h / 2f))
             return;
         handler ??= engine.Find<PlayerInputHandler>();
@@ -123,13 +109,13 @@ internal static class FireOverride
             return;
         handler.OnFireButtonDown();
         if (image is not null)
-            image.color = Pressed;
+            image.Color = Pressed;
     }
 
-    public static void Release(PlayerInputHandler handler, TouchArea? image)
+    public static void Release(PlayerInputHandler handler, Image? image)
     {
         handler.OnFireButtonUp();
         if (image is not null)
-            image.color = Idle;
+            image.Color = Idle;
     }
 }

@@ -46,7 +46,6 @@ public sealed class PlayerTestScene : SceneBuilder
         var data = LoadData();
         TouchControlSettings.Initialization();
         var touch = PlayerControlMode.TouchMode;
-        // the touch HUD goes first so that its presses reach the player in the frame they happen
         if (touch)
             TouchControlsLayout.Build(engine, data.touch);
 

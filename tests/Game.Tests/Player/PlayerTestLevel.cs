@@ -75,7 +75,7 @@ public sealed class HidingTheFireButtonStopsFiring : GameTest
     {
         var rig = new PlayerRig(Host, touch: true, withHud: true);
         var fireArea = rig.Hud!.Buttons["fire"];
-        Host.Input.Touch(new Touch(2, fireArea.position, default, TouchPhase.Began));
+        Host.Input.Touch(new Touch(2, fireArea.Centre(), default, TouchPhase.Began));
         Host.Step();
         Assert.True(rig.Input.onFireButton);
 
@@ -85,9 +85,9 @@ public sealed class HidingTheFireButtonStopsFiring : GameTest
         fireArea.Owner.SetActive(true);
         Host.Step();
 
-        Host.Input.Touch(new Touch(3, fireArea.position, default, TouchPhase.Began));
+        Host.Input.Touch(new Touch(3, fireArea.Centre(), default, TouchPhase.Began));
         Host.Step();
-        Host.Input.Touch(new Touch(3, fireArea.position, default, TouchPhase.Ended));
+        Host.Input.Touch(new Touch(3, fireArea.Centre(), default, TouchPhase.Ended));
         Host.Step();
 
         Assert.Equal(2, rig.Weapons.Shots);

@@ -75,19 +75,19 @@ public sealed class TheLayoutButtonFlipsTheControls : GameTest
     {
         var rig = new PlayerRig(Host, touch: true, withHud: true);
         var button = rig.Hud!.Buttons["layout"];
-        var stickX = rig.Hud.StickArea!.position.X;
+        var stickX = rig.Hud.StickArea!.Centre().X;
         var seen = new List<bool>();
 
-        Tap(button.position);
+        Tap(button.Centre());
         seen.Add(TouchControlSettings.LeftHandler);
         Assert.Equal(1, SettingsStore.Shared.GetInt("LH"));
-        Assert.True(rig.Hud.StickArea.position.X > Host.Input.ScreenSize.X / 2, "the stick moves to the right half");
-        Tap(button.position);
+        Assert.True(rig.Hud.StickArea!.Centre().X > Host.Input.ScreenSize.X / 2, "the stick moves to the right half");
+        Tap(button.Centre());
 
         Assert.Equal(new[] { true }, seen);
         Assert.False(TouchControlSettings.LeftHandler);
         Assert.Equal(0, SettingsStore.Shared.GetInt("LH"));
-        Assert.Equal(stickX, rig.Hud.StickArea.position.X);
+        Assert.Equal(stickX, rig.Hud.StickArea!.Centre().X);
     }
 
     private void Tap(System.Numerics.Vector2 at)

@@ -2,24 +2,25 @@ using System.Numerics;
 using Game.Player;
 using Game.Tests.Support;
 using Platform.Core;
+using Platform.Maths;
+using Platform.UI;
 
 namespace Game.Tests.Player;
 
 public sealed class TheMovementStickScalesWithTheScreen : GameTest
 {
-    private (JoystickLeft Stick, TouchArea Base, TouchArea Handle) Stick(Vector2 screen, Vector2 basePosition, bool followFinger)
+    /// <summary>A stick on a canvas of one unit per pixel: the base at <paramref name="basePosition"/>, the handle its child.</summary>
+    private (JoystickLeft Stick, RectTransform Base, RectTransform Handle) Stick(Vector2 screen, Vector2 basePosition, bool followFinger)
     {
         Host.Input.ScreenSize = screen;
         var engine = Host.Engine;
-        var baseObject = engine.CreateObject("Base");
-        var b = baseObject.Add<TouchArea>();
-        b.position = basePosition;
-        var handleObject = engine.CreateObject("Handle");
-        var h = handleObject.Add<TouchArea>();
-        h.position = basePosition;
+        Host.Step();
+        var canvas = UiFactory.Canvas(engine, "Canvas");
+        var b = UiFactory.Image(canvas.Owner, "Base", ColorRgba.White, basePosition, new Vector2(160), anchor: Vector2.Zero).RectTransform;
+        var h = UiFactory.Image(b.Owner, "Handle", ColorRgba.White, Vector2.Zero, new Vector2(60)).RectTransform;
         var stick = engine.CreateObject("Stick").Add<JoystickLeft>();
-        stick.backgroundImage = baseObject;
-        stick.stick = handleObject;
+        stick.backgroundImage = b.Owner;
+        stick.stick = h.Owner;
         stick.moveJoystickBaseOnDrag = followFinger;
         Host.Step();
         return (stick, b, h);
@@ -46,12 +47,12 @@ public sealed class TheMovementStickScalesWithTheScreen : GameTest
         var start = new Vector2(300, 300);
         var (stick, _, handle) = Stick(new Vector2(1920, 1080), start, false);
 
-        stick.Move(new PointerData(1, start + new Vector2(dx, dy), Vector2.Zero));
+        stick.Move(start + new Vector2(dx, dy));
 
         Assert.Equal(x, JoystickLeft.positionX, 3);
         Assert.Equal(y, JoystickLeft.positionY, 3);
-        Assert.Equal(start.X + hx, handle.position.X, 2);
-        Assert.Equal(start.Y + hy, handle.position.Y, 2);
+        Assert.Equal(start.X + hx, handle.ScreenPosition().X, 2);
+        Assert.Equal(start.Y + hy, handle.ScreenPosition().Y, 2);
     }
 
     [Theory]
@@ -65,9 +66,9 @@ public sealed class TheMovementStickScalesWithTheScreen : GameTest
         var start = new Vector2(baseX, 300);
         var (stick, b, _) = Stick(new Vector2(1920, 1080), start, true);
 
-        stick.Move(new PointerData(1, start + new Vector2(leftHanded ? -240 : 240, 0), Vector2.Zero));
+        stick.Move(start + new Vector2(leftHanded ? -240 : 240, 0));
 
-        Assert.Equal(expectedBaseX, b.position.X, 2);
+        Assert.Equal(expectedBaseX, b.ScreenPosition().X, 2);
     }
 
     [Fact]
@@ -75,11 +76,12 @@ public sealed class TheMovementStickScalesWithTheScreen : GameTest
     {
         var start = new Vector2(300, 300);
         var (stick, b, handle) = Stick(new Vector2(1920, 1080), start, false);
-        stick.Move(new PointerData(1, start + new Vector2(50, 50), Vector2.Zero));
+        stick.Move(start + new Vector2(50, 50));
 
-        stick.OnPointerUp(new PointerData(1, start, Vector2.Zero));
+        stick.Release();
 
         Assert.Equal((0f, 0f), (JoystickLeft.positionX, JoystickLeft.positionY));
-        Assert.Equal(b.position, handle.position);
+        Assert.Equal(b.ScreenPosition(), handle.ScreenPosition());
+        Assert.Equal(start, b.ScreenPosition());
     }
 }

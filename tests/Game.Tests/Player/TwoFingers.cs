@@ -17,7 +17,7 @@ public sealed class TwoFingersWorkTwoControlsAtOnce : GameTest
     {
         var rig = new PlayerRig(Host, touch: true, withHud: true);
         var stickStart = new Vector2(200, 200);
-        var fire = rig.Hud!.Buttons["fire"].position;
+        var fire = rig.Hud!.Buttons["fire"].Centre();
         void Send(params Touch[] touches) => Host.Input.Touch(reversedList ? touches.Reverse().ToArray() : touches);
 
         Send(Finger(stickFinger, stickStart, TouchPhase.Began), Finger(fireFinger, fire, TouchPhase.Began));
@@ -41,7 +41,7 @@ public sealed class TwoFingersWorkTwoControlsAtOnce : GameTest
     public void AFireTapInsideOneFrameStillFiresOnce()
     {
         var rig = new PlayerRig(Host, touch: true, withHud: true);
-        var fire = rig.Hud!.Buttons["fire"].position;
+        var fire = rig.Hud!.Buttons["fire"].Centre();
 
         // the mouse is finger 0 when there is no touch screen: a click that goes down and up between frames
         Host.Input.MoveMouse(fire);
