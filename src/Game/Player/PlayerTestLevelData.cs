@@ -59,8 +59,8 @@ public sealed class TouchLayoutData
     public float[] referenceResolution { get; set; } = { 1920f, 1080f };
 
     /// <summary>Where the sensitivity sliders sit (x, y) and their panel's width and height (fractions of the height).</summary>
-    public float[] sensitivityPanel { get; set; } = { 0.2f, 0.9f };
-    public float[] sensitivityPanelSize { get; set; } = { 0.6f, 0.14f };
+    public float[] sensitivityPanel { get; set; } = { 0.5f, 0.78f };
+    public float[] sensitivityPanelSize { get; set; } = { 0.6f, 0.12f };
 
     /// <summary>Top of the sensitivity sliders: a slider value is a tenth of the stored percentage.</summary>
     public float sensitivitySliderMax { get; set; } = 20f;

@@ -162,7 +162,6 @@ public sealed class TouchControlsLayout : Behaviour
         label.Color = ColorRgba.White;
         var slider = UiFactory.Slider(panel, name + " Slider", Vector2.Zero, new Vector2(0f, 16f), 0f, max, stored / 10f);
         Span(slider.RectTransform, 0.27f, 0.75f, y);
-        slider.RectTransform.SizeDelta = new Vector2(0f, 16f);
         var percent = UiFactory.Text(panel, name + " Percent", "", 20f, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleRight);
         Span(percent.RectTransform, 0.77f, 0.97f, y);
         percent.Color = ColorRgba.White;
@@ -178,8 +177,8 @@ public sealed class TouchControlsLayout : Behaviour
 
     private static void Span(RectTransform r, float x0, float x1, float y)
     {
-        r.AnchorMin = new Vector2(x0, y - 0.2f);
-        r.AnchorMax = new Vector2(x1, y + 0.2f);
+        r.AnchorMin = new Vector2(x0, y - 0.12f);
+        r.AnchorMax = new Vector2(x1, y + 0.12f);
         r.SizeDelta = Vector2.Zero;
         r.AnchoredPosition = Vector2.Zero;
     }
