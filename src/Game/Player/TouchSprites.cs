@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Maths;
+using Platform.Rendering;
 using Platform.UI;
 
 namespace Game.Player;

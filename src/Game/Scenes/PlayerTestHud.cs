@@ -69,7 +69,9 @@ public sealed class PlayerTestHud : Behaviour
             return;
         var touch = m_player.mobileControls;
         var controls = touch
-            ? "drag the left half to move, the right half to look; tap the buttons"
+            ? TouchControlSettings.LeftHandler
+                ? "drag the right half to move, the left half to look; tap the buttons"
+                : "drag the left half to move, the right half to look; tap the buttons"
             : Input.CursorLocked
                 ? "WASD move, mouse look, Space jump, Shift sprint, C crouch, left/right button fire/zoom, Esc frees the mouse"
                 : "click to take the mouse";
