@@ -151,7 +151,9 @@ public sealed partial class Tween
         catch (Exception e)
         {
             Log.Exception(e, $"Tween of {PropertyName} failed");
+            // a broken setter would fail every frame: the tween ends here and leaves the runner
             IsActive = false;
+            TweenRunner.Of(m_engine).Remove(this);
         }
     }
 

@@ -84,6 +84,22 @@ public sealed class TweensRunInGameOrRealTime
     }
 
     [Fact]
+    public void ATweenWhoseSetterThrowsIsLoggedOnceEndsWithoutItsCompletionAndLeavesTheRunner()
+    {
+        using var host = new HeadlessHost();
+        using var log = Platform.Logging.Log.Capture();
+        var done = 0;
+        var broken = Tween.Float(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f).OnComplete(() => done++);
+        host.Advance(1.5);
+
+        Assert.False(broken.IsActive);
+        Assert.False(broken.IsComplete);
+        Assert.Equal(0, done);
+        Assert.Equal(0, TweenRunner.Of(host.Engine).Count);
+        Assert.Single(log.Texts, t => t.Contains("setter broke"));
+    }
+
+    [Fact]
     public void APropertyFoundByNameIsTweenedAndAWrongNameIsRefused()
     {
         using var host = new HeadlessHost();
