@@ -13,9 +13,14 @@ public sealed class AudioListener : Component
     /// <summary>The live listener, or null.</summary>
     public static AudioListener? Active(Engine engine)
     {
-        foreach (var l in engine.FindAll<AudioListener>())
-            if (l.IsActiveAndEnabled)
-                return l;
+        foreach (var o in engine.AllObjectsInternal)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                continue;
+            foreach (var c in o.ComponentList)
+                if (c is AudioListener l && l.IsActiveAndEnabled)
+                    return l;
+        }
         return null;
     }
 }

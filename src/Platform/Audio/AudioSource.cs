@@ -169,7 +169,24 @@ public sealed class AudioSource : Component
             return;
         }
         var (gain, pan) = Mix();
-        ForEachVoice(v => Output.Update(v.Id, gain * v.Scale, pan, Pitch));
+        // runs every frame for every sounding source, so no closures here
+        var output = Output;
+        if (m_main is not null)
+            UpdateVoice(output, m_main, gain, pan);
+        foreach (var v in m_shots)
+            UpdateVoice(output, v, gain, pan);
+    }
+
+    private void UpdateVoice(IAudioOutput output, Voice v, float gain, float pan)
+    {
+        try
+        {
+            output.Update(v.Id, gain * v.Scale, pan, Pitch);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Audio output failed");
+        }
     }
 
     /// <summary>Moves a voice on; false when it has ended (and was stopped).</summary>
@@ -194,7 +211,7 @@ public sealed class AudioSource : Component
             return (0f, 0f);
         var gain = Volume * (OutputAudioMixerGroup?.Gain ?? 1f) * AudioWorld.Of(Engine).ListenerVolume;
         var pan = 0f;
-        if (SpatialBlend > 0f && AudioListener.Active(Engine) is { } listener)
+        if (SpatialBlend > 0f && AudioWorld.Of(Engine).FrameListener(Engine) is { } listener)
         {
             var offset = Transform.Position - listener.Transform.Position;
             var distance = offset.Length();

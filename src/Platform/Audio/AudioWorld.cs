@@ -24,4 +24,19 @@ public sealed class AudioWorld
     private float m_listenerVolume = 1f;
 
     internal int NextVoice() => ++m_nextVoice;
+
+    private AudioListener? m_listener;
+    private long m_listenerFrame = -1;
+
+    /// <summary>The live listener, looked up once a frame: every sounding positional source asks for it.</summary>
+    internal AudioListener? FrameListener(Engine engine)
+    {
+        var frame = engine.Time.FrameCount;
+        if (m_listenerFrame != frame || (m_listener is not null && !m_listener.IsActiveAndEnabled))
+        {
+            m_listener = AudioListener.Active(engine);
+            m_listenerFrame = frame;
+        }
+        return m_listener;
+    }
 }

@@ -125,3 +125,43 @@ public sealed class ASourcePlaysForItsClipsLengthInGameTime
         Assert.Equal(1f, pan, 3);
     }
 }
+
+public sealed class SoundingSourcesAllocateNothingEachFrame
+{
+    [Fact]
+    public void TwoHundredPositionalLoopsCostNoMoreGarbageThanTwoHundredSilentSources()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02);
+        host.Engine.CreateObject("ears").Add<AudioListener>();
+        var clip = new AudioClip("hum", new float[1000], 1000);
+        var sources = new List<AudioSource>();
+        for (var i = 0; i < 200; i++)
+        {
+            var obj = host.Engine.CreateObject($"speaker {i}");
+            obj.Transform.Position = new Vector3(i, 0, 5);
+            var source = obj.Add<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = clip;
+            source.Loop = true;
+            source.SpatialBlend = 1f;
+            sources.Add(source);
+        }
+
+        long Garbage()
+        {
+            host.Step(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(50);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var silent = Garbage();
+        foreach (var s in sources)
+            s.Play();
+        var sounding = Garbage();
+
+        Assert.True(sources.TrueForAll(s => s.IsPlaying));
+        // one byte per source and frame would already be a leak in the mixing path
+        Assert.True(sounding - silent < 200 * 50, $"{sounding - silent} bytes more over 50 frames");
+    }
+}
