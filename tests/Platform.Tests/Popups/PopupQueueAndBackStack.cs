@@ -102,6 +102,25 @@ public sealed class PopupsQueueAndCloseFromTheTopOfTheBackStack
         Assert.Equal(new[] { "Pause" }, f.Popups.OpenNames);
     }
 
+    [Fact]
+    public void ClosingAllClosesEveryOpenPopupAndForgetsTheQueue()
+    {
+        using var f = new Fixture();
+        f.Popups.Show("Pause");
+        f.Popups.Show("Settings");
+        f.Popups.Queue("Ads");
+
+        f.Popups.CloseAll(instant: true);
+        Assert.False(f.Popups.AnyOpen);
+        Assert.Empty(f.Popups.QueuedNames);
+        Assert.All(new[] { "Pause", "Settings", "Ads" }, n => Assert.False(f.Object(n).ActiveSelf));
+
+        // the queue is really gone: closing a later popup shows nothing that waited before
+        f.Popups.Show("ExitLevel", instant: true);
+        f.Popups.Close("ExitLevel", instant: true);
+        Assert.False(f.Popups.AnyOpen);
+    }
+
     private sealed class BackOnce(PopupService popups) : Behaviour
     {
         protected override void OnFrame()
