@@ -6,7 +6,11 @@ namespace Game.Frontend;
 /// <summary>The front end's shared state that the core services read: the tutorial flag and the level selection.</summary>
 public static partial class UIStateHolder
 {
-    static UIStateHolder() => StaticReset.Register(() => isTutorial = false);
+    static UIStateHolder()
+    {
+        StaticReset.Register(() => isTutorial = false);
+        StaticReset.Register(ForgetGameplayType);
+    }
 
     /// <summary>Set while the UI is in its tutorial state.</summary>
     public static bool isTutorial;

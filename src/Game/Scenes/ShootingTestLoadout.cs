@@ -1,19 +1,18 @@
 using Game.Core;
-using Game.Core.Events;
+using Game.Level;
 using Game.Player;
 using Game.Player.Catalogue;
-using Game.Player.Loadout;
 using Platform.Core;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// Sends the test level's loadout as the slot HUD would at level start (the menus' loadout when one was
-/// equipped, else a weapon of each shoot type), and puts two more weapons into the pick-up slots.
+/// Gives the test level's weapons manager its weapon templates (the loadout itself travels from the
+/// loadout sender through the slot HUD), and puts two more weapons into the pick-up slots, telling the
+/// slot HUD as a pick-up does.
 /// </summary>
 public sealed class ShootingTestLoadout : Behaviour
 {
-    public static readonly WeaponID[] DefaultLoadout = [WeaponID.Glock17, WeaponID.AK47, WeaponID.Bow, WeaponID.Sword];
     public static readonly WeaponID[] PickedUp = [WeaponID.GrenadeLauncher, WeaponID.BFG9000];
 
     public PlayerWeaponsManager? weapons;
@@ -25,8 +24,6 @@ public sealed class ShootingTestLoadout : Behaviour
         var catalogue = WeaponStatsManager.Instance?.PlayerWeaponSettings;
         if (weapons?.ListOfWeaponPrefabs is { weaponPrefabs.Count: 0 } prefabs && catalogue is not null)
             WeaponPrefabFactory.Fill(Engine, prefabs, catalogue);
-        var ids = WeaponSlots.Shared.weaponSlot.Count > 0 ? WeaponSlots.Shared.weaponSlot.ToArray() : DefaultLoadout;
-        EventDispatcher.CallEvent(new EquipedEvent { m_ids = ids, m_stats = catalogue?[ids[0]]?.Stats });
     }
 
     protected override void OnFrame()
@@ -37,6 +34,7 @@ public sealed class ShootingTestLoadout : Behaviour
         m_pickedUp = true;
         foreach (var id in PickedUp)
             if (weapons.ListOfWeaponPrefabs.weaponPrefabs.FirstOrDefault(p => p.Get<WeaponController>()?.weaponID == id) is { } template)
-                weapons.AddPickedWeapon(template);
+                if (weapons.AddPickedWeapon(template))
+                    PickUpEvent.CallPickUpEvent(id, weapons.activeWeaponSlot);
     }
 }

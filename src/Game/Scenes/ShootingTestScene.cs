@@ -4,6 +4,8 @@ using Game.Level;
 using Game.Player;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;
+using Game.Player.Loadout;
+using Game.Player.UIScripts.GamePlay;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
@@ -15,7 +17,7 @@ using Platform.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// The shooting test level: the player with the loadout and two picked-up weapons, soldier stand-ins to
+/// The shooting test level: the player with the loadout (sent through the slot HUD) and two picked-up weapons, soldier stand-ins to
 /// shoot, a wall, a hazard that hurts the player, and the revive offer when health runs out.
 /// </summary>
 public sealed class ShootingTestScene : SceneBuilder
@@ -43,7 +45,13 @@ public sealed class ShootingTestScene : SceneBuilder
         var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
         var hud = engine.CreateObject("HUD read-out");
         hud.Add<ShootingTestHud>();
+        // the slot HUD listens before the loadout sender speaks, and the loadout send comes after both
+        var canvas = BuildUi(engine, parts.Health);
+        ShootingTestUi.Build(engine, canvas);
         engine.CreateObject("Loadout").Add<ShootingTestLoadout>().weapons = parts.Weapons;
+        engine.CreateObject("Loadout sender").Add<InitializeSlotsFromOldSystem>();
+        engine.CreateObject("Slot reset").Add<ResetSlots>();
+        engine.CreateObject("Loadout send").Add<SendWeaponsAfterInitialization>();
 
         ShootingRig.Soldier(engine, "Soldier A", new Vector3(-2f, 0f, 12f));
         ShootingRig.Soldier(engine, "Soldier B", new Vector3(0f, 0f, 14f));
@@ -57,14 +65,13 @@ public sealed class ShootingTestScene : SceneBuilder
         hazardLook.Shape = MeshShape.Box;
         hazardLook.Color = new ColorRgba(0.9f, 0.2f, 0.1f);
 
-        BuildUi(engine, parts.Health);
         engine.CreateObject("Revive offer opener").Add<RevivePopupOpener>();
         var caption = engine.CreateObject("Caption").Add<ScreenText>();
         caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts";
         caption.Position = new Vector2(10f, 40f);
     }
 
-    private static void BuildUi(Engine engine, Health health)
+    private static SceneObject BuildUi(Engine engine, Health health)
     {
         var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
         var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
@@ -89,5 +96,6 @@ public sealed class ShootingTestScene : SceneBuilder
         offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);
         var giveUp = UiFactory.Button(popup, "Give up", "Give up", new Vector2(0, -90), new Vector2(240, 52), new ColorRgba(0.6f, 0.2f, 0.2f));
         giveUp.OnClick.AddListener(offer.DontSave);
+        return canvas.Owner;
     }
 }

@@ -20,6 +20,11 @@ public abstract class Graphic : Behaviour
     /// <summary>Colour multiplied in by a control's look (normal, highlighted, pressed, disabled).</summary>
     public ColorRgba StateTint { get; internal set; } = ColorRgba.White;
 
+    /// <summary>Extra look of the graphic; its float "_GrayscaleAmount" (0 to 1) turns the drawn colour grey.</summary>
+    public Material? Material { get; set; }
+
+    public const string GrayscaleAmount = "_GrayscaleAmount";
+
     public RectTransform RectTransform => RectTransform.Of(Owner);
 
     /// <summary>The canvas at the top of this graphic's UI tree, or null outside any canvas.</summary>
@@ -41,6 +46,12 @@ public abstract class Graphic : Behaviour
     internal ColorRgba DrawColour(float groupAlpha)
     {
         var c = Color * StateTint;
+        if (Material?.GetFloat(GrayscaleAmount) is > 0f and var grey)
+        {
+            var luma = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+            var t = Math.Min(grey, 1f);
+            c = new ColorRgba(c.R + (luma - c.R) * t, c.G + (luma - c.G) * t, c.B + (luma - c.B) * t, c.A);
+        }
         return c with { A = c.A * groupAlpha };
     }
 

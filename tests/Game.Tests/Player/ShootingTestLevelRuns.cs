@@ -17,7 +17,7 @@ public sealed class ShootingTestLevelRuns : GameTest
         var weapons = Host.Engine.Find<PlayerWeaponsManager>()!;
 
         var carried = Enumerable.Range(0, 6).Select(i => weapons.GetWeaponAtSlotIndex(i)?.weaponID).ToArray();
-        Assert.Equal(new WeaponID?[] { WeaponID.Glock17, WeaponID.AK47, WeaponID.Bow, WeaponID.Sword, WeaponID.GrenadeLauncher, WeaponID.BFG9000 }, carried);
+        Assert.Equal(new WeaponID?[] { WeaponID.Glock17, WeaponID.AK47, WeaponID.Parker, WeaponID.Sword, WeaponID.GrenadeLauncher, WeaponID.BFG9000 }, carried);
         Assert.Equal(0, weapons.activeWeaponIndex);
         Assert.Equal(WeaponSwitchState.Up, weapons.switchState);
     }

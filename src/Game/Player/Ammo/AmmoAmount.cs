@@ -1,0 +1,24 @@
+using System.Globalization;
+using Game.Core;
+using Game.Metagame;
+using Platform.Core;
+using Platform.UI;
+
+namespace Game.Player.Ammo;
+
+/// <summary>Shows one family's reserve with at least two digits: its own family, or the family the ammunition store shows.</summary>
+public sealed class AmmoAmount : Behaviour
+{
+    public WeaponType m_type;
+    public Text? m_text;
+    public bool useGlobal;
+
+    protected override void OnFrame()
+    {
+        if (m_text is null)
+            return;
+        var family = useGlobal ? AmmoStoreManager.CurrentType : m_type;
+        var reserve = AmmoManager.instance?.GetAmmoType(family).a ?? 0;
+        m_text.Value = reserve.ToString("00", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,7 @@
+using Platform.Maths;
+using Platform.UI;
+
+namespace Game.Player.Ammo;
+
+/// <summary>One ammunition package of the menus.</summary>
+public record struct BulletsInfo(int Amount, int Cost, string Description, Sprite? Image, ColorRgba BackgroundColor);

@@ -1,0 +1,6 @@
+using Platform.UI;
+
+namespace Game.Player.Ammo;
+
+/// <summary>One in-level ammunition offer: rounds shown, price in gold, discount shown and picture.</summary>
+public record struct OfferDetails(int AmountOfBullets, int Cost, int Discount, bool BestDeal, Sprite? Image);
