@@ -5,7 +5,8 @@ namespace Game.Frontend;
 
 /// <summary>
 /// The menu manager as the shops and purchases use it: the managed popups over one shared backdrop.
-/// Opening one popup hides the others; the backdrop is toggled on every transition.
+/// Opening one popup hides the others; the backdrop is toggled on every transition. A hidden popup goes
+/// at the end of its closing transition (real time), so what it started on its last frames can finish.
 /// </summary>
 public sealed class UIMaster : Behaviour
 {
@@ -20,7 +21,11 @@ public sealed class UIMaster : Behaviour
     public SceneObject? m_weaponPopUp;
     public SceneObject? m_ConfirmationPopUp;
 
+    /// <summary>Real seconds a popup takes to close.</summary>
+    public float closeSeconds = 0.25f;
+
     private bool m_isOnPopUp;
+    private readonly HashSet<SceneObject> m_closing = new();
 
     /// <summary>The live menu manager, or none.</summary>
     public static UIMaster? Instance => s_instance.IsAlive() ? s_instance : null;
@@ -36,7 +41,15 @@ public sealed class UIMaster : Behaviour
             return;
         master.ToggleBackdrop();
         foreach (var (value, popup) in master.Managed())
-            popup.SetActive(value == popUp);
+        {
+            if (value == popUp)
+            {
+                master.m_closing.Remove(popup);
+                popup.SetActive(true);
+            }
+            else
+                master.Hide(popup);
+        }
     }
 
     /// <summary>Toggles the backdrop and hides the popup <paramref name="popUp"/>.</summary>
@@ -47,7 +60,22 @@ public sealed class UIMaster : Behaviour
         master.ToggleBackdrop();
         foreach (var (value, popup) in master.Managed())
             if (value == popUp)
-                popup.SetActive(false);
+                master.Hide(popup);
+    }
+
+    private void Hide(SceneObject popup)
+    {
+        if (!popup.ActiveSelf || !m_closing.Add(popup))
+            return;
+        StartCoroutine(HideAfterTransition(popup));
+    }
+
+    private System.Collections.IEnumerator HideAfterTransition(SceneObject popup)
+    {
+        yield return Platform.Coroutines.Wait.RealSeconds(closeSeconds);
+        // shown again meanwhile: it stays
+        if (m_closing.Remove(popup) && popup.IsAlive())
+            popup.SetActive(false);
     }
 
     private void ToggleBackdrop()
