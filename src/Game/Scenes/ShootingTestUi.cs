@@ -63,6 +63,7 @@ public static class ShootingTestUi
             icon.Sprite = i < WeaponSlots.FirstPickUpSlot ? null : slots.DefaultSprite;
             var ammo = UiFactory.Text(button.Owner, "Ammo", string.Empty, 16, new Vector2(0, -20), new Vector2(88, 20));
             ammo.RaycastTarget = false;
+            ammo.Color = ColorRgba.White;
             slots.m_buttons[i] = button;
             slots.m_images[i] = icon;
             slots.m_text[i] = ammo;
