@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Game.Enemies;
 using Platform.Coroutines;
 using Platform.Core;
@@ -33,6 +34,26 @@ public sealed class FlameThrowerController : Behaviour
     {
         if (IsHips(other))
             CanHarm = false;
+    }
+
+    /// <summary>
+    /// Gives a weapon's flame object its damage: a trigger box of <paramref name="size"/> reaching forward from
+    /// the muzzle, on a body that follows the weapon.
+    /// </summary>
+    public static FlameThrowerController AddTo(SceneObject flame, WeaponController weapon, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(flame);
+        ArgumentNullException.ThrowIfNull(weapon);
+        var trigger = flame.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
+        trigger.Center = new Vector3(0f, 0f, size.Z * 0.5f);
+        var body = flame.Add<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var controller = flame.Add<FlameThrowerController>();
+        controller.weaponController = weapon;
+        return controller;
     }
 
     private static bool IsHips(Collider other) => other.Owner.Tag == HitBoxTag && other.Owner.Name == HipsName;
