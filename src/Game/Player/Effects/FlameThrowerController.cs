@@ -38,7 +38,8 @@ public sealed class FlameThrowerController : Behaviour
 
     /// <summary>
     /// Gives a weapon's flame object its damage: a trigger box of <paramref name="size"/> reaching forward from
-    /// the muzzle, on a body that follows the weapon.
+    /// the flame, on a body of the weapon that follows it. The damage lives on the weapon, not on the flame,
+    /// so burns already started go on when the flame goes out.
     /// </summary>
     public static FlameThrowerController AddTo(SceneObject flame, WeaponController weapon, Vector3 size)
     {
@@ -48,10 +49,10 @@ public sealed class FlameThrowerController : Behaviour
         trigger.IsTrigger = true;
         trigger.Size = size;
         trigger.Center = new Vector3(0f, 0f, size.Z * 0.5f);
-        var body = flame.Add<RigidBody>();
+        var body = weapon.Get<RigidBody>() ?? weapon.Owner.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var controller = flame.Add<FlameThrowerController>();
+        var controller = weapon.Owner.Add<FlameThrowerController>();
         controller.weaponController = weapon;
         return controller;
     }
