@@ -9,6 +9,7 @@ public sealed class EveryDemoSceneDrawsInTheWindow : IDisposable
     [InlineData("MenuDemo")]
     [InlineData("PlayerTest")]
     [InlineData("ShootingTest")]
+    [InlineData("PlayerEffectsTest")]
     public void OpeningTheSceneDirectlyDrawsAPictureWithSomethingInIt(string scene)
     {
         var shot = Path.Combine(m_home, scene + ".png");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Config;
+using Game.Player.PowerUps;
 using Platform.Core;
 
 namespace Game.Enemies;
@@ -29,7 +30,8 @@ public sealed class Stats : Behaviour
     {
         if (health == 0f)
             return;
-        health = MathF.Max(0f, health - amount);
+        // the bullet power-ups make every hit count for more
+        health = MathF.Max(0f, health - amount * PowerUp.DamageFactor);
         onDamage?.Invoke(amount, direction, attackPosition);
         if (health == 0f)
             onNoMoreHealth?.Invoke();

@@ -75,6 +75,7 @@ public static class WeaponPrefabFactory
             flame.Transform.SetParent(muzzle.Transform, keepWorldPose: false);
             flame.SetActive(false);
             controller.persistantFireEffect = flame;
+            Effects.FlameThrowerController.AddTo(flame, controller, Effects.EffectsSettings.Load().FlameTriggerSize);
         }
         if (values.projectile is { } projectile)
         {

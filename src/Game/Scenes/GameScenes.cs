@@ -16,6 +16,7 @@ public static class GameScenes
         new MenuDemoScene(),
         new PlayerTestScene(),
         new ShootingTestScene(),
+        new PlayerEffectsScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

@@ -1,0 +1,18 @@
+using Game.Player.PowerUps;
+using Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>The effects test level's start-of-level power-up offer, drawn until it is over.</summary>
+public sealed class PlayerEffectsOffer : GuiBehaviour
+{
+    private bool m_over;
+
+    protected override void OnStart() => PowerUp.WaitedForPlay();
+
+    protected override void OnGui(Gui gui)
+    {
+        if (!m_over)
+            m_over = PowerUp.OfferStartPowerUp(gui);
+    }
+}
