@@ -27,20 +27,22 @@ public abstract class RarityProcess
     public virtual Upgrade GetUpgrade(int n, WeaponStats stats)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        var upgrade = new Upgrade
-        {
-            Damage = stats.Damage,
-            UserAccuracy = stats.UserAccuracy,
-            Accuracy = stats.Accuracy,
-            UserFireRate = stats.UserFireRate,
-            FireRate = stats.FireRate,
-            Reload = stats.ReloadTime,
-            Range = stats.Range,
-        };
+        var upgrade = FromStats(stats);
         Step(upgrade);
         SetPrice(upgrade, n);
         return upgrade;
     }
+
+    private static Upgrade FromStats(WeaponStats stats) => new()
+    {
+        Damage = stats.Damage,
+        UserAccuracy = stats.UserAccuracy,
+        Accuracy = stats.Accuracy,
+        UserFireRate = stats.UserFireRate,
+        FireRate = stats.FireRate,
+        Reload = stats.ReloadTime,
+        Range = stats.Range,
+    };
 
     /// <summary>The price of level <paramref name="n"/> (1 to 13); the values stay 0.</summary>
     public virtual Upgrade GetUpgradeCost(int n)
@@ -59,16 +61,7 @@ public abstract class RarityProcess
         ArgumentNullException.ThrowIfNull(stats);
         if (n < 1)
             return new Upgrade();
-        var upgrade = new Upgrade
-        {
-            Damage = stats.Damage,
-            UserAccuracy = stats.UserAccuracy,
-            Accuracy = stats.Accuracy,
-            UserFireRate = stats.UserFireRate,
-            FireRate = stats.FireRate,
-            Reload = stats.ReloadTime,
-            Range = stats.Range,
-        };
+        var upgrade = FromStats(stats);
         for (var i = 0; i < n; i++)
             Step(upgrade);
         SetPrice(upgrade, n);
