@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Player.Ammo;
+using Game.Player.Pickups;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Physics;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Core.Utilities;
 using Game.Player.Catalogue;
+using Game.Player.Launchers;
+using Game.Player.Pickups;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
@@ -26,8 +28,9 @@ public static class WeaponPrefabFactory
             if (weapon is null || (weapon.Stats ?? weapon.StatsHolder) is not { } stats)
                 continue;
             var values = weapon.Owner.Get<WeaponTemplateData>()?.Values ?? new WeaponTemplateValues();
-            asset.weaponPrefabs.Add(CreateWeaponTemplate(engine, stats, values, settings));
-            asset.weaponPickupPrefabs.Add(CreatePickupTemplate(engine, stats.ID));
+            var weaponTemplate = CreateWeaponTemplate(engine, stats, values, settings);
+            asset.weaponPrefabs.Add(weaponTemplate);
+            asset.weaponPickupPrefabs.Add(CreatePickupTemplate(engine, stats.ID, weaponTemplate));
             asset.weaponStats.Add(stats);
         }
     }
@@ -138,32 +141,51 @@ public static class WeaponPrefabFactory
         ArgumentNullException.ThrowIfNull(projectile);
         ArgumentNullException.ThrowIfNull(settings);
         var template = engine.CreateTemplate($"Grenade_{stats.ID}");
-        var grenade = template.Add<ThrownGrenade>();
-        grenade.speed = projectile.speed;
-        grenade.gravityDownAcceleration = projectile.gravityDownAcceleration;
-        grenade.fuseTime = projectile.maxLifeTime;
-        grenade.radius = projectile.radius;
+        var body = template.Add<RigidBody>();
+        body.Mass = 1f;
+        body.Constraints = BodyConstraints.FreezeRotation;
+        var size = MathF.Max(0.1f, projectile.radius * 2f);
+        template.Transform.LocalScale = new Vector3(size);
+        template.Add<SphereCollider>().Radius = 0.5f;
+        // the grenade's first child is its blast, shown when it explodes
+        var blast = engine.CreateTemplate("Blast");
+        blast.Transform.SetParent(template.Transform, keepWorldPose: false);
+        blast.Transform.LocalScale = new Vector3((projectile.HasArea ? projectile.areaOfEffectDistance : 1f) * 2f / size);
+        var blastLook = blast.Add<MeshRenderer>();
+        blastLook.Shape = MeshShape.Sphere;
+        blastLook.Color = new ColorRgba(1f, 0.55f, 0.1f, 0.6f);
+        blast.SetActive(false);
+        var grenade = template.Add<BlockyGranadeController>();
+        // an impulse on a body of mass 1 gives the grenade the projectile's speed
+        grenade.force = projectile.speed;
         grenade.damage = stats.Damage * settings.GrenadeDamageShare;
-        var area = template.Add<DamageArea>();
-        area.areaOfEffectDistance = projectile.HasArea ? projectile.areaOfEffectDistance : 1f;
-        area.damageRatioOverDistance = settings.Falloff;
-        grenade.areaOfDamage = area;
         var renderer = template.Add<MeshRenderer>();
         renderer.Shape = MeshShape.Sphere;
         renderer.Color = new ColorRgba(0.3f, 0.45f, 0.2f);
-        template.Transform.LocalScale = new Vector3(0.2f);
+        grenade.ChildMesh = renderer;
         return template;
     }
 
-    public static SceneObject CreatePickupTemplate(Engine engine, Core.WeaponID id)
+    /// <summary>
+    /// A pickup for <paramref name="id"/>: a trigger sphere the player walks into (the pickup's own collider,
+    /// so it comes first) and a small solid box that lets the body rest on the ground.
+    /// </summary>
+    public static SceneObject CreatePickupTemplate(Engine engine, Core.WeaponID id, SceneObject? weaponPrefab = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var template = engine.CreateTemplate($"Pickup_{id}");
-        template.Add<WeaponPickup>().weaponID = id;
-        template.Add<BoxCollider>();
-        template.Add<RigidBody>();
-        template.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.8f);
-        var renderer = template.Add<MeshRenderer>();
+        template.Add<SphereCollider>().Radius = 1f;
+        template.Add<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.8f);
+        var body = template.Add<RigidBody>();
+        body.Constraints = BodyConstraints.FreezeRotation;
+        template.Add<Pickup>();
+        var pickup = template.Add<WeaponPickup>();
+        pickup.weaponID = id;
+        pickup.weaponPrefab = weaponPrefab;
+        var model = engine.CreateTemplate("Model");
+        model.Transform.SetParent(template.Transform, keepWorldPose: false);
+        model.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.8f);
+        var renderer = model.Add<MeshRenderer>();
         renderer.Shape = MeshShape.Box;
         renderer.Color = new ColorRgba(0.2f, 0.8f, 0.9f);
         return template;

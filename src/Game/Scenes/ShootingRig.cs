@@ -31,6 +31,7 @@ public static class ShootingRig
         engine.Layers.SetName(PlayerLayer, PlayerLayerName);
         engine.Layers.SetName(WeaponLayer, WeaponLayerName);
         var player = engine.CreateObject("Player");
+        player.Tag = "Player";
         player.SetActive(false);
         player.Layer = PlayerLayer;
         player.Transform.Position = position;

@@ -65,9 +65,12 @@ public sealed class ShootingTestScene : SceneBuilder
         hazardLook.Shape = MeshShape.Box;
         hazardLook.Color = new ColorRgba(0.9f, 0.2f, 0.1f);
 
+        ShootingTestPickups.Build(engine, parts, canvas);
+        // the revive offer stays above the pickup buttons
+        canvas.Transform.Find(Health.DyingEvent)?.SetAsLastSibling();
         engine.CreateObject("Revive offer opener").Add<RevivePopupOpener>();
         var caption = engine.CreateObject("Caption").Add<ScreenText>();
-        caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts";
+        caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts; walk into pickups; grenade and rocket buttons";
         caption.Position = new Vector2(10f, 40f);
     }
 

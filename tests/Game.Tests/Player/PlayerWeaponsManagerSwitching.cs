@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Player;
+using Game.Player.Pickups;
 using Game.Tests.Support;
 
 namespace Game.Tests.Player;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Enemies;
 using Game.Player;
+using Game.Player.Launchers;
 using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Core;
@@ -83,17 +84,20 @@ public sealed class WeaponControllerShootTypes : GameTest
     }
 
     [Fact]
-    public void AGrenadeIsThrownFromTwoMetresAheadAndItsBlastHurtsTheSoldierItLandsBy()
+    public void AGrenadeIsThrownFromTwoMetresAheadAndExplodesOnTheSoldierItStrikes()
     {
         var kit = new ShootingKit(Host, WeaponID.GrenadeLauncher);
         var launcher = kit.Equip(WeaponID.GrenadeLauncher);
         var soldier = kit.SoldierAhead(9f, health: 1000f, x: 0.25f);
+        var muzzle = launcher.weaponMuzzle!;
+        var expected = muzzle.Position + muzzle.Forward * 2f;
 
         Assert.True(kit.Tap());
-        var grenade = Assert.Single(Host.Engine.FindAll<ThrownGrenade>());
-        Host.RunUntil(() => !grenade.IsAlive(), 5);
+        var grenade = Assert.Single(Host.Engine.FindAll<BlockyGranadeController>());
+        Assert.True(grenade.Transform.Position.Z > expected.Z - 0.5f, "the grenade did not start two metres ahead");
+        Host.RunUntil(() => grenade.exploded, 5, "the grenade never exploded");
 
-        Assert.True(soldier.health < 1000f, "the blast did not reach the soldier");
+        Assert.Equal(1000f - grenade.damage, soldier.health, 0.01f);
         Assert.Equal(launcher.maxAmmo - 1, launcher.currentAmmo);
     }
 
