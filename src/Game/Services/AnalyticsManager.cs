@@ -1,13 +1,12 @@
 using Game.Core;
 using Platform.Core;
-using Platform.Logging;
 using Platform.Storage;
 
 namespace Game.Services;
 
 /// <summary>
-/// The analytics counters the player's offers feed. Sending goes to the log and to <see cref="SentEvents"/>
-/// until the analytics service is connected.
+/// The analytics counters the player's offers feed. Events go out through <see cref="Analytics"/> and are
+/// kept in <see cref="SentEvents"/>.
 /// </summary>
 public sealed class AnalyticsManager : Behaviour
 {
@@ -46,6 +45,6 @@ public sealed class AnalyticsManager : Behaviour
             ["Session"] = m_PowerUpVideosWatchedSession,
         };
         SentEvents.Add((PowerUpVideoEvent, parameters));
-        Log.Info($"Analytics event {PowerUpVideoEvent}: Total {m_PowerUpVideosWatchedTotal}, Session {m_PowerUpVideosWatchedSession}");
+        Analytics.CustomEvent(PowerUpVideoEvent, parameters.ToDictionary(p => p.Key, p => (object)p.Value));
     }
 }
