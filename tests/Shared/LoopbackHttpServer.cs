@@ -3,10 +3,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Platform.Tests.Services.RemoteConfig;
+namespace Tests.Shared;
 
 /// <summary>A small HTTP/1.1 server on 127.0.0.1 (free port) whose replies the test chooses per request.</summary>
-internal sealed class LoopbackHttpServer : IAsyncDisposable
+public sealed class LoopbackHttpServer : IAsyncDisposable
 {
     public sealed record Reply(int Status, string Body, bool Hold = false);
 
