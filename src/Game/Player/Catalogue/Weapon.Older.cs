@@ -31,6 +31,9 @@ public partial class Weapon
 
     private float Now => (float)Time.Time;
 
+    // only an instance carried by the older inventory keeps a clip; a weapon shown anywhere else leaves the reserves alone
+    private bool Carried => Transform.Parent is { } parent && parent.Owner.GetInParent<PlayerWeapons>(includeInactive: true) is not null;
+
     /// <summary>The (reserve, cap) of the weapon's family, copied into <c>Stats</c>; (0, 0) without an ammunition manager.</summary>
     public DoubleInt GetAmmo()
     {
@@ -70,6 +73,8 @@ public partial class Weapon
 
     protected override void OnEnable()
     {
+        if (!Carried)
+            return;
         if (_Stats is null)
             CreateInstance();
         if (_Stats is not { } stats)
@@ -117,6 +122,8 @@ public partial class Weapon
 
     protected override void OnStart()
     {
+        if (!Carried)
+            return;
         playerWeapons = Locator.Get<PlayerWeapons>();
         myTransform = Transform;
         mainCamTransform = Camera.Main(Engine)?.Transform;
@@ -194,6 +201,8 @@ public partial class Weapon
 
     protected override void OnDisable()
     {
+        if (!Carried)
+            return;
         if (AmmoManager.instance is not { } ammo || _Stats is not { } stats)
             return;
         if (ammo.isMeele(stats.ID) || unarmed)

@@ -20,6 +20,8 @@ public partial class Weapon
 
     protected override void OnFrame()
     {
+        if (!Carried)
+            return;
         if (!myTransform.IsAlive())
             myTransform = Transform;
         if (!mainCamTransform.IsAlive())

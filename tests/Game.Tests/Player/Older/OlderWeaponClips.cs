@@ -107,4 +107,18 @@ public sealed class OlderWeaponClips : GameTest
         Assert.Equal(wasAlreadyPicked, log.Lines.Any(l => l.Text == "NOT Adding a new ammo clip, because this weapon was already picked"));
         Assert.Equal(!wasAlreadyPicked, log.Lines.Any(l => l.Text == "Added!!!!!"));
     }
+
+    [Fact]
+    public void AnInstanceOutsideTheOlderInventoryLeavesTheReservesAlone()
+    {
+        var ammo = OlderKit.Ammo(Host.Engine, rifle: 50);
+        var template = Game.Player.Catalogue.PlayerWeaponSettings.CreateTemplate(Host.Engine, Game.Player.Catalogue.WeaponData.Shared[WeaponID.AK47]!);
+
+        var shown = Host.Engine.Instantiate(template.Owner).Get<Game.Player.Catalogue.Weapon>()!;
+        Host.Step(2);
+        shown.Owner.SetActive(false);
+
+        Assert.Equal(50, ammo.ammoRifle);
+        Assert.Equal(0, shown.bulletsLeft);
+    }
 }
