@@ -1,5 +1,5 @@
 using Game.Enemies;
-using Game.Player;
+using Game.Player.Pickups;
 using Platform.Core;
 
 namespace Game.Config;

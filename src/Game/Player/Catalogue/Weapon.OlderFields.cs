@@ -10,7 +10,7 @@ namespace Game.Player.Catalogue;
 
 // What an instance of the older generation keeps: its clip, its model and muzzle effects, its easing
 // and the values of its firing chain. The defaults are those of a freshly made component.
-public partial class Weapon
+public partial class Weapon : IOlderWeapon
 {
     public EarnAmmoScript? m_AmmoButton;
     /// <summary>The visible model, carrying the clips "Fire", "Reload", "Ready" and "Neutral".</summary>
@@ -32,7 +32,7 @@ public partial class Weapon
     /// <summary>The empty-hands weapon: no rounds and no easing.</summary>
     public bool unarmed;
     /// <summary>Seconds from the start of a swing to its hit; non-zero marks a melee weapon.</summary>
-    public float meleeSwingDelay;
+    public float meleeSwingDelay { get; set; }
     public bool oneSided;
     public bool swingSide;
     public float shootStartTime;
@@ -42,7 +42,7 @@ public partial class Weapon
     public WeaponEffects? WeaponEffectsComponent;
     public bool droppable = true;
     /// <summary>Set by a pickup whose object stays in the world; such a weapon is never dropped.</summary>
-    public bool dropWillDupe;
+    public bool dropWillDupe { get; set; }
     public bool PistolSprintAnim;
     public Vector3 gunAnglesTarget;
     public Vector3 gunAngles;
@@ -57,7 +57,7 @@ public partial class Weapon
     public int liquidMask;
     public int bulletsNeeded;
     /// <summary>Rounds loaded in the weapon (1 for melee weapons and empty hands).</summary>
-    public int bulletsLeft;
+    public int bulletsLeft { get; set; }
     public int bulletsReloaded;
     public float reloadTime = 1.75f;
     public float reloadAnimSpeed = 1.15f;
@@ -116,6 +116,6 @@ public partial class Weapon
     /// <summary>Not yet put away since it was made: the first raise loads a full clip.</summary>
     public bool wasJustGrabbed = true;
     /// <summary>Dropped and picked again: the pickup adds no extra clip.</summary>
-    public bool wasAlreadyPicked;
+    public bool wasAlreadyPicked { get; set; }
     public SceneObject? headShotCanvas;
 }

@@ -4,6 +4,7 @@ using Game.Config;
 using Game.Core.Lookup;
 using Game.Enemies;
 using Game.Level;
+using Game.Player.PowerUps;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Coroutines;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Persistence;
 using Game.Player.Catalogue;
+using Game.Player.Pickups;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;

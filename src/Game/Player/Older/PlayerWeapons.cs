@@ -18,18 +18,18 @@ namespace Game.Player.Older;
 /// hands. The loadout is spawned when it is created, two pick-up slots take weapons found in the level,
 /// and selection goes by list position, pick-up slot or weapon identifier.
 /// </summary>
-public sealed partial class PlayerWeapons : Behaviour
+public sealed partial class PlayerWeapons : Behaviour, IOlderWeaponInventory
 {
     public const float SwitchSeconds = 0.87f;
     public const float SprintSwitchSeconds = 0.44f;
     public const int PickUpSlots = 2;
 
-    public Weapon? activeWeapon;
-    public WeaponID currentWeaponID;
+    public Weapon? activeWeapon { get; set; }
+    public WeaponID currentWeaponID { get; set; }
     public AudioClip? changesnd;
     public PlayerWeaponSettings? settings;
     public List<Weapon?> weapons = new();
-    public Weapon?[] pickUpWeapons = new Weapon?[PickUpSlots];
+    public Weapon?[] pickUpWeapons { get; set; } = new Weapon?[PickUpSlots];
     /// <summary>The player; its forward direction places dropped weapons.</summary>
     public SceneObject? playerObj;
     public Transform? mainCamTransform;
@@ -64,7 +64,7 @@ public sealed partial class PlayerWeapons : Behaviour
     public List<Weapon?> Weapons => weapons;
 
     /// <summary>Entry <paramref name="i"/> of the carried list.</summary>
-    public Weapon? this[int i] => weapons[i];
+    public Weapon this[int i] => weapons[i]!;
 
     /// <summary>The first live carried weapon with <paramref name="id"/>, else the first pick-up slot holding one, else null.</summary>
     public Weapon? this[WeaponID id]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Enemies;
 using Game.Level;
-using Game.Player;
+using Game.Player.PowerUps;
 using Game.Player.Older;
 using Game.Tests.Support;
 using Platform.Audio;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Level;
-using Game.Player;
+using Game.Player.Pickups;
 using Game.Player.Catalogue;
 using Game.Player.Older;
 using Game.Tests.Support;
