@@ -17,6 +17,7 @@ public static class GameScenes
         new PlayerTestScene(),
         new ShootingTestScene(),
         new PlayerEffectsScene(),
+        new OlderWeaponsTestScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

@@ -9,13 +9,13 @@ namespace Game.Tests.Player;
 /// <summary>An older-generation weapon as its pickups see it: a weapon record with loaded rounds.</summary>
 internal sealed class FakeOlderWeapon : Weapon, IOlderWeapon
 {
-    public int bulletsLeft { get; set; }
-    public bool dropWillDupe { get; set; }
-    public bool wasAlreadyPicked { get; set; }
-    public float meleeSwingDelay { get; set; }
+    public new int bulletsLeft { get; set; }
+    public new bool dropWillDupe { get; set; }
+    public new bool wasAlreadyPicked { get; set; }
+    public new float meleeSwingDelay { get; set; }
     public int clipsAdded { get; private set; }
 
-    public void AddClipToAmmo() => clipsAdded++;
+    public new void AddClipToAmmo() => clipsAdded++;
 
     public static FakeOlderWeapon Make(Engine engine, WeaponID id, int ammo = 10, int maxAmmo = 100, int clip = 30, int loaded = 0, Transform? parent = null)
     {

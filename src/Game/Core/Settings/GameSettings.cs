@@ -40,6 +40,18 @@ public sealed record GameSettings
 
     public int TimeServerTimeoutMilliseconds { get; init; } = 5000;
 
+    /// <summary>Base address of the game's web host (older remote settings document); empty means offline.</summary>
+    public string WebHostAddress { get; init; } = string.Empty;
+
+    /// <summary>Address of the dynamic balance document; empty means offline.</summary>
+    public string DynamicBalanceAddress { get; init; } = string.Empty;
+
+    /// <summary>Seconds after which a settings download is given up for the cached document.</summary>
+    public double DownloadTimeoutSeconds { get; init; } = 5;
+
+    /// <summary>The application's package identifier.</summary>
+    public string BundleId { get; init; } = string.Empty;
+
     /// <summary>Whether the data file turns the developer keys on.</summary>
     public bool DeveloperKeys { get; init; }
 

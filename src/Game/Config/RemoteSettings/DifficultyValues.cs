@@ -1,0 +1,7 @@
+namespace Game.Config.RemoteSettings;
+
+/// <summary>The per-level difficulties of the remote settings document.</summary>
+public sealed class DifficultyValues
+{
+    public List<LevelDifficulty> LevelDifficulty = new();
+}

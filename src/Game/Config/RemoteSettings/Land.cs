@@ -1,0 +1,6 @@
+namespace Game.Config.RemoteSettings;
+
+public sealed class Land
+{
+    public List<LootLevel> Levels = new();
+}

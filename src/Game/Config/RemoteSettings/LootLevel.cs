@@ -1,0 +1,6 @@
+namespace Game.Config.RemoteSettings;
+
+public sealed class LootLevel
+{
+    public List<Difficulty> Difficulties = new();
+}

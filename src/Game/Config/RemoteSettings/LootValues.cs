@@ -1,0 +1,6 @@
+namespace Game.Config.RemoteSettings;
+
+public sealed class LootValues
+{
+    public List<Land> Lands = new();
+}

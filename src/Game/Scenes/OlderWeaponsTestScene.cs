@@ -1,0 +1,54 @@
+using System.Numerics;
+using Game.Config;
+using Game.Core;
+using Game.Player.Ammo;
+using Game.Player.Loadout;
+using Game.Player.Older;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The older weapon generation on its own: the inventory carrying a loadout and one pick-up weapon, the
+/// number keys switching between them, and the read-out of clips and reserves; beside it the older
+/// settings documents are loaded (offline unless the web host is set).
+/// </summary>
+public sealed class OlderWeaponsTestScene : SceneBuilder
+{
+    public const string SceneName = "OlderWeaponsTest";
+
+    public override string Name => SceneName;
+
+    public override void Build(Engine engine, Scene scene)
+    {
+        var camera = engine.CreateObject("Main Camera");
+        camera.Add<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1.6f, -4f);
+
+        var floor = engine.CreateObject("Floor");
+        var renderer = floor.Add<MeshRenderer>();
+        renderer.Shape = MeshShape.Plane;
+        renderer.Color = new ColorRgba(0.3f, 0.33f, 0.3f);
+        floor.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+
+        engine.CreateObject("Ammo").Add<AmmoManager>();
+
+        var inventory = engine.CreateObject("Player weapons").Add<PlayerWeapons>();
+        inventory.weaponSlots = new WeaponSlots { weaponSlot = [WeaponID.Glock17, WeaponID.AK47, WeaponID.Parker, WeaponID.Unarmed] };
+
+        var settings = engine.CreateObject("Older settings");
+        settings.Add<RemoteSettingsCentral>();
+        settings.Add<LoadRemoteSettings>();
+        settings.Add<BalanceCentral>();
+        settings.Add<LoadBalanceSettings>();
+
+        var hud = engine.CreateObject("Read-out");
+        hud.Add<ScreenText>();
+        var readOut = hud.Add<OlderWeaponsReadOut>();
+        readOut.inventory = inventory;
+        readOut.pickUp = WeaponID.Winchester12Pump;
+    }
+}
