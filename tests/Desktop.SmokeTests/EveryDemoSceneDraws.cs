@@ -10,6 +10,7 @@ public sealed class EveryDemoSceneDrawsInTheWindow : IDisposable
     [InlineData("PlayerTest")]
     [InlineData("ShootingTest")]
     [InlineData("PlayerEffectsTest")]
+    [InlineData("OlderWeaponsTest")]
     public void OpeningTheSceneDirectlyDrawsAPictureWithSomethingInIt(string scene)
     {
         var shot = Path.Combine(m_home, scene + ".png");
