@@ -34,6 +34,16 @@ public sealed class OlderWeaponsTestScene : SceneBuilder
         renderer.Color = new ColorRgba(0.3f, 0.33f, 0.3f);
         floor.Transform.LocalScale = new Vector3(2f, 1f, 2f);
 
+        // a few crates to aim at, so the level reads as a place
+        var crates = new[] { (new Vector3(-2.5f, 0.5f, 4f), new ColorRgba(0.6f, 0.4f, 0.2f)), (new Vector3(0f, 0.75f, 6f), new ColorRgba(0.5f, 0.55f, 0.6f)), (new Vector3(2.5f, 0.5f, 4.5f), new ColorRgba(0.7f, 0.25f, 0.2f)) };
+        foreach (var (position, colour) in crates)
+        {
+            var crate = engine.CreateObject("Crate");
+            crate.Add<MeshRenderer>().Color = colour;
+            crate.Transform.Position = position;
+            crate.Transform.LocalScale = new Vector3(1f, position.Y * 2f, 1f);
+        }
+
         engine.CreateObject("Ammo").Add<AmmoManager>();
 
         var inventory = engine.CreateObject("Player weapons").Add<PlayerWeapons>();
