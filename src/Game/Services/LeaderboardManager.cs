@@ -27,7 +27,7 @@ public sealed class LeaderboardManager : Behaviour
 
     /// <summary>Shows the level's total from the score display, or "No data" without one.</summary>
     public void LocalUserRankMatch() =>
-        localUserScore = Locator.Get<UIPoitSystemController>() is { } scores ? scores.Scores[4].ToString(System.Globalization.CultureInfo.InvariantCulture) : NoData;
+        localUserScore = Locator.Get<UIPoitSystemController>() is { Scores.Length: > 4 } scores ? scores.Scores[4].ToString(System.Globalization.CultureInfo.InvariantCulture) : NoData;
 
     public void SaveScoreForLaterUse(int score, string leaderboard)
     {
