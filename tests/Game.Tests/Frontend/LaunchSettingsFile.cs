@@ -1,0 +1,37 @@
+using Game.Frontend;
+using Game.Tests.Support;
+using Platform.Logging;
+
+namespace Game.Tests.Frontend;
+
+public sealed class LaunchSettingsFile : GameTest
+{
+    [Fact]
+    public void TheShippedFileIsReadWithoutComplaint()
+    {
+        using var log = Log.Capture();
+        var settings = LaunchSettings.Load();
+
+        Assert.Empty(log.At(LogLevel.Error));
+        Assert.True(settings.Levels >= 1);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{")]
+    [InlineData("""{"levels": 0, "desktop": true, "professionalEdition": false}""")]
+    [InlineData("""{"levels": 12, "desktop": "yes", "professionalEdition": false}""")]
+    [InlineData("""{"desktop": true, "professionalEdition": false}""")]
+    public void ABadFileIsReportedAndTheBuiltInValuesAreUsed(string? json)
+    {
+        using var log = Log.Capture();
+        var settings = LaunchSettings.Parse(json);
+
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal(new LaunchSettings(48, false, true), settings);
+    }
+
+    [Fact]
+    public void AGoodFileGivesItsValues() =>
+        Assert.Equal(new LaunchSettings(12, true, false), LaunchSettings.Parse("""{"levels": 12, "desktop": true, "professionalEdition": false}"""));
+}
