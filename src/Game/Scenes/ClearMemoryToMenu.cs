@@ -14,6 +14,6 @@ public sealed class ClearMemoryToMenu : Behaviour
         if (Engine.Scenes.IsRegistered(UIStateHolder.MenuScene))
             Engine.Scenes.Load(UIStateHolder.MenuScene);
         else
-            Log.Error("ClearMemory: there is no \"Menu\" scene to go on to");
+            Log.Warning("ClearMemory: there is no \"Menu\" scene to go on to");
     }
 }
