@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Config;
+using Game.Core;
+using Game.Enemies;
 using Game.Level;
 using Game.Player;
 using Game.Player.Ammo;
@@ -53,9 +55,13 @@ public sealed class ShootingTestScene : SceneBuilder
         engine.CreateObject("Slot reset").Add<ResetSlots>();
         engine.CreateObject("Loadout send").Add<SendWeaponsAfterInitialization>();
 
-        ShootingRig.Soldier(engine, "Soldier A", new Vector3(-2f, 0f, 12f));
-        ShootingRig.Soldier(engine, "Soldier B", new Vector3(0f, 0f, 14f));
-        ShootingRig.Soldier(engine, "Soldier C", new Vector3(2.5f, 0f, 16f), health: 300f);
+        var soldiers = new[]
+        {
+            ShootingRig.Soldier(engine, "Soldier A", new Vector3(-2f, 0f, 12f)),
+            ShootingRig.Soldier(engine, "Soldier B", new Vector3(0f, 0f, 14f)),
+            ShootingRig.Soldier(engine, "Soldier C", new Vector3(2.5f, 0f, 16f), health: 300f),
+        };
+        BuildReferee(engine, soldiers);
 
         var hazard = engine.CreateObject("Hazard");
         hazard.Transform.Position = new Vector3(-4f, 0.5f, 3f);
@@ -72,6 +78,19 @@ public sealed class ShootingTestScene : SceneBuilder
         var caption = engine.CreateObject("Caption").Add<ScreenText>();
         caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts; walk into pickups; grenade and rocket buttons";
         caption.Position = new Vector2(10f, 40f);
+    }
+
+    // the soldiers stand under the level's roster and the referee counts them down
+    private static void BuildReferee(Engine engine, HealthScript[] soldiers)
+    {
+        var roster = engine.CreateObject("Soldiers");
+        foreach (var soldier in soldiers)
+            soldier.Transform.SetParent(roster.Transform, keepWorldPose: true);
+        roster.Add<NewEnemyManager>();
+        engine.CreateObject("Level times").Add<TimeManager>();
+        var referee = engine.CreateObject("Level referee");
+        referee.Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = true;
+        referee.Add<LevelCountReadOut>();
     }
 
     private static SceneObject BuildUi(Engine engine, Health health)

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Game.Core.Events;
+using Game.Level;
+using Platform.Core;
+using Platform.Reactive;
+using Platform.Rendering;
+using R3;
+
+namespace Game.Scenes;
+
+/// <summary>A test level's read-out of the referee: enemies left and the count-down.</summary>
+public sealed class LevelCountReadOut : Behaviour
+{
+    private ScreenText? m_text;
+    private int m_enemies = -1;
+
+    protected override void OnStart()
+    {
+        m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
+        m_text.Position = new Vector2(10f, 70f);
+        EventDispatcher.onEnemyListChange.ObserveOnMainThread(Engine).Subscribe(n => m_enemies = n).AddTo(this);
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_text is not null)
+            m_text.Text = m_enemies < 0 ? string.Empty : $"Enemies left {m_enemies}   time to beat {EnemyCounterQvorn.m_time}";
+    }
+}
