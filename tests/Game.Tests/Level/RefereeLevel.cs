@@ -33,13 +33,16 @@ internal sealed class RefereeLevel
     public bool OnlySoldiers { get; init; } = true;
     public bool WithRoster { get; init; } = true;
 
+    /// <summary>Fills the time-to-beat tables in place of the 1:00 of level 3.</summary>
+    public Action<TimeManager>? SetTimes { get; init; }
+
     /// <summary>Runs before the referee is added, inside the scene build.</summary>
     public Action<Engine>? Extra { get; init; }
 
     public RefereeLevel Open(string sceneName = "Level3")
     {
         Host.Engine.Scenes.Register(sceneName, (engine, scene) => Build(engine));
-        Services.Analytics.Sent += (name, parameters) => AnalyticsEvents.Add((name, parameters));
+        Game.Services.Analytics.Sent += (name, parameters) => AnalyticsEvents.Add((name, parameters));
         Platform.Popups.GameEvents.Of(Host.Engine).Subscribe(GameEvents.Add);
         Host.Engine.Scenes.Load(sceneName);
         Host.Step();
@@ -62,6 +65,7 @@ internal sealed class RefereeLevel
             Times = engine.CreateObject("Times").Add<TimeManager>();
             Times.SetMinutes(2, 1);
             Times.SetSeconds(2, 0);
+            SetTimes?.Invoke(Times);
         }
         if (WithDifficulty)
         {
