@@ -62,6 +62,7 @@ public sealed class ShootingTestScene : SceneBuilder
             ShootingRig.Soldier(engine, "Soldier C", new Vector3(2.5f, 0f, 16f), health: 300f),
         };
         BuildReferee(engine, soldiers);
+        ShootingTestCubes.Build(engine, soldiers);
 
         var hazard = engine.CreateObject("Hazard");
         hazard.Transform.Position = new Vector3(-4f, 0.5f, 3f);

@@ -64,7 +64,7 @@ public sealed class KitCharacterDamage : GameTest
     public void TheHitThatEmptiesTheHitPointsSendsDieOnceAndLaterHitsDoNothing()
     {
         var cubes = new SceneObject(Host.Engine, "Cubes").Add<CubePickupManager>();
-        cubes.CubesPerEnemy = 2;
+        CubePickupManager.CubesPerEnemy = 2;
         var soldier = Soldier(5f, withAi: false);
 
         soldier.ApplyDamage(10f, Vector3.Zero, Vector3.Zero);
@@ -93,7 +93,7 @@ public sealed class KitCharacterDamage : GameTest
     public void DeathDropsCubesAndTheGunAndRemovesTheSoldier()
     {
         var cubes = new SceneObject(Host.Engine, "Cubes").Add<CubePickupManager>();
-        cubes.CubesPerEnemy = 3;
+        CubePickupManager.CubesPerEnemy = 3;
         var gun = Host.Engine.CreateTemplate("Gun");
         var body = Host.Engine.CreateTemplate("Dead body");
         body.Add<RemoveBody>().GunPickup = gun;
@@ -102,11 +102,15 @@ public sealed class KitCharacterDamage : GameTest
         soldier.deadReplacement = body.Transform;
 
         soldier.ApplyDamage(5f, Vector3.Zero, Vector3.Zero);
+        // the burst starts 1 m above the soldier: up to 1 m back along x and z, 0.25 to 2.5 m higher
+        var burst = cubes.Transform.GetChild(0).Position;
         Host.Step();
 
         Assert.False(soldier.Owner.IsAlive());
         Assert.Equal(3, cubes.Transform.ChildCount);
-        Assert.Equal(new Vector3(4f, 1f, 0f), cubes.Transform.GetChild(0).Position);
+        Assert.InRange(burst.X, 3f, 4f);
+        Assert.InRange(burst.Y, 1.25f, 3.5f);
+        Assert.InRange(burst.Z, -1f, 0f);
         var dropped = Host.Engine.FindByName("Gun(Clone)")!;
         Assert.Equal(new Vector3(4f, 2f, 0f), dropped.Transform.Position);
     }
