@@ -8,7 +8,7 @@ namespace Game.Level;
 /// How a cube made without a level template is built: its edge, mass and drag, read from
 /// data/level/cubes.json. A missing or bad file gives the built-in values and logs why.
 /// </summary>
-public sealed record CubeLook(float cubeSize = 0.2f, float cubeMass = 2f, float cubeDrag = 0.5f)
+public sealed record CubeLook(float cubeSize = 0.2f, float cubeMass = 8f, float cubeDrag = 0.5f)
 {
     public const string FileName = "level/cubes.json";
 
