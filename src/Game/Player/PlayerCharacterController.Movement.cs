@@ -30,18 +30,8 @@ public sealed partial class PlayerCharacterController
     }
 
     /// <summary>The nearest solid collider other than the player's own capsule along a capsule sweep.</summary>
-    private bool CapsuleCastOthers(Vector3 bottom, Vector3 top, float radius, Vector3 direction, float distance, int layers, out PhysicsHit hit)
-    {
-        foreach (var h in World.CapsuleCastAll(bottom, top, radius, direction, distance, layers, TriggerMode.Ignore))
-        {
-            if (ReferenceEquals(h.Collider, m_Controller))
-                continue;
-            hit = h;
-            return true;
-        }
-        hit = default;
-        return false;
-    }
+    private bool CapsuleCastOthers(Vector3 bottom, Vector3 top, float radius, Vector3 direction, float distance, int layers, out PhysicsHit hit) =>
+        World.CapsuleCast(bottom, top, radius, direction, out hit, distance, layers, TriggerMode.Ignore, ignore: m_Controller);
 
     public void GroundCheck()
     {

@@ -61,11 +61,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The first collider touched by a capsule (the segment <paramref name="point1"/>-<paramref name="point2"/> with
-    /// <paramref name="radius"/>) moving along <paramref name="direction"/>.
+    /// <paramref name="radius"/>) moving along <paramref name="direction"/>, passing over <paramref name="ignore"/>
+    /// (a mover's own collider).
     /// </summary>
     public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out PhysicsHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, TriggerMode triggers = TriggerMode.Default) =>
-        Sweep(point1, point2, radius, direction, out hit, maxDistance, layerMask, SeesTriggers(triggers), null);
+        int layerMask = AllLayers, TriggerMode triggers = TriggerMode.Default, Collider? ignore = null) =>
+        Sweep(point1, point2, radius, direction, out hit, maxDistance, layerMask, SeesTriggers(triggers), ignore);
 
     public PhysicsHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, TriggerMode triggers = TriggerMode.Default)

@@ -102,4 +102,20 @@ public sealed class SweepsFindTheFirstContact
         Assert.Equal(2f - MathF.Sqrt(0.09f - 0.04f), hit.Distance, 2);
         Shapes.Near(new Vector3(0, 0.5f, 2), hit.Point, 5e-3f);
     }
+
+    [Fact]
+    public void ACapsuleCastPassesOverTheColliderItIsToldToIgnore()
+    {
+        using var f = new PhysicsFixture();
+        var own = f.Capsule(new Vector3(0, 1, 0), 0.5f, 2f, name: "own");
+        var wall = f.Box(new Vector3(0, 1, 4), new Vector3(4, 2, 1), name: "wall");
+
+        // the sweep starts inside its own capsule: without the ignore that capsule is the hit, at distance 0
+        Assert.True(f.World.CapsuleCast(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.5f, Vector3.UnitZ, out var plain, 10f));
+        Assert.Same(own, plain.Collider);
+        Assert.True(f.World.CapsuleCast(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.5f, Vector3.UnitZ, out var hit, 10f, ignore: own));
+
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(3f, hit.Distance, 2);
+    }
 }
