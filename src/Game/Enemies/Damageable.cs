@@ -1,5 +1,6 @@
 using Game.Player;
 using Platform.Core;
+using Game.Player.Body;
 
 namespace Game.Enemies;
 

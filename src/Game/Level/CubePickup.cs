@@ -5,6 +5,7 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.Player.Body;
 
 namespace Game.Level;
 

@@ -10,6 +10,7 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Timing;
+using Game.Player.Body;
 
 namespace Game.Level;
 

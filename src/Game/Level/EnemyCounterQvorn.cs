@@ -14,6 +14,7 @@ using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
+using Game.Player.Body;
 
 namespace Game.Level;
 

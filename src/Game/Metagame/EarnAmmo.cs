@@ -1,6 +1,7 @@
 using Game.Player;
 using Platform.Core;
 using Platform.Popups;
+using Game.Player.Shooting;
 
 namespace Game.Metagame;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Player;
 using Platform.Core;
+using Game.Player.Body;
 
 namespace Game.Scenes;
 

@@ -9,6 +9,7 @@ using Game.Player.PowerUps;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
+using Game.Player.Shooting;
 
 namespace Game.Scenes;
 

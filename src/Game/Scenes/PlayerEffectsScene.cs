@@ -13,6 +13,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Game.Player.Body;
 
 namespace Game.Scenes;
 

@@ -2,6 +2,9 @@ using Game.Player;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
+using Game.Player.TouchControls;
+using Game.Player.Body;
+using Game.Player.Input;
 
 namespace Game.Scenes;
 

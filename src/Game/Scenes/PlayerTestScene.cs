@@ -9,6 +9,9 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
+using Game.Player.TouchControls;
+using Game.Player.Body;
+using Game.Player.Input;
 
 namespace Game.Scenes;
 

@@ -1,6 +1,8 @@
 using Game.Player;
 using Platform.Core;
 using Platform.Rendering;
+using Game.Player.Input;
+using Game.Player.Shooting;
 
 namespace Game.Scenes;
 

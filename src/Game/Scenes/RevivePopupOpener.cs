@@ -1,6 +1,7 @@
 using Game.Player;
 using Platform.Core;
 using Platform.Popups;
+using Game.Player.Body;
 
 namespace Game.Scenes;
 

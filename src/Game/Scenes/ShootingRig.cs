@@ -6,6 +6,9 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.Player.Body;
+using Game.Player.Input;
+using Game.Player.Shooting;
 
 namespace Game.Scenes;
 

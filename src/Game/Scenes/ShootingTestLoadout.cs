@@ -3,6 +3,7 @@ using Game.Level;
 using Game.Player;
 using Game.Player.Catalogue;
 using Platform.Core;
+using Game.Player.Shooting;
 
 namespace Game.Scenes;
 

@@ -11,6 +11,7 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Game.Player.Body;
 
 namespace Game.Scenes;
 

@@ -15,6 +15,7 @@ using Platform.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Game.Player.Body;
 
 namespace Game.Scenes;
 

@@ -5,6 +5,7 @@ using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Maths;
 using Platform.Rendering;
+using Game.Player.Body;
 
 namespace Game.Tests.Level;
 

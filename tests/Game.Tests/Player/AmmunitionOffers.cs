@@ -13,6 +13,7 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

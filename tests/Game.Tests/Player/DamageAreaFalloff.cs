@@ -5,6 +5,8 @@ using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;
+using Game.Player.Body;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

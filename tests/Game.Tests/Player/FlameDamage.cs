@@ -7,6 +7,7 @@ using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

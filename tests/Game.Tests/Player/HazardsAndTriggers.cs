@@ -14,7 +14,7 @@ namespace Game.Tests.Player;
 
 public sealed class AcidAreaContacts : GameTest
 {
-    private (AcidArea Acid, SceneObject Faller) DropOnAcid(string tag, Game.Player.Health? health = null)
+    private (AcidArea Acid, SceneObject Faller) DropOnAcid(string tag, Game.Player.Body.Health? health = null)
     {
         var engine = Host.Engine;
         var acid = PlayerRig.Box(engine, "Acid", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10)).Add<AcidArea>();
@@ -54,7 +54,7 @@ public sealed class AcidAreaContacts : GameTest
     [Fact]
     public void WithTheHealthToHurtItBitesEveryTwoSeconds()
     {
-        var health = Host.Engine.CreateObject("Player health").Add<Game.Player.Health>();
+        var health = Host.Engine.CreateObject("Player health").Add<Game.Player.Body.Health>();
         health.maxHealth = health.InitHealth = 100f;
         var hits = new List<(double Time, float Amount)>();
         health.onDamaged += (a, _) => hits.Add((Host.Engine.Time.Time, a));

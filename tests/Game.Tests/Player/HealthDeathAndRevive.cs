@@ -12,6 +12,7 @@ using Platform.Input;
 using Platform.Popups;
 using Platform.UI;
 using R3;
+using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

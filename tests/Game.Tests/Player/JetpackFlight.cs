@@ -4,6 +4,7 @@ using Game.Player;
 using Game.Tests.Support;
 using Platform.Rendering;
 using Platform.UI;
+using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

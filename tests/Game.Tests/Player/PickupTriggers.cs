@@ -5,6 +5,7 @@ using Game.Tests.Support;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
+using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

@@ -5,6 +5,8 @@ using Game.Player.PowerUps;
 using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Logging;
+using Game.Player.Input;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -4,6 +4,9 @@ using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics;
+using Game.Player.TouchControls;
+using Game.Player.Body;
+using Game.Player.Input;
 
 namespace Game.Tests.Player;
 

@@ -5,6 +5,9 @@ using Game.Tests.Support;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.Player.TouchControls;
+using Game.Player.Body;
+using Game.Player.Input;
 
 namespace Game.Tests.Player;
 

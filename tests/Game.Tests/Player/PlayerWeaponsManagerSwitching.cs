@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Player;
 using Game.Player.Pickups;
 using Game.Tests.Support;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

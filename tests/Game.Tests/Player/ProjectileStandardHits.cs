@@ -8,6 +8,8 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
+using Game.Player.Body;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

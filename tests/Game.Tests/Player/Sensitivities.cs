@@ -1,6 +1,8 @@
 using Game.Player;
 using Game.Tests.Support;
 using Platform.Storage;
+using Game.Player.TouchControls;
+using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

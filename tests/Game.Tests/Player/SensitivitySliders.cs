@@ -5,6 +5,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
+using Game.Player.TouchControls;
+using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

@@ -8,6 +8,9 @@ using Game.Player.Catalogue;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
+using Game.Player.Body;
+using Game.Player.Input;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -4,6 +4,8 @@ using Game.Player;
 using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Popups;
+using Game.Player.Body;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

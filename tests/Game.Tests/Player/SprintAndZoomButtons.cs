@@ -71,7 +71,7 @@ public sealed class TheSprintButtonRunsATimedSprint : GameTest
         var rig = new PlayerRig(Host, touch: true);
         rig.Input.CanSprint = true;
         rig.Input.OnSprintButtonDown();
-        Game.Player.JoystickLeft.positionY = 1f;
+        Game.Player.TouchControls.JoystickLeft.positionY = 1f;
 
         Host.Step(60);
 

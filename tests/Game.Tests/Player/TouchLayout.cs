@@ -4,6 +4,9 @@ using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.Maths;
+using Game.Player.TouchControls;
+using Game.Player.Body;
+using Game.Player.Input;
 
 namespace Game.Tests.Player;
 

@@ -4,6 +4,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Game.Player.TouchControls;
 
 namespace Game.Tests.Player;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Player;
 using Game.Tests.Support;
 using Platform.Input;
+using Game.Player.TouchControls;
 
 namespace Game.Tests.Player;
 

@@ -5,6 +5,7 @@ using Game.Player;
 using Game.Tests.Support;
 using Platform.Popups;
 using R3;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

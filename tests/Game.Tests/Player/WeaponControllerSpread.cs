@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Player;
 using Game.Tests.Support;
 using Platform.Maths;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -6,6 +6,7 @@ using Platform.Audio;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

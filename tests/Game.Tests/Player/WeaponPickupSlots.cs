@@ -6,6 +6,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

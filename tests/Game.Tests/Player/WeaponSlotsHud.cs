@@ -13,6 +13,7 @@ using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
 using R3;
+using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

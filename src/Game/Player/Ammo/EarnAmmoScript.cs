@@ -6,6 +6,7 @@ using Platform.Popups;
 using Platform.Reactive;
 using Platform.UI;
 using R3;
+using Game.Player.Shooting;
 
 namespace Game.Player.Ammo;
 

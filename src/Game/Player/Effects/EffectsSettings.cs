@@ -3,6 +3,7 @@ using System.Text.Json;
 using Platform.Logging;
 using Platform.Maths;
 using Platform.Storage;
+using Game.Player.Shooting;
 
 namespace Game.Player.Effects;
 

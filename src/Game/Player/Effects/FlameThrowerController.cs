@@ -5,6 +5,7 @@ using Platform.Coroutines;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Physics;
+using Game.Player.Shooting;
 
 namespace Game.Player.Effects;
 

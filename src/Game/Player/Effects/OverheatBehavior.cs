@@ -2,6 +2,7 @@ using Game.Core;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;
+using Game.Player.Shooting;
 
 namespace Game.Player.Effects;
 

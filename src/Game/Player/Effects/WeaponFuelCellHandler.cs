@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
+using Game.Player.Shooting;
 
 namespace Game.Player.Effects;
 

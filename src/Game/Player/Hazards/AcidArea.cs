@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Logging;
 using Platform.Physics;
+using Game.Player.Body;
 
 namespace Game.Player.Hazards;
 

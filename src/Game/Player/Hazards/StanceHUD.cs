@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.UI;
+using Game.Player.Body;
 
 namespace Game.Player.Hazards;
 

@@ -1,6 +1,7 @@
 using Game.Core.Settings;
 using Platform.Core;
 using Platform.Input;
+using Game.Player.Body;
 
 namespace Game.Player.Hazards;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Metagame;
 using Platform.Core;
 using Platform.UI;
+using Game.Player.Shooting;
 
 namespace Game.Player.Hud;
 

@@ -1,5 +1,6 @@
 using Game.Enemies;
 using Platform.Core;
+using Game.Player.Body;
 
 namespace Game.Player.Older;
 

@@ -1,6 +1,8 @@
 using Game.Player.Ammo;
 using Platform.Core;
 using Platform.Logging;
+using Game.Player.Body;
+using Game.Player.Shooting;
 
 namespace Game.Player.Pickups;
 

@@ -1,6 +1,7 @@
 using Platform.Audio;
 using Platform.Core;
 using Platform.Logging;
+using Game.Player.Body;
 
 namespace Game.Player.Pickups;
 

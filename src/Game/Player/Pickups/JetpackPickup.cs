@@ -1,4 +1,5 @@
 using Platform.Core;
+using Game.Player.Body;
 
 namespace Game.Player.Pickups;
 

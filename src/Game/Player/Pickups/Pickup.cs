@@ -3,6 +3,7 @@ using Game.Core;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
+using Game.Player.Body;
 
 namespace Game.Player.Pickups;
 

@@ -7,6 +7,8 @@ using Platform.Coroutines;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
+using Game.Player.Body;
+using Game.Player.Shooting;
 
 namespace Game.Player.Pickups;
 

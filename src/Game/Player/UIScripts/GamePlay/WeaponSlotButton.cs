@@ -1,5 +1,7 @@
 using Platform.Core;
 using Platform.Logging;
+using Game.Player.Input;
+using Game.Player.Shooting;
 
 namespace Game.Player.UIScripts.GamePlay;
 

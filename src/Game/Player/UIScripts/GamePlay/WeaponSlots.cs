@@ -9,6 +9,7 @@ using Platform.Popups;
 using Platform.Reactive;
 using Platform.UI;
 using R3;
+using Game.Player.Shooting;
 
 namespace Game.Player.UIScripts.GamePlay;
 

@@ -1,9 +1,0 @@
-using Platform.UI;
-
-namespace Game.Player;
-
-/// <summary>The reload button: each press asks the weapon in hand to reload.</summary>
-public sealed class ButtonReload : HandlerButton
-{
-    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnReloadButtonDown();
-}

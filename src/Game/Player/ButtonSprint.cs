@@ -1,9 +1,0 @@
-using Platform.UI;
-
-namespace Game.Player;
-
-/// <summary>The sprint button: each press toggles the timed sprint.</summary>
-public sealed class ButtonSprint : HandlerButton
-{
-    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnSprintButtonDown();
-}

@@ -1,9 +1,0 @@
-using Platform.UI;
-
-namespace Game.Player;
-
-/// <summary>The zoom button: each press toggles aiming, at most once a second.</summary>
-public sealed class ButtonZoom : HandlerButton
-{
-    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnZoomButtonDown();
-}

@@ -1,8 +1,0 @@
-using Platform.Core;
-
-namespace Game.Player;
-
-/// <summary>A marker without behaviour.</summary>
-public sealed class IgnoreHeatMap : Component
-{
-}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Game.Enemies;
+using Game.Frontend;
+using Game.Level;
+using Platform.Core;
+using Platform.Physics;
+using Game.Player.Body;
+
+namespace Game.Player.Shooting;
+
+/// <summary>
+/// Area damage of an exploding projectile: every hit box in reach takes the full damage; every player-side
+/// health in reach is damaged once, through the first of its relays found, by the falloff curve.
+/// </summary>
+public sealed class DamageArea : Behaviour
+{
+    public float areaOfEffectDistance = 5f;
+    public DamageCurve damageRatioOverDistance = DamageCurve.Linear;
+
+    public void InflictDamageInArea(float damage, Vector3 center, int layers, TriggerMode triggers, SceneObject? owner)
+    {
+        var relays = new List<Damageable>();
+        var reached = new HashSet<Health>();
+        foreach (var collider in PhysicsWorld.Of(Engine).OverlapSphere(center, areaOfEffectDistance, layers, triggers))
+        {
+            if (collider.Get<Damageable>() is { } relay && relay.health is { } health && reached.Add(health))
+                relays.Add(relay);
+            collider.Get<HitBox>()?.ApplyDamage(damage);
+            if (UIStateHolder.isTutorial)
+                collider.Get<SimpleMarker>()?.ApplyDamage(damage);
+        }
+        // the falloff is measured from where the projectile is, not from the hit point
+        var from = Transform.Position;
+        foreach (var relay in relays)
+        {
+            if (!relay.IsAlive())
+                continue;
+            var ratio = areaOfEffectDistance > 0f ? Vector3.Distance(relay.Transform.Position, from) / areaOfEffectDistance : 0f;
+            relay.InflictDamage(damageRatioOverDistance.Evaluate(ratio) * damage, true, owner);
+        }
+    }
+}

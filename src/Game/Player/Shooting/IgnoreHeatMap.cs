@@ -1,0 +1,8 @@
+using Platform.Core;
+
+namespace Game.Player.Shooting;
+
+/// <summary>A marker without behaviour.</summary>
+public sealed class IgnoreHeatMap : Component
+{
+}

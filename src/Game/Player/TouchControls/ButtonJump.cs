@@ -1,0 +1,14 @@
+using Platform.UI;
+using Game.Player.Input;
+
+namespace Game.Player.TouchControls;
+
+/// <summary>The jump button: jump held while pressed.</summary>
+public sealed class ButtonJump : HandlerButton
+{
+    protected override bool HasRelease => true;
+
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnJumpButtonDown();
+
+    protected override void Release(PlayerInputHandler handler, PointerEventData data) => handler.OnJumpButtonUp();
+}

@@ -1,0 +1,10 @@
+using Platform.UI;
+using Game.Player.Input;
+
+namespace Game.Player.TouchControls;
+
+/// <summary>The reload button: each press asks the weapon in hand to reload.</summary>
+public sealed class ButtonReload : HandlerButton
+{
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnReloadButtonDown();
+}

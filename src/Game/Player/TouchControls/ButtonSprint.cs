@@ -1,0 +1,10 @@
+using Platform.UI;
+using Game.Player.Input;
+
+namespace Game.Player.TouchControls;
+
+/// <summary>The sprint button: each press toggles the timed sprint.</summary>
+public sealed class ButtonSprint : HandlerButton
+{
+    protected override void Press(PlayerInputHandler handler, PointerEventData data) => handler.OnSprintButtonDown();
+}
