@@ -15,6 +15,7 @@ public sealed class LevelSceneBuilds : GameTest
     {
         var events = new List<string>();
         GameEvents.Of(Host.Engine).Subscribe(events.Add);
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine);
         Assert.True(Host.Engine.Scenes.Load("Level1").Succeeded);
         Host.Step();
 
