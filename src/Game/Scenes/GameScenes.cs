@@ -18,6 +18,7 @@ public static class GameScenes
         new ShootingTestScene(),
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
+        new RewardIconsTestScene(),
         new ClearMemoryScene(),
     };
 
