@@ -76,4 +76,23 @@ public sealed class ClearedLevelStopsItsClock : GameTest
         Assert.NotEmpty(stars);
         Assert.All(stars, s => Assert.Equal(1, s));
     }
+
+    [Fact]
+    public void ClearingALaidOutLevelStopsItsTime()
+    {
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine);
+        Assert.True(Host.Engine.Scenes.Load("Level1").Succeeded);
+        GamePlay.m_allowTime = true;
+        var stars = new List<int>();
+        using var _ = EventDispatcher.OnStateStar.Subscribe(stars.Add);
+        Host.Step(3);
+        Assert.True(GamePlay.m_allowTime);
+
+        foreach (var box in Host.Engine.FindAll<Game.Enemies.HitBox>())
+            box.ApplyDamage(1000f);
+        Host.RunUntil(() => stars.Count > 0, 3);
+
+        Assert.False(GamePlay.m_allowTime);
+        Assert.All(stars, s => Assert.Equal(1, s));
+    }
 }
