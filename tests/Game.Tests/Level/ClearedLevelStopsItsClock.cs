@@ -1,6 +1,7 @@
 using Game.Core.Events;
 using Game.Frontend;
 using Game.Level;
+using Game.Level.Hud;
 using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Core;

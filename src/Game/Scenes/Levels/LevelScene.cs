@@ -81,13 +81,11 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         foreach (var prop in layout.props)
             Place(context, prop, LevelKinds.Place.Prop);
         context.Roster = null;
+        LevelHud.Build(context);
 
         var referee = engine.CreateObject("Level referee");
         // only the soldier roster counts unless a layout puts enemies under the older roster
         referee.Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = !layout.rosters.Any(r => r.kind == "older");
-        referee.Add<LevelCountReadOut>();
-        // the last enemy's death stops the level time and asks for the stars
-        referee.Add<UIEnemyCount>();
         return context;
     }
 

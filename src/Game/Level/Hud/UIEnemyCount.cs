@@ -6,7 +6,7 @@ using Platform.Reactive;
 using Platform.UI;
 using R3;
 
-namespace Game.Level;
+namespace Game.Level.Hud;
 
 /// <summary>
 /// The level's enemies-left counter. When the count reaches 0 the level is cleared: it stops the level
