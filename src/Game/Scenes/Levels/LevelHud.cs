@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Level;
 using Game.Level.Hud;
 using Game.Level.Pause;
 using Game.Level.Radar;
@@ -32,12 +33,25 @@ public static class LevelHud
         Label(top, "Enemies Label", "ENEMIES", 14f, new Vector2(-80f, -16f), new Vector2(120f, 20f));
         var time = Label(top, "Time", "00:00", 26f, new Vector2(70f, 10f), new Vector2(140f, 34f));
         Label(top, "Time Label", "TIME", 14f, new Vector2(70f, -16f), new Vector2(140f, 20f));
-        var stars = UiFactory.Slider(hud, "Star Time", new Vector2(0f, -82f), new Vector2(300f, 10f), anchor: Top);
+        var stars = UiFactory.Slider(top, "Star Time", new Vector2(0f, -44f), new Vector2(300f, 10f));
         stars.Interactable = false;
+        var layout = hud.Add<GamePlayUIHandler>();
         hud.Add<UITimeLeft>().m_text = time;
         hud.Add<UISliderTime>().m_slider = stars;
         // the enemies-left counter also stops the level time once the last enemy is down
         hud.Add<UIEnemyCount>().m_text = enemies;
+
+        var ammoPanel = UiFactory.Image(hud, "Ammo", Panel, new Vector2(-110f, 50f), new Vector2(180f, 56f), new Vector2(1f, 0f)).Owner;
+        var rounds = Label(ammoPanel, "Rounds", "0/0", 26f, Vector2.Zero, new Vector2(170f, 44f));
+        ammoPanel.Add<Game.Player.Ammo.UIAmmoSlider>().m_text = rounds;
+        var cubePanel = UiFactory.Image(hud, "Cubes", Panel, new Vector2(90f, -40f), new Vector2(140f, 48f), TopLeft);
+        var cubeCount = Label(cubePanel.Owner, "Count", "x 0", 22f, Vector2.Zero, new Vector2(130f, 40f));
+        var counter = cubePanel.Owner.Add<CubePickupUI>();
+        counter.label = cubeCount;
+        counter.panel = cubePanel.Get<RectTransform>();
+        cubePanel.Owner.Add<CubeCounterFeed>().counter = counter;
+        layout.AmmoUI = ammoPanel;
+        layout.CubeUI = cubePanel.Owner;
 
         var health = Label(canvas, "Health Value", "100", 18f, new Vector2(190f, -320f), new Vector2(60f, 24f));
         canvas.Add<UIHP>().m_hp = health;
@@ -53,7 +67,6 @@ public static class LevelHud
         var pauser = pause.Owner.Add<LevelPauseButton>();
         pause.OnClick.AddListener(pauser.Pause);
 
-        var layout = hud.Add<GamePlayUIHandler>();
         layout.pauseButton = pause.Owner;
         layout.LevelUI = top;
 

@@ -27,6 +27,8 @@ public static class LevelKinds
     {
         Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+        Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
+        Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

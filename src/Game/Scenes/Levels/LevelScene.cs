@@ -49,10 +49,14 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         prefabs.weaponStats.Clear();
         var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
-        engine.CreateObject("HUD read-out").Add<ShootingTestHud>();
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
-        engine.CreateObject("Loadout sender").Add<InitializeSlotsFromOldSystem>();
+        // the slot row must listen before the loadout is sent
+        ShootingTestUi.SlotRow(canvas);
+        if (layout.loadout.Count > 0)
+            engine.CreateObject("Loadout sender").Add<LayoutLoadout>().slots = layout.loadout;
+        else
+            engine.CreateObject("Loadout sender").Add<InitializeSlotsFromOldSystem>();
         engine.CreateObject("Slot reset").Add<ResetSlots>();
         engine.CreateObject("Loadout send").Add<SendWeaponsAfterInitialization>();
         engine.CreateObject("Drops").Add<DroppableItemsManager>();
@@ -62,7 +66,6 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         var cubesHud = engine.CreateObject("Cubes HUD");
         cubesHud.Add<CubeUIPickupLocationHelper>();
         cubesHud.Add<CubesUI>().maxPoolObjects = 0;
-        cubesHud.Add<CubeBalanceReadout>();
 
         var context = new LevelBuildContext
         {
@@ -191,7 +194,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             Log.Error($"{context.Layout.SourceFile}: no {place.ToString().ToLowerInvariant()} kind \"{entity.kind}\"; \"{entity.name}\" is left out");
             return null;
         }
-        return kind.Build(context, entity);
+        var placed = kind.Build(context, entity);
+        if (placed is not null)
+            context.Placed.Add((entity, placed));
+        return placed;
     }
 
     private static ColorRgba Colour(float[]? c, ColorRgba fallback) =>
