@@ -39,9 +39,18 @@ internal static class Program
             return problems.Length == 0 ? 0 : 1;
         }
 
+        // Start-up checks: each failure is one line for the player and exit code 1, never a crash.
+        using var homeLock = StartupChecks.TakeHome(out var homeProblem);
+        if (homeLock is null)
+            return Refuse(homeProblem!);
+        if (StartupChecks.DisplayProblem() is { } displayProblem)
+            return Refuse(displayProblem);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Arena");
+        if (!Raylib.IsWindowReady())
+            return Refuse(StartupChecks.WindowFailed());
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit
         try
         {
@@ -52,10 +61,17 @@ internal static class Program
         }
         finally
         {
-            SettingsStore.Shared.Save();
+            SettingsStore.SharedIfOpen?.Save();
             Log.CloseFile();
             Raylib.CloseWindow();
         }
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        Log.CloseFile();
+        return 1;
     }
 
     private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)
