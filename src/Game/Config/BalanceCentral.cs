@@ -146,7 +146,8 @@ public sealed class BalanceCentral : Behaviour
             return "empty";
         try
         {
-            using var document = JsonDocument.Parse(text);
+            // a member named twice is refused: which of the two the server meant cannot be told
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
             return document.RootElement.ValueKind == JsonValueKind.Object ? null : "not a JSON object";
         }
         catch (JsonException e)

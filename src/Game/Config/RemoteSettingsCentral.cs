@@ -20,7 +20,8 @@ public sealed class RemoteSettingsCentral : Behaviour
     public const string ResourceName = "remoteSettings";
     public const string DocumentPath = "/RemoteSettings/Dynamic/remoteSettings.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    // a member named twice is refused: which of the two the server meant cannot be told
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, AllowDuplicateProperties = false };
     private static RemoteSettingsCentral? s_instance;
 
     public string remoteSettingsURL = string.Empty;
