@@ -31,12 +31,14 @@ internal static class Program
         GameData.UseGameFolder();
         if (options.CheckData)
         {
-            var problems = Game.Config.LootDefaults.Parse(Resources.ReadText(Game.Config.LootDefaults.FileName) ?? "{}").Problems
-                .Concat(Game.Player.Catalogue.WeaponData.Load().Problems).ToArray();
+            // the readers log what they refuse; here those lines are the report, printed once below
+            Log.ConsoleEnabled = false;
+            var problems = GameDataCheck.Run();
+            Log.ConsoleEnabled = true;
             foreach (var problem in problems)
                 Console.WriteLine(problem);
-            Console.WriteLine(problems.Length == 0 ? "Data check: no problems found" : $"Data check: {problems.Length} problems");
-            return problems.Length == 0 ? 0 : 1;
+            Console.WriteLine(problems.Count == 0 ? "Data check: no problems found" : $"Data check: {problems.Count} problems");
+            return problems.Count == 0 ? 0 : 1;
         }
 
         // Start-up checks: each failure is one line for the player and exit code 1, never a crash.

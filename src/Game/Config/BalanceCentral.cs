@@ -140,7 +140,7 @@ public sealed class BalanceCentral : Behaviour
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
     }
 
-    private static string? Problem(string? text)
+    internal static string? Problem(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
             return "empty";

@@ -114,7 +114,7 @@ public sealed class RemoteSettingsCentral : Behaviour
     }
 
     // null with no problem: the text holds JSON null; null with a problem: the text is no document
-    private static RootObject? Read(string text, out string? problem)
+    internal static RootObject? Read(string text, out string? problem)
     {
         problem = null;
         if (string.IsNullOrWhiteSpace(text))
