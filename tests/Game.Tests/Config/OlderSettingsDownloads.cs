@@ -185,6 +185,22 @@ public sealed class OlderSettingsDownloads : GameTest
     }
 
     [Fact]
+    public void ASecondMalformedCacheKeepsTheFirstCopyAndTheLogSaysWhereEachWent()
+    {
+        Serve(404, "");
+        File.WriteAllText(RemoteFile, "{ first");
+        using var log = Platform.Logging.Log.Capture();
+        var central = LoadRemote();
+        File.WriteAllText(RemoteFile, "{ second");
+
+        central.UseCurrentSettings();
+
+        Assert.Equal("{ second", File.ReadAllText(RemoteFile + ".bad"));
+        Assert.Equal("{ first", File.ReadAllText(RemoteFile + ".bad.1"));
+        Assert.Equal(2, log.Lines.Count(l => l.Text.Contains("kept as " + RemoteFile + ".bad", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void OfflineNothingIsRequestedAndTheBuiltInBalanceAppliesNothing()
     {
         GameSettings.Current = new GameSettings();

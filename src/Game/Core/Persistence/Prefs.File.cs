@@ -203,6 +203,8 @@ public static partial class Prefs
         var aside = AtomicFile.KeepAside(path);
         if (aside is null)
             Log.Error($"The unreadable save file {path} could not be kept aside");
+        else
+            Log.Info($"The unreadable save file was kept as {aside}");
         DeleteAll();
         return _latestData!;
     }
