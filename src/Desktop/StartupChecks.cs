@@ -27,6 +27,12 @@ internal static class StartupChecks
             return null;
         }
         problem = held is null ? $"The game is already running with the game folder {home}." : null;
+        if (held is not null)
+        {
+            // no other game writes here now, so half-written files of a killed run can go
+            AtomicFile.RemoveLeftovers(home);
+            AtomicFile.RemoveLeftovers(Path.Combine(home, "data"));
+        }
         return held;
     }
 

@@ -67,6 +67,31 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that killed writes left in <paramref name="folder"/> (not below it). Only
+    /// for a folder no other writer uses, such as the home folder of a game that holds its lock.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                var dot = name.LastIndexOf('.');
+                if (dot < 0 || name.Length - dot - 1 != 32 || !Guid.TryParseExact(name[(dot + 1)..], "N", out _))
+                    continue;
+                TryDelete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return removed;
+    }
+
     private static string BadName(string path, int index) =>
         index == 0 ? path + ".bad" : path + ".bad." + index.ToString(CultureInfo.InvariantCulture);
 

@@ -53,3 +53,22 @@ public sealed class AtomicWritesOfTwoWriters
         Assert.Equal(new[] { "save.json" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 }
+
+public sealed class LeftoversOfKilledWrites
+{
+    [Fact]
+    public void OnlyTheTemporaryFilesOfAtomicWritesAreRemoved()
+    {
+        using var folder = new TempFolder();
+        var leftover = folder.File("settings.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(leftover, "{\"ha");
+        var keep = new[] { folder.File("settings.json"), folder.File("notes.tmp"), folder.File("x.not-a-guid-at-all-but-thirty-two.tmp"), folder.File("settings.json.bad") };
+        foreach (var file in keep)
+            File.WriteAllText(file, "x");
+
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(folder.Path));
+
+        Assert.False(File.Exists(leftover));
+        Assert.All(keep, f => Assert.True(File.Exists(f), f));
+    }
+}
