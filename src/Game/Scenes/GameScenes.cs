@@ -1,3 +1,5 @@
+using Game.Level.Layout;
+using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -9,8 +11,8 @@ public static class GameScenes
     public const string Demo = "Demo";
 
     /// <summary>Builders in build order.</summary>
-    public static IReadOnlyList<SceneBuilder> All { get; } = new SceneBuilder[]
-    {
+    public static IReadOnlyList<SceneBuilder> All { get; } =
+    [
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),
@@ -19,15 +21,18 @@ public static class GameScenes
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
         new ClearMemoryScene(),
-    };
+        // every level laid out in data/levels
+        .. LevelLayouts.All.Select(layout => new LevelScene(layout)),
+    ];
 
     /// <summary>The scene the program opens without --scene.</summary>
     public static string FirstScene => All[0].Name;
 
-    public static void RegisterAll(Engine engine)
+    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels are left for tests to name their own.</summary>
+    public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if (!engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not LevelScene) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

@@ -1,0 +1,37 @@
+using Game.Level.Layout;
+using Platform.Core;
+
+namespace Game.Scenes.Levels;
+
+/// <summary>
+/// The kinds a layout can place, each with the builder that makes it. Enemies, pickups and props share
+/// one table so the data check can tell a misspelt kind from a real one.
+/// </summary>
+public static class LevelKinds
+{
+    /// <summary>Where a kind may stand in a layout.</summary>
+    public enum Place
+    {
+        Enemy,
+        Pickup,
+        Prop,
+    }
+
+    public delegate SceneObject? Builder(LevelBuildContext context, LayoutEntity entity);
+
+    public sealed record Kind(string Name, Place Place, Builder Build);
+
+    private static readonly Dictionary<string, Kind> s_kinds = new(StringComparer.Ordinal);
+
+    static LevelKinds()
+    {
+        Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
+        Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+    }
+
+    public static IReadOnlyCollection<Kind> All => s_kinds.Values;
+
+    public static Kind? Find(string name) => s_kinds.GetValueOrDefault(name);
+
+    private static void Add(string name, Place place, Builder build) => s_kinds.Add(name, new Kind(name, place, build));
+}
