@@ -8,6 +8,7 @@ using Game.Core.Settings;
 using Game.Core.Stars;
 using Game.Frontend;
 using Game.Level;
+using Game.Level.Layout;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;
 using Game.Player.Effects;
@@ -15,6 +16,7 @@ using Game.Player.Gear;
 using Game.Player.Pickups;
 using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Platform.Audio;
 using Platform.Logging;
 using Platform.Storage;
@@ -104,6 +106,10 @@ public static class GameDataCheck
                 problems.Add($"{file}: no part of the game reads this file");
         }
 
+        foreach (var (file, text) in texts)
+            if (file.StartsWith(LevelLayouts.Folder + "/", StringComparison.Ordinal) && !s_readers.Any(r => r.File == file) && LevelLayouts.IsLayout(text))
+                problems.AddRange(LayoutProblems(file, text).Select(p => Named(file, p)));
+
         foreach (var reader in s_readers)
         {
             if (unusable.Contains(reader.File) || reader.Needs.Any(unusable.Contains) || !texts.TryGetValue(reader.File, out var text))
@@ -178,6 +184,39 @@ public static class GameDataCheck
         if (problem.Contains("ammunition list", StringComparison.Ordinal))
             return $"{WeaponData.FamiliesFile}: {problem}";
         return $"{WeaponData.WeaponsFile}: {problem}";
+    }
+
+    // A level layout: its fields, and every enemy, pickup and prop naming a kind the level builder has for that place.
+    private static IEnumerable<string> LayoutProblems(string file, string text)
+    {
+        LevelLayout layout;
+        try
+        {
+            layout = LevelLayouts.Parse(text, file);
+        }
+        catch (FormatException e)
+        {
+            return [e.Message];
+        }
+        var problems = new List<string>();
+        void Check(LayoutEntity entity, LevelKinds.Place place, string where)
+        {
+            var kind = LevelKinds.Find(entity.kind);
+            if (kind is null || kind.Place != place)
+                problems.Add($"{where} \"{entity.name}\": no {place.ToString().ToLowerInvariant()} kind \"{entity.kind}\"");
+            if (entity.route is { } route && !layout.routes.ContainsKey(route))
+                problems.Add($"{where} \"{entity.name}\": no route \"{route}\"");
+            if (entity.squad is { } squad && !layout.squads.Any(s => s.name == squad))
+                problems.Add($"{where} \"{entity.name}\": no squad \"{squad}\"");
+        }
+        foreach (var roster in layout.rosters)
+            foreach (var enemy in roster.enemies)
+                Check(enemy, LevelKinds.Place.Enemy, $"roster \"{roster.name}\" enemy");
+        foreach (var pickup in layout.pickups)
+            Check(pickup, LevelKinds.Place.Pickup, "pickup");
+        foreach (var prop in layout.props)
+            Check(prop, LevelKinds.Place.Prop, "prop");
+        return problems;
     }
 
     private static IEnumerable<string> MixerProblems(string text)

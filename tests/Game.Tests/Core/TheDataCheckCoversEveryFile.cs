@@ -22,13 +22,16 @@ public sealed class TheDataCheckCoversEveryFile : GameTest
         Resources.Root = m_copy;
     }
 
-    public static TheoryData<string> DataFiles()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(GameData.Folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            data.Add(Path.GetRelativePath(GameData.Folder, file).Replace(Path.DirectorySeparatorChar, '/'));
-        return data;
-    }
+    private static IEnumerable<string> JsonFiles() =>
+        Directory.EnumerateFiles(GameData.Folder, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(GameData.Folder, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
+
+    public static TheoryData<string> DataFiles() => new(JsonFiles());
+
+    // level layouts are found by looking in their folder, so one more or less is no fault of the data
+    public static TheoryData<string> RequiredFiles() =>
+        new(JsonFiles().Where(f => !Game.Level.Layout.LevelLayouts.IsLayout(File.ReadAllText(Path.Combine(GameData.Folder, f)))));
 
     private string PathOf(string file) => Path.Combine(m_copy, file);
 
@@ -50,7 +53,7 @@ public sealed class TheDataCheckCoversEveryFile : GameTest
     }
 
     [Theory]
-    [MemberData(nameof(DataFiles))]
+    [MemberData(nameof(RequiredFiles))]
     public void AMissingFileIsNamed(string file)
     {
         File.Delete(PathOf(file));
@@ -113,6 +116,29 @@ public sealed class TheDataCheckCoversEveryFile : GameTest
 
         Assert.NotEmpty(problems);
         Assert.All(problems, p => Assert.StartsWith(file + ":", p));
+    }
+
+    [Theory]
+    [InlineData("rosters/0/enemies/0/kind", "\"dragon\"", "no enemy kind \"dragon\"")]
+    [InlineData("rosters/0/enemies/0/kind", "\"healthPickup\"", "no enemy kind \"healthPickup\"")]
+    [InlineData("rosters/0/enemies/0/route", "\"nowhere\"", "no route \"nowhere\"")]
+    [InlineData("rosters/0/enemies/0/squad", "\"ghosts\"", "no squad \"ghosts\"")]
+    [InlineData("rosters/0/enemies/0/nmae", "\"typo\"", "nmae")]
+    public void ALevelLayoutsBadReferenceOrFieldIsNamedWithItsFileAndEntry(string path, string value, string expected)
+    {
+        const string file = "levels/level01.json";
+        var root = JsonNode.Parse(File.ReadAllText(PathOf(file)))!;
+        var parts = path.Split('/');
+        var node = root;
+        foreach (var part in parts[..^1])
+            node = int.TryParse(part, out var i) ? node[i]! : node[part]!;
+        node[parts[^1]] = JsonNode.Parse(value);
+        File.WriteAllText(PathOf(file), root.ToJsonString());
+
+        var problem = Assert.Single(GameDataCheck.Run());
+
+        Assert.StartsWith(file + ":", problem);
+        Assert.Contains(expected, problem);
     }
 
     [Fact]
