@@ -20,6 +20,7 @@ public static class GameScenes
         new ShootingTestScene(),
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
+        new RewardIconsTestScene(),
         new ClearMemoryScene(),
         // every level laid out in data/levels
         .. LevelLayouts.All.Select(layout => new LevelScene(layout)),

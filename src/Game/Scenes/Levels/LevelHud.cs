@@ -36,7 +36,8 @@ public static class LevelHud
         stars.Interactable = false;
         hud.Add<UITimeLeft>().m_text = time;
         hud.Add<UISliderTime>().m_slider = stars;
-        hud.Add<LevelEnemyCountText>().m_text = enemies;
+        // the enemies-left counter also stops the level time once the last enemy is down
+        hud.Add<UIEnemyCount>().m_text = enemies;
 
         var health = Label(canvas, "Health Value", "100", 18f, new Vector2(190f, -320f), new Vector2(60f, 24f));
         canvas.Add<UIHP>().m_hp = health;

@@ -102,7 +102,7 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             engine.CreateObject("Battle box").Add<BattleBoxManager>();
         if (engine.Find<AnalyticsManager>() is null)
             engine.CreateObject("Analytics").Add<AnalyticsManager>();
-        engine.CreateObject("Level times").Add<TimeManager>();
+        LevelFigures.Fill(engine.CreateObject("Level times").Add<TimeManager>());
         engine.CreateObject("Level score").Add<PointSystemManager>();
     }
 
