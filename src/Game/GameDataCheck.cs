@@ -48,6 +48,7 @@ public static class GameDataCheck
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),
         new(CubeLook.FileName, _ => Logged(() => CubeLook.Load())),
+        new(LevelFigures.FileName, LevelFigures.Check),
         new(AmmoOffers.FileName, text => Logged(() => AmmoOffers.Parse(text))),
         new(EffectsSettings.FileName, text => Logged(() => EffectsSettings.Parse(text))),
         new(Inventory.ItemsFile, _ => Logged(() => Inventory.DataItems())),
@@ -63,6 +64,9 @@ public static class GameDataCheck
 
     /// <summary>Files in the data folder that are notes for people, not data the game reads.</summary>
     private static readonly string[] s_notes = ["README.txt"];
+
+    /// <summary>The data files the check knows a reader for (level layouts are found by their folder).</summary>
+    public static IEnumerable<string> KnownFiles => s_readers.Select(r => r.File);
 
     /// <summary>Every problem of the data folder <see cref="Resources.Root"/>; empty when the data is sound.</summary>
     public static IReadOnlyList<string> Run()

@@ -30,8 +30,17 @@ public sealed class TheDataCheckCoversEveryFile : GameTest
     public static TheoryData<string> DataFiles() => new(JsonFiles());
 
     // level layouts are found by looking in their folder, so one more or less is no fault of the data
-    public static TheoryData<string> RequiredFiles() =>
-        new(JsonFiles().Where(f => !Game.Level.Layout.LevelLayouts.IsLayout(File.ReadAllText(Path.Combine(GameData.Folder, f)))));
+    private static bool IsLayout(string file) => Game.Level.Layout.LevelLayouts.IsLayout(File.ReadAllText(Path.Combine(GameData.Folder, file)));
+
+    public static TheoryData<string> RequiredFiles() => new(GameDataCheck.KnownFiles.Where(f => f.EndsWith(".json", StringComparison.Ordinal)));
+
+    [Fact]
+    public void EveryShippedDataFileHasAReaderInTheCheck()
+    {
+        var unread = JsonFiles().Where(f => !IsLayout(f) && !GameDataCheck.KnownFiles.Contains(f)).ToArray();
+
+        Assert.True(unread.Length == 0, "add a reader to GameDataCheck for: " + string.Join(", ", unread));
+    }
 
     private string PathOf(string file) => Path.Combine(m_copy, file);
 
@@ -95,6 +104,7 @@ public sealed class TheDataCheckCoversEveryFile : GameTest
         { "save.json", "scrambleKey", "\"short\"" },
         { "weapons/weapons.json", "weapons/0/stats/BulletsPerClip", "0" },
         { "levels/player-test.json", "spawn", "\"here\"" },
+        { "level/level-figures.json", "levels/0/award", "\"Banana\"" },
     };
 
     [Theory]
