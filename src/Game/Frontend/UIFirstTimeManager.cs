@@ -33,6 +33,9 @@ public sealed class UIFirstTimeManager : Behaviour
     public int m_index;
     public bool m_isOnTutorial;
 
+    /// <summary>The overlay's message area, given to the tutorials a scene registers.</summary>
+    public Text? SharedMessage;
+
     /// <summary>The tutorial begun last, or empty.</summary>
     public string m_name { get; private set; } = string.Empty;
 
@@ -91,6 +94,8 @@ public sealed class UIFirstTimeManager : Behaviour
         {
             m_object?.SetActive(true);
             m_currentTutorial = tutorial;
+            if (tutorial.messageText is { } text && tutorial.message.Length > 0)
+                text.Value = tutorial.message;
             SetTutorialStep(0);
             m_isOnTutorial = true;
         }

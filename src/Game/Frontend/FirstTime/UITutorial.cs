@@ -7,6 +7,9 @@ public sealed class UITutorial
 {
     public List<TutorialStep> m_TargetSteps = new();
     public Text? messageText;
+
+    /// <summary>What the message area says while the tutorial runs.</summary>
+    public string message = string.Empty;
     public CutoutMask? m_mask;
     public string m_name = string.Empty;
     public int index;

@@ -41,6 +41,9 @@ public sealed class LogoLoadManager : Behaviour
     /// <summary>Released: until then game time is put back to 0 every frame.</summary>
     public bool a;
 
+    /// <summary>The start panel's canvas, kept across the menu's load; it goes with the manager.</summary>
+    public SceneObject? startPanel;
+
     private IDisposable? m_progress;
     private bool m_heldTutorialMissing;
 
@@ -64,6 +67,8 @@ public sealed class LogoLoadManager : Behaviour
     protected override void OnDestroyed()
     {
         m_progress?.Dispose();
+        if (startPanel.IsAlive())
+            startPanel!.Destroy();
         if (ReferenceEquals(instance, this))
             instance = null;
     }
