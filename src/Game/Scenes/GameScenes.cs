@@ -1,4 +1,5 @@
 using Game.Level.Layout;
+using Game.Scenes.Front;
 using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Scenes;
@@ -13,6 +14,10 @@ public static class GameScenes
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =
     [
+        // the game's road: logo (build index 0), loading, menu
+        new LogoScene(),
+        new LoadingScene(),
+        new MenuScene(),
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),

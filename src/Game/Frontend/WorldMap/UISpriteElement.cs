@@ -28,14 +28,17 @@ public sealed class UISpriteElement(Sprite? sprite, Vector3 position, float scal
     {
         var engine = m_parent?.Engine ?? Engine.Current;
         var name = m_mySprite?.Name ?? "Level";
-        var canvas = UiFactory.WorldCanvas(engine, name, m_lastKnownPosition, new Vector2(CanvasPixels, CanvasPixels * 0.62f), MetresPerPixel);
-        gameObject = canvas.Owner;
+        // the picture's canvas keeps its own pixel scale under an object that carries the element's size
+        gameObject = engine.CreateObject(name);
         if (m_parent is not null)
-            gameObject.Transform.SetParent(m_parent.Transform, keepWorldPose: true);
+            gameObject.Transform.SetParent(m_parent.Transform, keepWorldPose: false);
+        var canvas = UiFactory.WorldCanvas(engine, "Picture", Vector3.Zero, new Vector2(CanvasPixels, CanvasPixels * 0.62f), MetresPerPixel);
+        canvas.Owner.Transform.SetParent(gameObject.Transform, keepWorldPose: false);
+        canvas.Owner.Transform.LocalPosition = Vector3.Zero;
         canvas.SortingOrder = -7;
-        m_spriteRenderer = UiFactory.Fill(gameObject, "Picture").Owner.Add<Image>();
+        m_spriteRenderer = UiFactory.Fill(canvas.Owner, "Image").Owner.Add<Image>();
         m_spriteRenderer.Sprite = m_mySprite;
-        var label = UiFactory.Text(gameObject, "Name", name, 14, Vector2.Zero, new Vector2(CanvasPixels, 24));
+        var label = UiFactory.Text(canvas.Owner, "Name", name, 14, Vector2.Zero, new Vector2(CanvasPixels, 24));
         label.Color = ColorRgba.White;
         label.Bold = true;
         gameObject.Transform.Position = m_lastKnownPosition;
