@@ -33,11 +33,11 @@ public static class GameScenes
     /// <summary>The scene the program opens without --scene.</summary>
     public static string FirstScene => All[0].Name;
 
-    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels are left for tests to name their own.</summary>
+    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels and the menu are left for tests to name their own.</summary>
     public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if ((levels || builder is not LevelScene) && !engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not (LevelScene or MenuScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

@@ -101,8 +101,9 @@ public sealed partial class MenuScene
             manager.difficultySelected[d] = UiFactory.Image(mission, names[d] + " Marker", Accent, new Vector2(x, -15), new Vector2(112, 5)).Owner;
         }
 
-        Label(mission, "Energy Cost Label", "Energy cost", 18, new Vector2(-60, -55), new Vector2(160, 28), TextAnchor.MiddleRight);
+        Label(mission, "Energy Cost Label", "Energy cost", 18, new Vector2(-70, -55), new Vector2(160, 28), TextAnchor.MiddleRight);
         manager.m_energyCostText = Label(mission, "Energy Cost", "6", 24, new Vector2(50, -55), new Vector2(60, 30), TextAnchor.MiddleLeft);
+        manager.m_energyCostText.Color = new ColorRgba(0.98f, 0.8f, 0.15f);
         var battle = UiFactory.Button(mission, "Battle", "BATTLE", new Vector2(0, -120), new Vector2(300, 64), Accent);
         battle.OnClick.AddListener(manager.StartLevel);
         manager._BattleBtn = battle;
@@ -138,7 +139,7 @@ public sealed partial class MenuScene
     {
         var page = UiFactory.Rect(content, "World " + (index + 1).ToString(CultureInfo.InvariantCulture) + " Page", new Vector2(PageWidth * index + PageWidth / 2, 0), new Vector2(PageWidth, PageHeight), new Vector2(0, 0.5f)).Owner;
         var world = page.Add<WorldController>();
-        world._WorldNameText = Label(page, "World Name", string.Empty, 22, new Vector2(20, -20), new Vector2(420, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        world._WorldNameText = Label(page, "World Name", string.Empty, 22, new Vector2(230, -20), new Vector2(420, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
         world._StarsNeeded = Label(page, "Stars Needed", string.Empty, 18, new Vector2(-110, -20), new Vector2(200, 30), TextAnchor.MiddleRight, new Vector2(1, 1));
         var locks = UiFactory.Image(page, "World Lock", new ColorRgba(0.5f, 0.15f, 0.1f, 0.9f), new Vector2(0, -20), new Vector2(150, 28), new Vector2(0.5f, 1)).Owner;
         Label(locks, "Text", "World locked", 16, Vector2.Zero, new Vector2(150, 28));
