@@ -96,6 +96,14 @@ public sealed partial class UIMaster : Behaviour
             fade.TransitionOut();
     }
 
+    // a fade already on its way out is left to finish
+    private static bool IsShowing(SceneObject panel)
+    {
+        if (panel.Get<UIView>() is not { } view)
+            return panel.ActiveSelf;
+        return view.m_canvasGroup is { Alpha: > 0f } group && !Platform.Tweens.Tween.IsTweening(group);
+    }
+
     /// <summary>Shows a view, sends the last one out and moves the menu camera with it.</summary>
     public static void TransitionToScreen(View id)
     {
@@ -205,9 +213,6 @@ public sealed partial class UIMaster : Behaviour
             m_wrapped[panel] = wrapped = new ActivationTransition(panel, this, closeSeconds);
         return wrapped;
     }
-
-    private static bool IsShowing(SceneObject panel) =>
-        panel.Get<UIView>() is { } view ? view.m_canvasGroup?.Alpha > 0f : panel.ActiveSelf;
 
     private IEnumerable<(View, IUITransition)> Views()
     {
