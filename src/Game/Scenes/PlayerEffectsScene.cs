@@ -40,7 +40,9 @@ public sealed class PlayerEffectsScene : SceneBuilder
         prefabs.weaponStats.Clear();
 
         ShootingRig.Wall(engine, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(40f, 1f, 40f), new ColorRgba(0.3f, 0.35f, 0.3f));
-        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
+        var offer = engine.CreateObject("Start offer").Add<PlayerEffectsOffer>();
+        var touch = TestLevelControls.Build(engine, scene, panelOpen: () => offer.IsOpen);
+        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs, touch);
         parts.Player.Tag = PlayerTrigger.PlayerTag;
 
         var canvas = UiFactory.Canvas(engine, "Effects Canvas", new Vector2(1280, 720));
@@ -65,7 +67,6 @@ public sealed class PlayerEffectsScene : SceneBuilder
         BuildHazards(engine, parts.Health);
         BuildIcons(engine, canvas.Owner);
         BuildNightVision(engine, canvas.Owner);
-        engine.CreateObject("Start offer").Add<PlayerEffectsOffer>();
 
         var teleport = engine.CreateObject("Teleport point").Add<TeleportPlayer>();
         teleport.Transform.Position = new Vector3(0f, 0.05f, 18f);

@@ -45,7 +45,8 @@ public sealed class ShootingTestScene : SceneBuilder
         ShootingRig.Wall(engine, "Cover Wall", new Vector3(4f, 1f, 8f), new Vector3(3f, 2f, 0.3f));
         engine.CreateObject("Drops").Add<DroppableItemsManager>();
 
-        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
+        var touch = TestLevelControls.Build(engine, scene);
+        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs, touch);
         var hud = engine.CreateObject("HUD read-out");
         hud.Add<ShootingTestHud>();
         // the slot HUD listens before the loadout sender speaks, and the loadout send comes after both

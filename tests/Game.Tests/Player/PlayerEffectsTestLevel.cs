@@ -16,6 +16,8 @@ public sealed class PlayerEffectsTestLevel : GameTest
     public void TheRifleGlowsAsItFiresAndTheModelFlashesWithEveryShot()
     {
         using var log = Log.Capture();
+        // the touch layout's fire button drives the shots
+        PlayerControlMode.TouchMode = true;
         Assert.True(Host.Engine.Scenes.Load(PlayerEffectsScene.SceneName).Succeeded);
         var weapons = Host.Engine.Find<PlayerWeaponsManager>()!;
         Host.RunUntil(() => weapons.switchState == WeaponSwitchState.Up && weapons.GetActiveWeapon() is { needsReload: false }, 10, "no weapon became usable");
