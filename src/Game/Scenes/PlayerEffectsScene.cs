@@ -70,9 +70,11 @@ public sealed class PlayerEffectsScene : SceneBuilder
 
         var teleport = engine.CreateObject("Teleport point").Add<TeleportPlayer>();
         teleport.Transform.Position = new Vector3(0f, 0.05f, 18f);
-        var caption = engine.CreateObject("Caption").Add<ScreenText>();
-        caption.Text = "Effects test: 1 rifle (glows), 2 flamethrower, 3 pistol; kill fast for streaks; green pool is acid; the pad opens the door";
-        caption.Position = new Vector2(10f, 40f);
+        var readOuts = engine.CreateObject("Read-outs").Add<ScreenTextStack>();
+        readOuts.Add(engine.CreateObject("Caption"),
+            "Effects test: 1 rifle (glows as it heats), 2 flamethrower, 3 pistol; kill fast for streaks;\n" +
+            "the green pool is acid; the blue pad opens the door; power-ups bottom left, stance bottom right\n" +
+            TestLevelControls.Describe(touch, "1-3 weapons"));
     }
 
     private static void BuildWeaponModel(Engine engine, SceneObject camera)
@@ -137,7 +139,7 @@ public sealed class PlayerEffectsScene : SceneBuilder
         PowerUp.Load();
         for (var i = 0; i < 4; i++)
         {
-            var icon = UiFactory.Image(canvas, $"Power-up {(PowerUp.Type)i}", ColorRgba.White, new Vector2(-600 + i * 50, 320), new Vector2(40, 40));
+            var icon = UiFactory.Image(canvas, $"Power-up {(PowerUp.Type)i}", ColorRgba.White, new Vector2(-600 + i * 50, -320), new Vector2(40, 40));
             icon.Owner.SetActive(false);
             var swap = icon.Owner.Add<PowerUpSwapScript>();
             swap.m_Type = (PowerUp.Type)i;
