@@ -35,7 +35,11 @@ public sealed class TestLevelCursor : Behaviour
             return;
         }
         if (PlayerControlMode.TouchMode)
+        {
+            // touch play needs the pointer
+            Input.CursorLocked = false;
             return;
+        }
         var panel = PopupService.Of(Engine).AnyOpen || (panelOpen?.Invoke() ?? false);
         if (panel)
         {
