@@ -100,6 +100,7 @@ public sealed class PlayerEffectsScene : SceneBuilder
     {
         var acid = ShootingRig.Wall(engine, "Acid pool", new Vector3(-5f, 0.05f, 4f), new Vector3(3f, 0.1f, 3f), new ColorRgba(0.3f, 0.9f, 0.2f));
         acid.Add<AcidArea>().playerHealth = health;
+        acid.Add<AcidPoolFooting>();
 
         var door = ShootingRig.Wall(engine, "Door", new Vector3(5f, 1f, 8f), new Vector3(2f, 2f, 0.2f), new ColorRgba(0.5f, 0.35f, 0.2f));
         var doorLogic = door.Add<doorOpen>();
