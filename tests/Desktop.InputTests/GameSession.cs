@@ -146,6 +146,14 @@ internal sealed class GameSession : IDisposable
         WaitFrames(3);
     }
 
+    /// <summary>A picture of the display as the player sees it now.</summary>
+    public Desktop.SmokeTests.PngImage Screenshot(string name)
+    {
+        var path = Path.Combine(Home, name + ".png");
+        RunOn(m_display.Name, "import", "-window", "root", "PNG24:" + path);
+        return Desktop.SmokeTests.PngImage.Read(path);
+    }
+
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
@@ -189,11 +197,14 @@ internal sealed class GameSession : IDisposable
         try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private string Xdo(params string[] args) => XdoOn(m_display.Name, args);
+    /// <summary>Runs xdotool on this display.</summary>
+    public string Xdo(params string[] args) => XdoOn(m_display.Name, args);
 
-    private static string XdoOn(string display, params string[] args)
+    private static string XdoOn(string display, params string[] args) => RunOn(display, "xdotool", args);
+
+    private static string RunOn(string display, string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool")
+        var psi = new ProcessStartInfo(tool)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -202,17 +213,17 @@ internal sealed class GameSession : IDisposable
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        using var xdo = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        using var xdo = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
         var output = xdo.StandardOutput.ReadToEndAsync();
         var errors = xdo.StandardError.ReadToEndAsync();
         if (!xdo.WaitForExit(TimeSpan.FromSeconds(10)))
         {
             xdo.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} hung");
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} hung");
         }
         // a search that finds nothing answers 1; anything else failing is the harness's fault
         if (xdo.ExitCode != 0 && args[0] != "search")
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({xdo.ExitCode}): {errors.Result}");
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({xdo.ExitCode}): {errors.Result}");
         return output.Result;
     }
 }
