@@ -27,13 +27,50 @@ public sealed class TheEffectsTestLevel
     }
 
     [Fact]
-    public void TwoTakesTheFlamethrower()
+    public void TwoTakesTheFlamethrowerWhichBurnsItsFuelWhileTheButtonIsHeld()
     {
         using var game = StartAndDeclineTheOffer();
         game.Tap("2");
         game.Wait(1.5);
+        game.HoldButton(1, 1.0);
+        var weapon = game.Finish().Weapon!;
 
-        Assert.Equal("FlamethrowerDravik", game.Finish().Weapon!.Id);
+        Assert.Equal("FlamethrowerDravik", weapon.Id);
+        // the tank starts full, at 20
+        Assert.True(weapon.Clip < 20, $"the tank still holds {weapon.Clip}");
+    }
+
+    [Fact]
+    public void TakingTheStartOfferGrantsAPowerUpWhoseIconIsLitWhenTheLevelOpensAgain()
+    {
+        using var game = GameSession.Start(Scene, "Active weapon is now");
+        var before = LitIcons(game.Screenshot("offer"));
+        game.PointAt(801, 470);
+        game.Click();
+        // the congratulations last ten seconds of play before the power-up is given and saved
+        game.Wait(11.5);
+        // the mode key reopens the level, whose icons show what is held
+        game.Tap("t");
+        game.Wait(2.0);
+        var after = LitIcons(game.Screenshot("reopened"));
+        game.Finish();
+
+        Assert.Equal(0, before);
+        Assert.Equal(1, after);
+    }
+
+    // the four power-up icons sit in the bottom-left corner, grey until held
+    private static int LitIcons(Desktop.SmokeTests.PngImage png)
+    {
+        var lit = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var at = ((680 * png.Width) + 40 + 50 * i) * png.Channels;
+            var channels = png.Pixels.AsSpan(at, 3).ToArray();
+            if (channels.Max() - channels.Min() > 60)
+                lit++;
+        }
+        return lit;
     }
 
     [Fact]

@@ -100,6 +100,27 @@ public sealed class TheShootingTestLevel
     }
 
     [Fact]
+    public void TheGrenadeButtonClickedWithTheFreedMouseThrowsAGrenade()
+    {
+        using var game = Start();
+        game.Tap("F1");
+        game.PointAt(1035, 178);
+        var before = game.Screenshot("before");
+        game.Click();
+        game.Wait(0.8);
+        var after = game.Screenshot("after");
+        game.Finish();
+
+        // the grenades-left count under the button goes down
+        var changed = 0;
+        for (var y = 208; y < 238; y++)
+            for (var x = 1000; x < 1070; x++)
+                if (Math.Abs(before.Grey(x, y) - after.Grey(x, y)) > 40)
+                    changed++;
+        Assert.True(changed > 20, $"only {changed} pixels of the grenades-left count changed");
+    }
+
+    [Fact]
     public void TheRedBoxHurts()
     {
         using var game = Start();
