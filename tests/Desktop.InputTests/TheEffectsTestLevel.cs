@@ -79,7 +79,9 @@ public sealed class TheEffectsTestLevel
         using var game = StartAndDeclineTheOffer();
         // the pool lies at (-5, 4) from a start at the origin
         game.Turn(Look.Towards(0f, 0f, -5f, 4f));
-        game.Hold("w", 0.6);
+        // crouched, at half speed, the step onto the pool's rim is gentle even when frames run slow
+        game.Tap("c");
+        game.Hold("w", 1.2);
         // the pool bites once every two seconds of contact
         game.Wait(3.0);
         var me = game.Finish().Me;

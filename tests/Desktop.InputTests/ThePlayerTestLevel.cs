@@ -68,6 +68,7 @@ public sealed class ThePlayerTestLevel
     {
         using var game = GameSession.Start(Scene);
         game.Tap("F1");
+        game.Wait(0.5);
         game.Turn(Look.Pixels(40));
         game.PointAt(640, 500);
         game.Click();

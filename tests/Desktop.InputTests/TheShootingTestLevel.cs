@@ -87,7 +87,7 @@ public sealed class TheShootingTestLevel
     public void TheRocketButtonClickedWithTheFreedMouseKillsSoldiers()
     {
         using var game = Start();
-        game.Tap("F1");
+        FreeTheCursor(game);
         game.PointAt(1195, 178);
         for (var i = 0; i < 3; i++)
         {
@@ -103,7 +103,7 @@ public sealed class TheShootingTestLevel
     public void TheGrenadeButtonClickedWithTheFreedMouseThrowsAGrenade()
     {
         using var game = Start();
-        game.Tap("F1");
+        FreeTheCursor(game);
         game.PointAt(1035, 178);
         var before = game.Screenshot("before");
         game.Click();
@@ -151,6 +151,13 @@ public sealed class TheShootingTestLevel
 
         Assert.Equal(clickContinue, me.Alive);
         Assert.Equal(clickContinue ? 100f : 0f, me.Health);
+    }
+
+    // the freed cursor comes back at the middle of the window a frame later; point only after that
+    private static void FreeTheCursor(GameSession game)
+    {
+        game.Tap("F1");
+        game.Wait(0.5);
     }
 
     // the red box stands at (-4, 3) from a start at the origin

@@ -27,8 +27,9 @@ internal sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // the display number is written to descriptor 1 once the server listens
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
+        // the display number is written to descriptor 1 once the server listens; key repeat is put off for
+        // ten minutes, because a repeat landing on a release makes the window read the key as still held
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-ardelay", "600000" })
             psi.ArgumentList.Add(a);
         var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
