@@ -66,6 +66,7 @@ public static class ShootingRig
         body.playerCamera = camera;
         body.debugMobileControlsOnEditor = true;
         body.mobileControls = touch;
+        MovementSounds.Give(body);
         var input = player.Add<PlayerInputHandler>();
         var health = player.Add<Health>();
         health.maxHealth = 100f;

@@ -125,10 +125,11 @@ public sealed class TheTestLevelsControls : GameTest
     [InlineData(true)]
     public void NoTwoReadOutsOfAnySceneOverlap(bool touch)
     {
-        foreach (var builder in GameScenes.All)
+        // the test and demo scenes; the laid-out levels share one HUD of their own
+        foreach (var name in Host.Engine.Scenes.RegisteredNames)
         {
             PlayerControlMode.TouchMode = touch;
-            Assert.True(Host.Engine.Scenes.Load(builder.Name).Succeeded);
+            Assert.True(Host.Engine.Scenes.Load(name).Succeeded, $"{name} did not load");
             Host.Advance(1.0);
             var boxes = Host.Engine.FindAll<ScreenText>()
                 .Where(t => t.IsActiveAndEnabled && t.Text.Length > 0)
@@ -137,7 +138,7 @@ public sealed class TheTestLevelsControls : GameTest
             for (var i = 0; i < boxes.Length; i++)
                 for (var j = i + 1; j < boxes.Length; j++)
                     Assert.False(boxes[i].Box.Overlaps(boxes[j].Box),
-                        $"{builder.Name}: '{boxes[i].Text}' at {boxes[i].Box} overlaps '{boxes[j].Text}' at {boxes[j].Box}");
+                        $"{name}: '{boxes[i].Text}' at {boxes[i].Box} overlaps '{boxes[j].Text}' at {boxes[j].Box}");
         }
     }
 
