@@ -132,6 +132,23 @@ public sealed class TheShootingTestLevel
         Assert.True(me.Alive);
     }
 
+    [Fact]
+    public void TheHealthPackHealsThePlayerTheRedBoxHurt()
+    {
+        using var game = Start();
+        WalkIntoTheRedBox(game);
+        game.Wait(1.5);
+        // from the red box the health pack lies about 3 m ahead and to the right, at (-3, 6)
+        game.Turn(Look.Pixels(66));
+        game.Hold("w", 0.45);
+        game.Wait(0.5);
+        var me = game.Finish().Me;
+
+        // two or three hurts of 20 and one pack of 25: a whole multiple of 20 shows no healing
+        Assert.True(me.Health % 20f != 0f, $"health {me.Health} at {me.Position}");
+        Assert.InRange(me.Health!.Value, 41f, 99f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
