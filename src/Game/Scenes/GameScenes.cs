@@ -19,6 +19,7 @@ public static class GameScenes
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
         new ClearMemoryScene(),
+        new OnlineTestScene(),
     };
 
     /// <summary>The scene the program opens without --scene.</summary>

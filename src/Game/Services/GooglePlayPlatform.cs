@@ -12,17 +12,17 @@ public sealed class GooglePlayPlatform : IPlatform
     {
         var platform = SignInService.Current;
         platform.Activate();
-        Log.Error("GooglePlayLogin.Initialized:");
+        Log.Warning("GooglePlayLogin.Initialized:");
         if (platform.IsAuthenticated)
         {
-            Log.Error("GooglePlayLogin.Logged:");
+            Log.Warning("GooglePlayLogin.Logged:");
             // already signed in: the callback is still the one road to the identity and the authorisation
             m_userID = platform.UserId;
             m_userName = platform.DisplayName;
             callback?.Invoke(true);
             return;
         }
-        Log.Error("GooglePlayLogin.NotLoggedf:");
+        Log.Warning("GooglePlayLogin.NotLoggedf:");
         platform.Authenticate(success =>
         {
             if (success)
