@@ -16,6 +16,9 @@ public static class LeaderboardViews
     public static readonly ColorRgba ButtonColour = new(0.25f, 0.27f, 0.32f);
     public static readonly ColorRgba AccentColour = new(0.95f, 0.65f, 0.15f);
     public static readonly ColorRgba HighlightColour = new(0.95f, 0.65f, 0.15f, 0.35f);
+
+    // opaque, so the highlighted texts cover the row's plain ones
+    public static readonly ColorRgba RowHighlightColour = new(0.45f, 0.33f, 0.12f, 1f);
     public static readonly ColorRgba TextColour = new(0.93f, 0.93f, 0.96f);
 
     private const float RowHeight = 40f;
@@ -44,9 +47,9 @@ public static class LeaderboardViews
         for (var level = 1; level <= 6; level++)
         {
             var y = 170 - ((level - 1) * 62);
-            var button = UiFactory.Button(panel, $"Lvl{level}Btn", $"Level {level}", new Vector2(-440, y), new Vector2(150, 48), ButtonColour);
+            var button = UiFactory.Button(panel, $"Lvl{level}Btn", $"Level {level}", new Vector2(-450, y), new Vector2(150, 48), ButtonColour);
             Wire(button);
-            var toggle = UiFactory.Toggle(panel, $"Level {level} mark", string.Empty, new Vector2(-340, y), 22, isOn: level == 1);
+            var toggle = UiFactory.Toggle(panel, $"Level {level} mark", string.Empty, new Vector2(-352, y), 22, isOn: level == 1);
             toggle.Interactable = false;
             manager.levelToggles[level - 1] = toggle;
         }
@@ -63,7 +66,7 @@ public static class LeaderboardViews
         page.OnClick.AddListener(manager.pageChange);
         Wire(page);
 
-        var scroll = UiFactory.ScrollView(panel, "Rows", new Vector2(90, -20), new Vector2(880, 400), AllLeaderboardsManager.RowCount * RowHeight);
+        var scroll = UiFactory.ScrollView(panel, "Rows", new Vector2(110, -20), new Vector2(860, 400), AllLeaderboardsManager.RowCount * RowHeight);
         var grid = scroll.Content!.Owner;
         manager.grid = grid;
         for (var i = 0; i < AllLeaderboardsManager.RowCount; i++)
@@ -87,7 +90,7 @@ public static class LeaderboardViews
         Label(row, "Name", string.Empty, 18, new Vector2(-40, 0), new Vector2(500, 34), TextAnchor.MiddleLeft);
         Label(row, "Score", string.Empty, 18, new Vector2(330, 0), new Vector2(160, 34), TextAnchor.MiddleRight);
         var highlight = UiFactory.Fill(row, "Highlight").Owner;
-        highlight.Add<Image>().Color = HighlightColour;
+        highlight.Add<Image>().Color = RowHighlightColour;
         var markRank = UiFactory.Rect(highlight, "Rank", new Vector2(-360, 0), new Vector2(100, 34)).Owner;
         Label(markRank, "Rank text", string.Empty, 18, Vector2.Zero, new Vector2(100, 34)).Bold = true;
         Label(highlight, "Name", string.Empty, 18, new Vector2(-40, 0), new Vector2(500, 34), TextAnchor.MiddleLeft).Bold = true;
