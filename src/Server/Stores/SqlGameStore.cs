@@ -24,7 +24,10 @@ public abstract class SqlGameStore : IGameStore
         }
     }
 
-    public async Task AddAnalyticsAsync(string level, string key, int bvc, float value, CancellationToken cancel = default)
+    public Task AddAnalyticsAsync(string level, string key, int bvc, float value, CancellationToken cancel = default) =>
+        WriteAsync(() => AddAnalyticsNowAsync(level, key, bvc, value, cancel), cancel);
+
+    private async Task<bool> AddAnalyticsNowAsync(string level, string key, int bvc, float value, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
@@ -32,6 +35,7 @@ public abstract class SqlGameStore : IGameStore
             "ON CONFLICT (level, key, bvc) DO UPDATE SET count = analytics_level.count + 1, total = analytics_level.total + @value",
             ("level", level), ("key", key), ("bvc", bvc), ("value", (double)value));
         await command.ExecuteNonQueryAsync(cancel);
+        return true;
     }
 
     public async Task<IReadOnlyList<AnalyticsTotal>> AnalyticsAsync(string level, CancellationToken cancel = default)
@@ -46,7 +50,10 @@ public abstract class SqlGameStore : IGameStore
         return totals;
     }
 
-    public async Task<string> AuthorizeAsync(string platform, string userId, string userName, CancellationToken cancel = default)
+    public Task<string> AuthorizeAsync(string platform, string userId, string userName, CancellationToken cancel = default) =>
+        WriteAsync(() => AuthorizeNowAsync(platform, userId, userName, cancel), cancel);
+
+    private async Task<string> AuthorizeNowAsync(string platform, string userId, string userName, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
@@ -56,7 +63,10 @@ public abstract class SqlGameStore : IGameStore
         return (string)(await command.ExecuteScalarAsync(cancel))!;
     }
 
-    public async Task<ulong> AddMessageAsync(ServerMessage message, CancellationToken cancel = default)
+    public Task<ulong> AddMessageAsync(ServerMessage message, CancellationToken cancel = default) =>
+        WriteAsync(() => AddMessageNowAsync(message, cancel), cancel);
+
+    private async Task<ulong> AddMessageNowAsync(ServerMessage message, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
@@ -90,7 +100,10 @@ public abstract class SqlGameStore : IGameStore
         return page_;
     }
 
-    public async Task<long> SyncContactAsync(string email, string firstName, string lastName, CancellationToken cancel = default)
+    public Task<long> SyncContactAsync(string email, string firstName, string lastName, CancellationToken cancel = default) =>
+        WriteAsync(() => SyncContactNowAsync(email, firstName, lastName, cancel), cancel);
+
+    private async Task<long> SyncContactNowAsync(string email, string firstName, string lastName, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = Command(connection,
@@ -100,7 +113,10 @@ public abstract class SqlGameStore : IGameStore
         return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public async Task<bool> SubscribeAsync(int list, long contact, int status, CancellationToken cancel = default)
+    public Task<bool> SubscribeAsync(int list, long contact, int status, CancellationToken cancel = default) =>
+        WriteAsync(() => SubscribeNowAsync(list, contact, status, cancel), cancel);
+
+    private async Task<bool> SubscribeNowAsync(int list, long contact, int status, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var known = Command(connection, "SELECT COUNT(*) FROM contacts WHERE id = @id", ("id", contact));
@@ -116,11 +132,30 @@ public abstract class SqlGameStore : IGameStore
 
     public virtual void Dispose() => GC.SuppressFinalize(this);
 
-    private async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    /// <summary>Opens a connection; a store may set it up further.</summary>
+    protected virtual async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = CreateConnection();
         await connection.OpenAsync(cancel);
         return connection;
+    }
+
+    /// <summary>Held around every write when the database takes one writer at a time; null lets writers run together.</summary>
+    protected virtual SemaphoreSlim? WriteGate => null;
+
+    private async Task<T> WriteAsync<T>(Func<Task<T>> write, CancellationToken cancel)
+    {
+        if (WriteGate is not { } gate)
+            return await write();
+        await gate.WaitAsync(cancel);
+        try
+        {
+            return await write();
+        }
+        finally
+        {
+            gate.Release();
+        }
     }
 
     private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)

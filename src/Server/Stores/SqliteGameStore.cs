@@ -38,9 +38,23 @@ public sealed class SqliteGameStore : SqlGameStore
 
     protected override DbConnection CreateConnection() => new SqliteConnection(m_connectionString);
 
+    // one writer at a time in the process instead of SQLite's own retry-and-sleep on a busy file
+    protected override SemaphoreSlim? WriteGate { get; } = new(1, 1);
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        var connection = await base.OpenAsync(cancel);
+        await using var command = connection.CreateCommand();
+        // with the write-ahead log this stays consistent after a crash; only the last moments may be lost on power loss
+        command.CommandText = "PRAGMA synchronous=NORMAL";
+        await command.ExecuteNonQueryAsync(cancel);
+        return connection;
+    }
+
     public override void Dispose()
     {
         SqliteConnection.ClearAllPools();
+        WriteGate?.Dispose();
         base.Dispose();
     }
 }
