@@ -49,7 +49,8 @@ public sealed class GameServer : IAsyncDisposable
     }
 
     /// <summary>Builds the server; the store comes from the options unless one is given (it then stays the caller's).</summary>
-    public static async Task<GameServer> CreateAsync(ServerOptions options, IGameStore? store = null, LogLevel logLevel = LogLevel.Information)
+    /// <param name="logs">Another log sink beside the console (tests read the server's log through it).</param>
+    public static async Task<GameServer> CreateAsync(ServerOptions options, IGameStore? store = null, LogLevel logLevel = LogLevel.Information, ILoggerProvider? logs = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var ownsStore = store is null;
@@ -58,6 +59,8 @@ public sealed class GameServer : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (logs is not null)
+            builder.Logging.AddProvider(logs);
         builder.Logging.SetMinimumLevel(logLevel);
         // the framework's own request lines would be noise; nothing here logs headers or bodies
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);

@@ -96,7 +96,8 @@ public sealed class HttpPost : IAsyncOperation
                 }
                 foreach (var (name, value) in headers)
                     request.Headers.TryAddWithoutValidation(name, value);
-                using var response = await s_http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                // read whole, so the client's buffer limit bounds what a reply can make us hold
+                using var response = await s_http.SendAsync(request, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
                 {
