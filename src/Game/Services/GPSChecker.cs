@@ -51,7 +51,7 @@ public sealed class GPSChecker : Behaviour
     {
         SettingsStore.Shared.SetInt(LaunchController.SignInConsentKey, 0);
         if (LaunchController.Instance is { } launch)
-            launch.GamesPlatformLogIn();
+            launch.GooglePlayLogIn();
         else
             SignInService.Current.Authenticate(ok =>
             {

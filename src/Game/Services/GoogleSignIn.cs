@@ -44,7 +44,7 @@ public sealed class GoogleSignIn : Behaviour
         }
         SettingsStore.Shared.SetInt(LaunchController.SignInConsentKey, 0);
         if (LaunchController.Instance is { } launch)
-            launch.GamesPlatformLogIn();
+            launch.GooglePlayLogIn();
         else
             SignInService.Current.Authenticate(success =>
             {
