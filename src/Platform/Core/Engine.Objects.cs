@@ -43,6 +43,7 @@ public sealed partial class Engine
         scene.AddRoot(obj);
         m_objects.Add(obj);
         obj.m_activeInHierarchy = obj.ActiveSelf;
+        LookupsChanged();
     }
 
     /// <summary>Defers creation and enabling handlers until the outermost batch ends (scene builds, instantiation).</summary>
@@ -50,6 +51,7 @@ public sealed partial class Engine
 
     internal void EndBatch()
     {
+        LookupsChanged();
         if (--m_batchDepth > 0)
             return;
         while (m_batchPending.Count > 0)
@@ -67,6 +69,7 @@ public sealed partial class Engine
 
     internal void OnComponentAdded(Component component)
     {
+        LookupsChanged();
         if (m_batchDepth > 0)
         {
             m_batchPending.Add(component);
@@ -147,6 +150,7 @@ public sealed partial class Engine
         if (active == obj.m_activeInHierarchy)
             return;
         obj.m_activeInHierarchy = active;
+        LookupsChanged();
         foreach (var c in obj.ComponentList.ToArray())
         {
             if (!active && c is Behaviour b)
@@ -295,6 +299,7 @@ public sealed partial class Engine
         }
         m_destroyNow.Add(target);
         m_listsDirty = true;
+        LookupsChanged();
         if (Phase == FramePhase.Idle)
             ProcessDestructions();
     }
@@ -385,31 +390,12 @@ public sealed partial class Engine
     /// <summary>The first live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in m_objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
-                continue;
-            foreach (var c in o.ComponentList)
-                if (!c.IsDestroyed && c is T t)
-                    return t;
-        }
-        return null;
+        var items = Lookup<T>(includeInactive);
+        return items.Count > 0 ? items[0] : null;
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
-    public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in m_objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
-                continue;
-            foreach (var c in o.ComponentList)
-                if (!c.IsDestroyed && c is T t)
-                    list.Add(t);
-        }
-        return list;
-    }
+    public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class => new List<T>(Lookup<T>(includeInactive));
 
     /// <summary>The first active object named <paramref name="name"/>, or, with a "/" path, the object at that path from a root.</summary>
     public SceneObject? FindByName(string name)
@@ -456,6 +442,7 @@ public sealed partial class Engine
             m_destroyNow.Clear();
             foreach (var target in batch)
                 Finish(target);
+            LookupsChanged();
         }
     }
 
