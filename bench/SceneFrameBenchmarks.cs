@@ -2,9 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Game.Core;
 using Game.Player.Ammo;
+using Game.Player.Input;
 using Game.Scenes;
 using Platform.Hosting;
-using Platform.Input;
 
 namespace Bench;
 
@@ -18,6 +18,7 @@ public class SceneFrameBenchmarks
     private HeadlessHost m_host = null!;
     private string m_home = null!;
     private bool m_fireDown;
+    private PlayerInputHandler? m_input;
 
     [Params("ShootingTest", "ShootingTest+1000", "MenuDemo", "PlayerEffectsTest")]
     public string Scene { get; set; } = "ShootingTest";
@@ -37,6 +38,7 @@ public class SceneFrameBenchmarks
                 m_host.Engine.CreateObject($"Idle {i}").Transform.Position = new Vector3(i % 40, 0, i / 40);
         // past the start-up tweens, loadout sends and the weapon raise
         m_host.Advance(4);
+        m_input = m_host.Engine.Find<PlayerInputHandler>();
     }
 
     [Benchmark]
@@ -49,10 +51,14 @@ public class SceneFrameBenchmarks
         if (AmmoManager.instance is { } reserves && reserves.ammoPistol < 1000)
             reserves.ammoPistol = 100000;
         m_fireDown = !m_fireDown;
-        if (m_fireDown)
-            m_host.Input.Press(MouseButton.Left);
-        else
-            m_host.Input.Release(MouseButton.Left);
+        // the touch fire button, as the scene's player is driven
+        if (m_input is { } input)
+        {
+            if (m_fireDown)
+                input.OnFireButtonDown(null!);
+            else
+                input.OnFireButtonUp(null!);
+        }
         m_host.Step();
     }
 

@@ -9,10 +9,17 @@ public sealed partial class Engine
     private readonly Dictionary<Type, ILookupCache> m_lookupsWithInactive = new();
     private long m_lookupVersion;
 
-    /// <summary>Counts changes to which objects and components lookups can see.</summary>
+    /// <summary>Counts changes to which objects and components lookups can see, and to the order of the tree.</summary>
     internal long LookupVersion => m_lookupVersion;
 
     internal void LookupsChanged() => m_lookupVersion++;
+
+    private long m_uiTransformVersion;
+
+    /// <summary>Counts moves of UI rectangles' transforms.</summary>
+    internal long UiTransformVersion => m_uiTransformVersion;
+
+    internal void UiTransformsChanged() => m_uiTransformVersion++;
 
     /// <summary>Live components of type <typeparamref name="T"/> in creation order; the list is the engine's own, read it before the next change.</summary>
     internal List<T> Lookup<T>(bool includeInactive) where T : class

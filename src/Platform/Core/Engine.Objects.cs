@@ -113,6 +113,7 @@ public sealed partial class Engine
         if (c.m_live == live)
             return;
         c.m_live = live;
+        LookupsChanged();
         if (live)
         {
             AddToLists(c);

@@ -19,6 +19,7 @@ public sealed class Gui
     private readonly List<(Vector2 Press, Vector2 Release)> m_releases = new();
     private readonly List<Vector2> m_held = new();
     private IReadOnlyList<UiDrawCommand> m_lastPass = Array.Empty<UiDrawCommand>();
+    private readonly List<GuiBehaviour> m_behaviours = new();
 
     internal Gui(Engine engine) => m_engine = engine;
 
@@ -84,7 +85,10 @@ public sealed class Gui
         ReadPointers();
         m_commands.Clear();
         var order = 0;
-        foreach (var behaviour in m_engine.FindAll<GuiBehaviour>())
+        // a copy: a GUI pass may create or destroy behaviours
+        m_behaviours.Clear();
+        m_behaviours.AddRange(m_engine.Lookup<GuiBehaviour>(includeInactive: false));
+        foreach (var behaviour in m_behaviours)
         {
             if (!behaviour.IsActiveAndEnabled)
                 continue;
@@ -103,7 +107,10 @@ public sealed class Gui
                 m_commands[i] = (Depth, order, m_commands[i].Command);
             order++;
         }
-        m_lastPass = m_commands.OrderByDescending(c => c.Depth).ThenBy(c => c.Order).Select(c => c.Command).ToList();
+        m_behaviours.Clear();
+        m_lastPass = m_commands.Count == 0
+            ? Array.Empty<UiDrawCommand>()
+            : m_commands.OrderByDescending(c => c.Depth).ThenBy(c => c.Order).Select(c => c.Command).ToList();
     }
 
     private void ResetState()

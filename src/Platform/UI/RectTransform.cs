@@ -27,19 +27,40 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => m_anchorMin;
-        set => Change(() => m_anchorMin = value, m_anchorMin != value);
+        set
+        {
+            if (m_anchorMin == value)
+                return;
+            BeginChange();
+            m_anchorMin = value;
+            EndChange();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => m_anchorMax;
-        set => Change(() => m_anchorMax = value, m_anchorMax != value);
+        set
+        {
+            if (m_anchorMax == value)
+                return;
+            BeginChange();
+            m_anchorMax = value;
+            EndChange();
+        }
     }
 
     public Vector2 Pivot
     {
         get => m_pivot;
-        set => Change(() => m_pivot = value, m_pivot != value);
+        set
+        {
+            if (m_pivot == value)
+                return;
+            BeginChange();
+            m_pivot = value;
+            EndChange();
+        }
     }
 
     /// <summary>Position of the pivot relative to the anchor point, in the parent's units.</summary>
@@ -53,6 +74,8 @@ public sealed class RectTransform : Component
         set
         {
             Sync();
+            if (m_anchoredPosition != value)
+                UiChanges.LayoutChanged();
             m_anchoredPosition = value;
             Place();
         }
@@ -61,7 +84,14 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => m_sizeDelta;
-        set => Change(() => m_sizeDelta = value, m_sizeDelta != value);
+        set
+        {
+            if (m_sizeDelta == value)
+                return;
+            BeginChange();
+            m_sizeDelta = value;
+            EndChange();
+        }
     }
 
     /// <summary>The parent's rectangle transform, or null at the top of a UI tree.</summary>
@@ -224,13 +254,15 @@ public sealed class RectTransform : Component
             Transform.LocalPosition = new Vector3(target, local.Z);
     }
 
-    private void Change(Action apply, bool changed)
+    private void BeginChange()
     {
-        if (!changed)
-            return;
+        UiChanges.LayoutChanged();
         Sync();
         SyncChildren(Transform);
-        apply();
+    }
+
+    private void EndChange()
+    {
         Place();
         RefreshChildren(Transform);
     }
@@ -258,4 +290,10 @@ public sealed class RectTransform : Component
     }
 
     protected override void OnCloned(Component original) => m_placed = false;
+
+    internal override void OnAttached()
+    {
+        Transform.InUi = true;
+        UiChanges.LayoutChanged();
+    }
 }
