@@ -12,6 +12,7 @@ internal enum HandlerSet
     FixedStep = 2,
     AfterFrame = 4,
     EndOfFrame = 8,
+    Contacts = 16,
 }
 
 internal static class HandlerSetExtensions
@@ -27,12 +28,29 @@ internal static class HandlerSetExtensions
         if (Overrides(type, "OnFixedStep")) set |= HandlerSet.FixedStep;
         if (Overrides(type, "OnAfterFrame")) set |= HandlerSet.AfterFrame;
         if (Overrides(type, "OnEndOfFrame")) set |= HandlerSet.EndOfFrame;
+        foreach (var contact in s_contactHandlers)
+            if (Overrides(type, contact))
+                set |= HandlerSet.Contacts;
         return set;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static readonly (string Name, Type Argument)[] s_contactHandlers =
+    [
+        ("OnCollisionBegin", typeof(Physics.CollisionInfo)),
+        ("OnCollisionStay", typeof(Physics.CollisionInfo)),
+        ("OnCollisionEnd", typeof(Physics.CollisionInfo)),
+        ("OnTriggerBegin", typeof(Physics.Collider)),
+        ("OnTriggerStay", typeof(Physics.Collider)),
+        ("OnTriggerEnd", typeof(Physics.Collider)),
+    ];
+
+    private static bool Overrides(Type type, (string Name, Type Argument) handler) => Overrides(type, handler.Name, [handler.Argument]);
+
+    private static bool Overrides(Type type, string name) => Overrides(type, name, Type.EmptyTypes);
+
+    private static bool Overrides(Type type, string name, Type[] arguments)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, arguments);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

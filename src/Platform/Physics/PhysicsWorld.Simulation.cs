@@ -22,6 +22,11 @@ public sealed partial class PhysicsWorld
     private readonly List<RawContact> m_raw = new();
     private SolverContact[] m_solver = new SolverContact[64];
     private int m_solverCount;
+    // buffers the step reuses, so a steady world allocates nothing
+    private readonly HashSet<long> m_seenPairs = new();
+    private readonly List<Collider> m_candidates = new();
+    private readonly List<Collider> m_colliderBuffer = new();
+    private readonly List<RigidBody> m_bodyBuffer = new();
     private long m_step;
 
     /// <summary>Fixed steps this world has run.</summary>
@@ -59,8 +64,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < Math.Max(1, SolverIterations); i++)
             SolveOnce();
         StoreImpulses();
-        foreach (var b in m_bodies.ToArray())
+        // a copy, as writing a pose can reach handlers that add or remove bodies
+        m_bodyBuffer.Clear();
+        m_bodyBuffer.AddRange(m_bodies);
+        foreach (var b in m_bodyBuffer)
             IntegratePosition(b, dt);
+        m_bodyBuffer.Clear();
         Sync();
         DeliverContacts();
     }
@@ -107,9 +116,12 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs(float dt)
     {
-        var seen = new HashSet<long>();
-        var candidates = new List<Collider>();
-        foreach (var c in m_colliders.ToArray())
+        var seen = m_seenPairs;
+        seen.Clear();
+        var candidates = m_candidates;
+        m_colliderBuffer.Clear();
+        m_colliderBuffer.AddRange(m_colliders);
+        foreach (var c in m_colliderBuffer)
         {
             if (!Active(c))
                 continue;
@@ -131,6 +143,7 @@ public sealed partial class PhysicsWorld
                 Evaluate(c, o, key, trigger, dt);
             }
         }
+        m_colliderBuffer.Clear();
         // pairs whose parties are all at rest keep what they had
         foreach (var r in m_pairList)
         {
