@@ -398,6 +398,13 @@ public sealed partial class Engine
     /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
     public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class => new List<T>(Lookup<T>(includeInactive));
 
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, into <paramref name="results"/> (cleared first), for callers that run every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        results.AddRange(Lookup<T>(includeInactive));
+    }
+
     /// <summary>The first active object named <paramref name="name"/>, or, with a "/" path, the object at that path from a root.</summary>
     public SceneObject? FindByName(string name)
     {

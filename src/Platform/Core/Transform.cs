@@ -131,6 +131,28 @@ public sealed class Transform : Component
     // One counter for all transforms, so a stamp taken later is always larger than any earlier one.
     private static long s_lastVersion;
 
+    private Matrix4x4 m_localToWorld;
+    private long m_localToWorldVersion = -1;
+
+    /// <summary>
+    /// Local-to-world matrix (row vectors: scale, then rotation, then position, then the parent's), kept
+    /// until this transform or a parent changes.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var version = Version;
+            if (version != m_localToWorldVersion)
+            {
+                var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+                m_localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                m_localToWorldVersion = version;
+            }
+            return m_localToWorld;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = m_localPosition + Vector3.Transform(local * m_localScale, m_localRotation);

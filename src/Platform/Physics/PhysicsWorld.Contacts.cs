@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<(Phase Phase, PairRecord Record, bool ToA, bool ToB, CollisionInfo? ForA, CollisionInfo? ForB)> m_events = new();
     private readonly Stack<List<Component>> m_deliveryBuffers = new();
+    private readonly List<PairRecord> m_dropped = new();
+    private readonly Stack<PairRecord> m_spareRecords = new();
 
     /// <summary>
     /// Works out which contacts began, stayed or ended in this step and calls the handlers of both parties,
@@ -31,8 +33,12 @@ public sealed partial class PhysicsWorld
             r.WasTouching = touching;
             if (alive)
                 m_pairList[keep++] = r;
-            else if (!r.Dead)
-                m_pairs.Remove(r.Key);
+            else
+            {
+                if (!r.Dead)
+                    m_pairs.Remove(r.Key);
+                m_dropped.Add(r);
+            }
         }
         m_pairList.RemoveRange(keep, m_pairList.Count - keep);
 
@@ -44,6 +50,12 @@ public sealed partial class PhysicsWorld
                 Deliver(phase, r.Trigger, r.B, r.A, forB);
         }
         m_events.Clear();
+        foreach (var r in m_dropped)
+        {
+            r.Reset();
+            m_spareRecords.Push(r);
+        }
+        m_dropped.Clear();
     }
 
     // every record is taken before any handler runs, as handlers may move or remove things

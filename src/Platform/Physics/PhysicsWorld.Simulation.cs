@@ -234,7 +234,11 @@ public sealed partial class PhysicsWorld
                 // a dead record of the same key belongs to a collider since re-registered; keep its ending
                 m_pairs.Remove(key);
             }
-            r = new PairRecord { A = a, B = b, Key = key, Trigger = trigger };
+            r = m_spareRecords.Count > 0 ? m_spareRecords.Pop() : new PairRecord();
+            r.A = a;
+            r.B = b;
+            r.Key = key;
+            r.Trigger = trigger;
             m_pairs[key] = r;
             m_pairList.Add(r);
         }
