@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Works out which contacts began, stayed or ended in this step and calls the handlers of both parties,
     /// in the order the pairs first met; ended pairs leave the record. The record handed to the handlers is
-    /// only built for a party that has a contact handler.
+    /// only built for a party that has a handler of that kind of contact.
     /// </summary>
     private void DeliverContacts()
     {
@@ -61,29 +61,40 @@ public sealed partial class PhysicsWorld
     // every record is taken before any handler runs, as handlers may move or remove things
     private void AddEvent(Phase phase, PairRecord r)
     {
-        var toA = Listens(r.A);
-        var toB = Listens(r.B);
+        var kind = HandlerFor(phase, r.Trigger);
+        var toA = Listens(r.A, kind);
+        var toB = Listens(r.B, kind);
         if (!toA && !toB)
             return;
         var ended = phase == Phase.End;
         m_events.Add((phase, r, toA, toB, toA ? Info(r, forA: true, ended) : null, toB ? Info(r, forA: false, ended) : null));
     }
 
-    /// <summary>Whether a component on the collider's object or its body's object has a contact handler.</summary>
-    private static bool Listens(Collider c)
+    /// <summary>Whether a component on the collider's object or its body's object has a handler of that kind of contact.</summary>
+    private static HandlerSet HandlerFor(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Begin, false) => HandlerSet.CollisionBegin,
+        (Phase.Stay, false) => HandlerSet.CollisionStay,
+        (Phase.End, false) => HandlerSet.CollisionEnd,
+        (Phase.Begin, true) => HandlerSet.TriggerBegin,
+        (Phase.Stay, true) => HandlerSet.TriggerStay,
+        _ => HandlerSet.TriggerEnd,
+    };
+
+    private static bool Listens(Collider c, HandlerSet kind)
     {
         if (c.OwnerOrNull is not { IsDestroyed: false } owner)
             return false;
-        if (HasContactHandler(owner))
+        if (HasContactHandler(owner, kind))
             return true;
         var bodyOwner = c.m_body?.OwnerOrNull;
-        return bodyOwner is not null && !ReferenceEquals(bodyOwner, owner) && !bodyOwner.IsDestroyed && HasContactHandler(bodyOwner);
+        return bodyOwner is not null && !ReferenceEquals(bodyOwner, owner) && !bodyOwner.IsDestroyed && HasContactHandler(bodyOwner, kind);
     }
 
-    private static bool HasContactHandler(SceneObject o)
+    private static bool HasContactHandler(SceneObject o, HandlerSet kind)
     {
         foreach (var comp in o.ComponentList)
-            if ((comp.m_handlers & HandlerSet.Contacts) != 0 && !comp.IsDestroyed)
+            if ((comp.m_handlers & kind) != 0 && !comp.IsDestroyed)
                 return true;
         return false;
     }
@@ -124,8 +135,9 @@ public sealed partial class PhysicsWorld
     {
         // a snapshot, as handlers may add or remove components; handlers may also reach another delivery
         var components = m_deliveryBuffers.Count > 0 ? m_deliveryBuffers.Pop() : new List<Component>();
+        var kind = HandlerFor(phase, trigger);
         foreach (var comp in target.ComponentList)
-            if ((comp.m_handlers & HandlerSet.Contacts) != 0)
+            if ((comp.m_handlers & kind) != 0)
                 components.Add(comp);
         try
         {
