@@ -165,15 +165,20 @@ public sealed class RectTransform : Component
     /// <summary>Corners in world space: bottom left, top left, top right, bottom right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        WorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The world corners, in the order of <see cref="GetWorldCorners"/>, into four places the caller gives.</summary>
+    internal void WorldCorners(Span<Vector3> corners)
+    {
         Sync();
         var r = Rect;
-        return new[]
-        {
-            Transform.TransformPoint(new Vector3(r.X, r.Y, 0)),
-            Transform.TransformPoint(new Vector3(r.X, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0)),
-        };
+        corners[0] = Transform.TransformPoint(new Vector3(r.X, r.Y, 0));
+        corners[1] = Transform.TransformPoint(new Vector3(r.X, r.YMax, 0));
+        corners[2] = Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0));
     }
 
     /// <summary>The axis-aligned bounds of the world corners, in the X-Y plane (screen pixels for screen-space UI).</summary>
@@ -181,7 +186,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var c = GetWorldCorners();
+            Span<Vector3> c = stackalloc Vector3[4];
+            WorldCorners(c);
             Span<Vector2> points = stackalloc Vector2[4];
             for (var i = 0; i < 4; i++)
                 points[i] = new Vector2(c[i].X, c[i].Y);
@@ -209,7 +215,8 @@ public sealed class RectTransform : Component
     /// <summary>The bounds of <paramref name="other"/>'s corners in this rectangle's own space.</summary>
     internal Rect LocalBoundsOf(RectTransform other)
     {
-        var corners = other.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        other.WorldCorners(corners);
         Span<Vector2> local = stackalloc Vector2[4];
         for (var i = 0; i < 4; i++)
             local[i] = WorldToLocal(corners[i]);
