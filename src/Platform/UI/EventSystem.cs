@@ -256,10 +256,14 @@ public sealed class EventSystem
         var current = Hit(p);
         UpdateHover(p, current);
         if (input.Wheel != 0)
-        {
-            p.ScrollDelta = new Vector2(0, input.Wheel);
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, h => h.OnScroll(p));
-        }
+            Scroll(p, current, input.Wheel);
+    }
+
+    // apart, so a frame without scrolling makes no closure
+    private static void Scroll(PointerEventData p, SceneObject? current, float wheel)
+    {
+        p.ScrollDelta = new Vector2(0, wheel);
+        ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, h => h.OnScroll(p));
     }
 
     private void UpdateHover(PointerEventData p, SceneObject? target)
