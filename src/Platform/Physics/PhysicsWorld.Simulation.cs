@@ -180,7 +180,8 @@ public sealed partial class PhysicsWorld
         m_raw.Clear();
         if (trigger)
         {
-            Contacts.Generate(a.m_shape, b.m_shape, 0f, m_raw);
+            if (Near(a, b, 0f))
+                Contacts.Generate(a.m_shape, b.m_shape, 0f, m_raw);
             var overlapping = false;
             foreach (var p in m_raw)
                 overlapping |= p.Separation <= 0f;
@@ -193,7 +194,8 @@ public sealed partial class PhysicsWorld
         var va = a.m_body?.m_v ?? Vector3.Zero;
         var vb = b.m_body?.m_v ?? Vector3.Zero;
         var margin = MathF.Min(BaseMargin + (va - vb).Length() * dt, 2f);
-        Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
+        if (Near(a, b, margin))
+            Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
         if (m_raw.Count == 0 && !m_pairs.ContainsKey(key))
             return;
         var record = Record(key, a, b, false);
@@ -211,6 +213,12 @@ public sealed partial class PhysicsWorld
             WakeIfPushed(b.m_body, a.m_body);
         }
     }
+
+    /// <summary>
+    /// Whether the shapes' own bounds come within <paramref name="margin"/>: contacts are only points closer
+    /// than the margin, so a pair whose bounds are farther apart has none and is not tested.
+    /// </summary>
+    private static bool Near(Collider a, Collider b, float margin) => a.m_bounds.Expanded(margin + 1e-4f).Overlaps(b.m_bounds);
 
     private static void WakeIfPushed(RigidBody? resting, RigidBody? other)
     {

@@ -31,10 +31,10 @@ internal static class Contacts
             var tris = t_tris ??= new List<int>();
             tris.Clear();
             b.Mesh!.Overlapping(a.Bounds().Expanded(margin), tris);
-            var candidates = tris.ToArray();
-            foreach (var t in candidates)
+            // by index: the triangle test does not touch the list
+            for (var i = 0; i < tris.Count; i++)
             {
-                b.Mesh.Get(t, out var ta, out var tb, out var tc);
+                b.Mesh.Get(tris[i], out var ta, out var tb, out var tc);
                 Triangle(a, ta, tb, tc, margin, output);
             }
             return;
