@@ -1,3 +1,5 @@
+using Game.Level.Layout;
+using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -9,8 +11,8 @@ public static class GameScenes
     public const string Demo = "Demo";
 
     /// <summary>Builders in build order.</summary>
-    public static IReadOnlyList<SceneBuilder> All { get; } = new SceneBuilder[]
-    {
+    public static IReadOnlyList<SceneBuilder> All { get; } =
+    [
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),
@@ -18,16 +20,20 @@ public static class GameScenes
         new ShootingTestScene(),
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
+        new RewardIconsTestScene(),
         new ClearMemoryScene(),
-    };
+        // every level laid out in data/levels
+        .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
+    ];
 
     /// <summary>The scene the program opens without --scene.</summary>
     public static string FirstScene => All[0].Name;
 
-    public static void RegisterAll(Engine engine)
+    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels are left for tests to name their own.</summary>
+    public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if (!engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not (LevelScene or TutorialScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

@@ -38,7 +38,7 @@ public static class ShootingTestCubes
     }
 
     /// <summary>A 128 x 64 atlas with one colour per row block, so the bursts show where colours come from.</summary>
-    private static Texture2D Atlas()
+    public static Texture2D Atlas()
     {
         var rows = new[]
         {

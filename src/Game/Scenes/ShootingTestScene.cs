@@ -95,7 +95,7 @@ public sealed class ShootingTestScene : SceneBuilder
         referee.Add<LevelCountReadOut>();
     }
 
-    private static SceneObject BuildUi(Engine engine, Health health)
+    internal static SceneObject BuildUi(Engine engine, Health health)
     {
         var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
         var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));

@@ -19,6 +19,7 @@ public sealed class EveryRegisteredSceneRunsHeadless : GameTest
     public void LoadingTheSceneAndRunningTwoSecondsLogsNoError(string scene)
     {
         using var log = Log.Capture();
+        GameScenes.RegisterAll(Host.Engine);
 
         Assert.True(Host.Engine.Scenes.Load(scene).Succeeded, $"{scene} did not load");
         Host.Advance(2.0);

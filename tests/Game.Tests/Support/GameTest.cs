@@ -20,7 +20,7 @@ public abstract class GameTest : IDisposable
     /// <summary>This test's GAME_HOME.</summary>
     protected string Home { get; }
 
-    /// <summary>A headless host made on first use, with the game's scenes registered.</summary>
+    /// <summary>A headless host made on first use, with the game's scenes but the laid-out levels registered.</summary>
     protected HeadlessHost Host
     {
         get
@@ -28,7 +28,8 @@ public abstract class GameTest : IDisposable
             if (m_host is null)
             {
                 m_host = new HeadlessHost();
-                Game.Scenes.GameScenes.RegisterAll(m_host.Engine);
+                // tests name their own level scenes; those that want the laid-out levels register them
+                Game.Scenes.GameScenes.RegisterAll(m_host.Engine, levels: false);
             }
             return m_host;
         }

@@ -1,0 +1,54 @@
+using Game.Enemies;
+using Game.Level;
+using Game.Level.Layout;
+using Game.Scenes.Levels;
+using Game.Tests.Support;
+using Platform.Navigation;
+using Platform.Popups;
+
+namespace Game.Tests.Level.Layout;
+
+public sealed class LevelSceneBuilds : GameTest
+{
+    [Fact]
+    public void Level1StandsItsSoldiersUnderTheRosterOnAWalkableMeshAndIsClearedThroughTheirHitBoxes()
+    {
+        var events = new List<string>();
+        GameEvents.Of(Host.Engine).Subscribe(events.Add);
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine);
+        Assert.True(Host.Engine.Scenes.Load("Level1").Succeeded);
+        Host.Step();
+
+        var roster = Host.Engine.Find<NewEnemyManager>();
+        Assert.NotNull(roster);
+        var soldiers = roster.Transform.Children.Select(c => c.Owner.Get<HealthScript>()).OfType<HealthScript>().ToArray();
+        Assert.Equal(LevelLayouts.Find("Level1")!.rosters[0].enemies.Count, soldiers.Length);
+        var navigation = NavigationWorld.Of(Host.Engine);
+        foreach (var soldier in soldiers)
+            Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Owner.Name} stands off the mesh");
+
+        foreach (var soldier in soldiers)
+            foreach (var box in soldier.Owner.GetAllInChildren<HitBox>())
+                box.ApplyDamage(1000f);
+        Host.RunUntil(() => events.Contains("RewardScreen"), 12);
+
+        Assert.Single(events, e => e == "RewardScreen");
+        Assert.Equal(0, roster.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void AnEntityOfAnUnknownKindIsLeftOutWithAnErrorNamingTheFile()
+    {
+        var layout = LevelLayouts.Parse("""
+            { "scene": "LevelTestKinds", "blocks": [ { "name": "Ground", "position": [0, -0.5, 0], "size": [20, 1, 20] } ],
+              "rosters": [ { "name": "Soldiers", "enemies": [ { "kind": "dragon", "name": "Smaug" } ] } ] }
+            """, "levels/kinds.json");
+        using var capture = Platform.Logging.Log.Capture();
+
+        Host.Engine.Scenes.Register(new LevelScene(layout));
+        Assert.True(Host.Engine.Scenes.Load("LevelTestKinds").Succeeded);
+
+        Assert.Contains(capture.Texts, l => l.Contains("levels/kinds.json") && l.Contains("\"dragon\""));
+        Assert.Equal(0, Host.Engine.Find<NewEnemyManager>()!.Transform.ChildCount);
+    }
+}
