@@ -43,7 +43,7 @@ public sealed partial class Engine
         scene.AddRoot(obj);
         m_objects.Add(obj);
         obj.m_activeInHierarchy = obj.ActiveSelf;
-        LookupsChanged();
+        LookupsChanged(obj);
     }
 
     /// <summary>Defers creation and enabling handlers until the outermost batch ends (scene builds, instantiation).</summary>
@@ -69,7 +69,7 @@ public sealed partial class Engine
 
     internal void OnComponentAdded(Component component)
     {
-        LookupsChanged();
+        LookupsChanged(component);
         if (m_batchDepth > 0)
         {
             m_batchPending.Add(component);
@@ -151,7 +151,7 @@ public sealed partial class Engine
         if (active == obj.m_activeInHierarchy)
             return;
         obj.m_activeInHierarchy = active;
-        LookupsChanged();
+        LookupsChanged(obj, activityOnly: true);
         foreach (var c in obj.ComponentList.ToArray())
         {
             if (!active && c is Behaviour b)
@@ -286,6 +286,7 @@ public sealed partial class Engine
             foreach (var o in obj.SelfAndDescendants().ToArray())
             {
                 o.IsDestroyed = true;
+                LookupsChanged(o);
                 foreach (var c in o.ComponentList)
                 {
                     StopComponent(c);
@@ -297,10 +298,10 @@ public sealed partial class Engine
         {
             StopComponent(c);
             c.IsDestroyed = true;
+            LookupsChanged(c);
         }
         m_destroyNow.Add(target);
         m_listsDirty = true;
-        LookupsChanged();
         if (Phase == FramePhase.Idle)
             ProcessDestructions();
     }

@@ -139,6 +139,6 @@ public sealed partial class SceneObject : EngineObject
     internal void SetActiveSelfSilently(bool active)
     {
         m_activeSelf = active;
-        m_engine.LookupsChanged();
+        m_engine.LookupsChanged(this, activityOnly: true);
     }
 }

@@ -6,7 +6,9 @@ namespace Platform.Tests.Core;
 /// <summary>Lookups by type are kept between changes; each change below must show in the very next lookup.</summary>
 public sealed class LookupsSeeChangesAtOnce
 {
-    private sealed class Marker : Behaviour;
+    private class Marker : Behaviour;
+
+    private sealed class LateMarker : Marker;
 
     private static readonly Dictionary<string, (Action<Engine, SceneObject[]> Apply, string Expected)> s_changes = new()
     {
@@ -18,6 +20,9 @@ public sealed class LookupsSeeChangesAtOnce
         ["an object deactivated"] = ((e, o) => o[2].SetActive(false), "a b"),
         ["a parent deactivated"] = ((e, o) => { o[1].Transform.SetParent(o[3].Transform); o[3].SetActive(false); }, "a c"),
         ["an object copied"] = ((e, o) => e.Instantiate(o[0]), "a b c a(Clone)"),
+        ["a marker of a derived type added"] = ((e, o) => o[3].Add<LateMarker>(), "a b c plain"),
+        ["another type looked up, then a marker added"] = ((e, o) => { _ = e.Find<LateMarker>(); o[3].Add<Marker>(); }, "a b c plain"),
+        ["an object deactivated and back"] = ((e, o) => { o[0].SetActive(false); _ = e.Find<Marker>(); o[0].SetActive(true); }, "a b c"),
     };
 
     public static TheoryData<string> Changes => new(s_changes.Keys);
