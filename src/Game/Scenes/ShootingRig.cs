@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Player;
 using Game.Player.Catalogue;
 using Platform.Core;
@@ -83,7 +84,6 @@ public static class ShootingRig
         ArgumentNullException.ThrowIfNull(engine);
         var soldier = engine.CreateObject(name);
         soldier.Transform.Position = position;
-        soldier.Add<BaseScript>();
         var script = soldier.Add<HealthScript>();
         script.health = health;
         Part(engine, soldier, script, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.4f), 1f, false);

@@ -1,8 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Platform.Core;
-using Platform.Coroutines;
+using Platform.Physics;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Soldier;
 
 /// <summary>
 /// One body part of a tactical soldier that shots can strike. The player's weapons reach soldiers only
@@ -11,12 +12,15 @@ namespace Game.Enemies;
 public sealed class HitBox : Behaviour
 {
     public float damageMultiplyer = 1f;
+    public RigidBody? myRigidBody;
     public HealthScript? myScript;
     public bool canDoSingleHealthBoxDamage = true;
     public bool isHead;
 
     /// <summary>What this part took during the current frame (after its multiplier).</summary>
     public float damageTakenThisFrame;
+
+    protected override void OnCreate() => myRigidBody ??= Get<RigidBody>();
 
     public void ApplyDamage(float damage) => Damage(damage);
 
@@ -28,7 +32,21 @@ public sealed class HitBox : Behaviour
         var d = damage * damageMultiplyer;
         StartCoroutine(StoreDamageTakenRecently(d));
         if (myScript.IsAlive())
-            myScript!.Damage(d);
+            myScript.Damage(d);
+    }
+
+    public void ApplyDamage(float damage, float force, Vector3 dir) => Damage(damage, force, dir);
+
+    /// <summary>A hit that also pushes the part, a frame later.</summary>
+    public void Damage(float damage, float force, Vector3 dir)
+    {
+        if (!myScript.IsAlive())
+            return;
+        var d = damage * damageMultiplyer;
+        StartCoroutine(Push(dir * force));
+        StartCoroutine(StoreDamageTakenRecently(d));
+        if (myScript.IsAlive())
+            myScript.Damage(d);
     }
 
     /// <summary>Damage that counts at most once per soldier and frame however many parts it strikes.</summary>
@@ -37,9 +55,9 @@ public sealed class HitBox : Behaviour
         if (!myScript.IsAlive())
             return;
         if (canDoSingleHealthBoxDamage)
-            StartCoroutine(myScript!.SingleHitBoxDamage(damage));
+            StartCoroutine(myScript.SingleHitBoxDamage(damage));
         else
-            myScript!.Damage(damage);
+            myScript.Damage(damage);
     }
 
     private IEnumerator StoreDamageTakenRecently(float d)
@@ -47,5 +65,12 @@ public sealed class HitBox : Behaviour
         damageTakenThisFrame += d;
         yield return null;
         damageTakenThisFrame -= d;
+    }
+
+    private IEnumerator Push(Vector3 impulse)
+    {
+        yield return null;
+        if (myRigidBody.IsAlive())
+            myRigidBody.AddForce(impulse, ForceKind.Impulse);
     }
 }
