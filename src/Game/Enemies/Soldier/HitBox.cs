@@ -20,6 +20,12 @@ public sealed class HitBox : Behaviour
     /// <summary>What this part took during the current frame (after its multiplier).</summary>
     public float damageTakenThisFrame;
 
+    /// <summary>
+    /// For a struck prop that is no soldier (a barrel): the object told "Damage" with the multiplied amount,
+    /// so the player's hits reach it. Soldiers' parts leave it empty.
+    /// </summary>
+    public SceneObject? relayDamageTo;
+
     protected override void OnCreate() => myRigidBody ??= Get<RigidBody>();
 
     public void ApplyDamage(float damage) => Damage(damage);
@@ -28,7 +34,10 @@ public sealed class HitBox : Behaviour
     public void Damage(float damage)
     {
         if (!myScript.IsAlive())
+        {
+            Relay(damage * damageMultiplyer);
             return;
+        }
         var d = damage * damageMultiplyer;
         StartCoroutine(StoreDamageTakenRecently(d));
         if (myScript.IsAlive())
@@ -53,11 +62,20 @@ public sealed class HitBox : Behaviour
     public void SingleHitBoxDamage(float damage)
     {
         if (!myScript.IsAlive())
+        {
+            Relay(damage);
             return;
+        }
         if (canDoSingleHealthBoxDamage)
             StartCoroutine(myScript.SingleHitBoxDamage(damage));
         else
             myScript.Damage(damage);
+    }
+
+    private void Relay(float amount)
+    {
+        if (myScript is null && relayDamageTo.IsAlive())
+            relayDamageTo.SendMessage("Damage", amount);
     }
 
     private IEnumerator StoreDamageTakenRecently(float d)

@@ -27,6 +27,8 @@ public static class LevelKinds
     {
         Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+        Add("soldier", Place.Enemy, SoldierKinds.Soldier);
+        Add("explosiveBarrel", Place.Prop, SoldierKinds.Barrel);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;
