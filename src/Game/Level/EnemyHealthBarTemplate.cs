@@ -21,7 +21,7 @@ public static class EnemyHealthBarTemplate
         fill.FillAmount = 1f;
         var frame = UiFactory.Image(bar.Owner, "Frame", new ColorRgba(0.1f, 0.1f, 0.1f, 0.8f), new Vector2(0f, -9f), new Vector2(120f, 3f));
         frame.RaycastTarget = false;
-        UiFactory.Text(bar.Owner, "Number", "100", 14f, new Vector2(0f, 16f), new Vector2(120f, 18f));
+        UiFactory.Text(bar.Owner, "Number", "100", 22f, new Vector2(0f, 20f), new Vector2(120f, 24f)).Bold = true;
         return template;
     }
 }

@@ -110,6 +110,9 @@ public sealed partial class LevelScene
         }
 
         var bar = EnemyHealthBarTemplate.Build(engine);
+        // the roster hands the bars out when it is created, which may still be to come
+        foreach (var roster in engine.FindAll<NewEnemyManager>(includeInactive: true))
+            roster.UIprefab ??= bar;
         foreach (var controller in engine.FindAll<UIEnemyController>(includeInactive: true))
             controller.UIprefab ??= bar;
     }

@@ -237,6 +237,7 @@ public static class SoldierKinds
         entity.options.TryGetValue(option, out var v) ? v.ValueKind == JsonValueKind.True || (v.ValueKind != JsonValueKind.False && fallback) : fallback;
 
     private static ObjectTemplate? s_bullet, s_rocket, s_grenade, s_explosion, s_barrelExplosion, s_flash, s_spark;
+    private static AudioClip? s_boom;
 
     public static ObjectTemplate Bullet => s_bullet ??= BulletTemplate("Soldier Bullet", rocket: false);
     public static ObjectTemplate Rocket => s_rocket ??= BulletTemplate("Soldier Rocket", rocket: true);
@@ -294,7 +295,8 @@ public static class SoldierKinds
         blast.explosionPower = SoldierSettings.Shared.grenade.explosionPower;
         var audio = o.Add<AudioSource>();
         audio.SpatialBlend = 1f;
-        audio.PlayOneShot(ClipSynth.Explosion());
+        audio.Clip = s_boom ??= ClipSynth.Explosion();
+        audio.PlayOnAwake = true;
         var fireball = o.Engine.CreateObject("Fireball");
         fireball.Transform.SetParent(o.Transform, keepWorldPose: false);
         fireball.Transform.LocalScale = new Vector3(radius * 0.8f);
