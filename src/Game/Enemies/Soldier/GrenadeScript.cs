@@ -110,7 +110,9 @@ public sealed class GrenadeScript : Behaviour
         {
             if (!t.transform.IsAlive() || t.targetScript is null)
                 continue;
-            if (Vector3.DistanceSquared(t.transform.Position, here) >= r2 || physics.LineCast(t.transform.Position + Vector3.UnitY * 0.5f, here, out _, layerMask))
+            if (Vector3.DistanceSquared(t.transform.Position, here) >= r2)
+                continue;
+            if (physics.LineCast(t.transform.Position + Vector3.UnitY * 0.5f, here, out var hit, layerMask) && !ReferenceEquals(hit.Collider.Owner, Owner))
                 continue;
             t.targetScript.WarnOfGrenade(Transform, r2 + runAwayBuffer);
         }

@@ -74,7 +74,7 @@ public sealed class HitBox : Behaviour
 
     private void Relay(float amount)
     {
-        if (myScript is null && relayDamageTo.IsAlive())
+        if (myScript is null && relayDamageTo.IsAlive() && !ReferenceEquals(relayDamageTo, Owner))
             relayDamageTo.SendMessage("Damage", amount);
     }
 

@@ -27,8 +27,10 @@ public sealed class RunAwayFromGrenade : CustomAIBehaviour
             away = Vector3.UnitX;
         wanted = g + Vector3.Normalize(away) * MathF.Max(away.Length(), MathF.Sqrt(MathF.Max(d, 1f)));
         flightPoint = NavigationWorld.Of(Engine).SamplePosition(wanted, out var hit, d) ? hit.Position : wanted;
-        // the flight point itself, never the world's origin
+        // the flight point itself, never the world's origin; sent now, so the first cycle does not find the
+        // agent already standing at a destination it was never given
         targetVector = flightPoint;
+        navI?.SetDestination(flightPoint);
     }
 
     public override void AICycle()

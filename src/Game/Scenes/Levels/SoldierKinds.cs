@@ -215,17 +215,19 @@ public static class SoldierKinds
         var barrel = context.Engine.CreateObject(entity.name ?? "Explosive Barrel");
         barrel.SetActive(false);
         barrel.Transform.Position = LevelBuildContext.Vector(entity.position) + new Vector3(0f, 0.6f, 0f);
-        barrel.Transform.LocalScale = new Vector3(0.8f, 1.2f, 0.8f);
-        barrel.Add<BoxCollider>();
-        var look = barrel.Add<MeshRenderer>();
-        look.Shape = MeshShape.Cylinder;
-        look.Color = new ColorRgba(0.75f, 0.12f, 0.08f);
         var script = barrel.Add<ExplosiveBarrelScript>();
         script.health = StandInKinds.Number(entity, "health", settings.health);
         script.explosion = BarrelExplosion;
-        // the player's weapons strike hit boxes; this one passes their hits on as "Damage"
-        barrel.Tag = "HitBox";
-        barrel.Add<HitBox>().relayDamageTo = barrel;
+        // the player's weapons strike hit boxes; the shell's passes their hits on to the barrel as "Damage"
+        var shell = context.Engine.CreateObject("Shell");
+        shell.Transform.SetParent(barrel.Transform, keepWorldPose: false);
+        shell.Transform.LocalScale = new Vector3(0.8f, 1.2f, 0.8f);
+        shell.Tag = "HitBox";
+        shell.Add<BoxCollider>();
+        var look = shell.Add<MeshRenderer>();
+        look.Shape = MeshShape.Cylinder;
+        look.Color = new ColorRgba(0.75f, 0.12f, 0.08f);
+        shell.Add<HitBox>().relayDamageTo = barrel;
         barrel.SetActive(true);
         return barrel;
     }
