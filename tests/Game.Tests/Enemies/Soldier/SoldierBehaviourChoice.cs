@@ -37,7 +37,6 @@ public sealed class SoldierBehaviourChoice : GameTest
         Assert.Same(order, soldier.currentBehaviour);
 
         order.KillBehaviour();
-        soldier.tacticalBehaviour = null;
         Host.Step(2);
         Assert.IsType<Cover>(soldier.currentBehaviour);
     }
