@@ -301,11 +301,11 @@ public static class SoldierKinds
         audio.PlayOnAwake = true;
         var fireball = o.Engine.CreateObject("Fireball");
         fireball.Transform.SetParent(o.Transform, keepWorldPose: false);
-        fireball.Transform.LocalScale = new Vector3(radius * 0.8f);
+        fireball.Transform.LocalScale = new Vector3(radius * 0.45f);
         var r = fireball.Add<MeshRenderer>();
         r.Shape = MeshShape.Sphere;
         r.Color = new ColorRgba(1f, 0.55f, 0.15f, 0.8f);
-        fireball.Destroy(0.35f);
+        fireball.Destroy(0.25f);
     });
 
     public static ObjectTemplate MuzzleFlash => s_flash ??= new ObjectTemplate("Muzzle Flash", o =>
