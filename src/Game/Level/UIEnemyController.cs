@@ -30,6 +30,9 @@ public sealed class UIEnemyController : Behaviour
     /// <summary>Refreshes done, for read-outs and tests.</summary>
     public int refreshes { get; private set; }
 
+    // looked up again only when it goes: a search of the scene per bar and refresh costs a frame dearly
+    private Camera? m_camera;
+
     protected override void OnStart()
     {
         if (UIprefab is null)
@@ -60,7 +63,9 @@ public sealed class UIEnemyController : Behaviour
         }
         if (!UIObject.IsAlive() || !canRefresh)
             return;
-        if (Camera.Main(Engine) is { } camera)
+        if (!m_camera.IsAlive() || !m_camera.IsActiveAndEnabled)
+            m_camera = Camera.Main(Engine);
+        if (m_camera is { } camera)
         {
             var look = Transform.Position - camera.Transform.Position;
             look.Y = 0f;

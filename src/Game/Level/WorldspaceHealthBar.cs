@@ -13,6 +13,8 @@ public sealed class WorldspaceHealthBar : Behaviour
     public Transform? healthBarPivot;
     public bool hideFullHealthBar = true;
 
+    private Camera? m_camera;
+
     protected override void OnFrame()
     {
         if (health is null || healthBarImage is null)
@@ -21,7 +23,9 @@ public sealed class WorldspaceHealthBar : Behaviour
         healthBarImage.FillAmount = fill;
         if (healthBarPivot is null)
             return;
-        if (Camera.Main(Engine) is { } camera)
+        if (!m_camera.IsAlive() || !m_camera.IsActiveAndEnabled)
+            m_camera = Camera.Main(Engine);
+        if (m_camera is { } camera)
             healthBarPivot.LookAt(camera.Transform.Position);
         if (hideFullHealthBar)
             healthBarPivot.Owner.SetActive(fill != 1f);
