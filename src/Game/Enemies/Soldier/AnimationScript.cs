@@ -102,7 +102,8 @@ public sealed partial class AnimationScript : Behaviour
         var s = Transform.LocalScale;
         var local = myAIBodyTransform.LocalPosition;
         bodyOffset = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
-        myAIBodyTransform.SetParent(null, keepWorldPose: true);
+        // the body stays under the root while the soldier lives (its hit boxes are found there); it is placed
+        // in world space every frame and only let go at death
         navi = myBaseScript?.navI;
         minDistToCrouch *= minDistToCrouch;
         myTransform = Transform;

@@ -148,8 +148,12 @@ public sealed partial class BaseScript
         var material = cubeMaterial ?? (body is { ChildCount: > 0 } b ? b.GetChild(0).Owner.Get<Renderer>()?.SharedMaterial : null);
         if (cubePickupManager.IsAlive())
             cubePickupManager.SpawnBlocks(Transform.Position + Vector3.UnitY, material);
-        if (body.IsAlive() && !ReferenceEquals(body.Root, Transform.Root))
+        if (body.IsAlive() && !ReferenceEquals(body, Transform))
+        {
+            // the fallen body lies on after the soldier's own object goes
+            body.SetParent(null, keepWorldPose: true);
             body.Owner.Destroy(timeUntilBodyIsDestroyedAfterDeath);
+        }
         Owner.Destroy();
     }
 }
