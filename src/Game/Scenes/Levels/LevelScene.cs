@@ -26,7 +26,7 @@ namespace Game.Scenes.Levels;
 /// from the menu), its look and geometry, the navigation mesh, the player with the loadout, the rosters with
 /// their enemies, pickups, props and the referee that completes the level.
 /// </summary>
-public sealed class LevelScene(LevelLayout layout) : SceneBuilder
+public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
 {
     public LevelLayout Layout { get; } = layout;
 
@@ -52,6 +52,7 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(layout);
         Managers(engine);
+        SoldierRegistry(engine, layout);
         Look(engine, layout.look);
         var surface = Geometry(engine, layout);
         BakeNavigation(engine, surface, layout);
@@ -91,8 +92,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             Routes = layout.routes.ToDictionary(r => r.Key, r => (IReadOnlyList<Vector3>)r.Value.Select(LevelBuildContext.Vector).ToArray()),
             Canvas = canvas,
         };
+        SoldierWorld(context);
         foreach (var roster in layout.rosters)
             Roster(context, roster);
+        SoldierSquads(context);
         foreach (var pickup in layout.pickups)
             Place(context, pickup, LevelKinds.Place.Pickup);
         foreach (var prop in layout.props)
