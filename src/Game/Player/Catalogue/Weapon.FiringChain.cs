@@ -1,3 +1,4 @@
+using Game.Level.Props;
 using System.Collections;
 using System.Numerics;
 using Game.Core;
@@ -202,10 +203,10 @@ public partial class Weapon
                 target.GetInParent<Older.AppleFall>()?.ApplyDamage(stats.Damage);
                 break;
             case 13:
-                target.GetInParent<Enemies.Stats>()?.Damage(stats.Damage, direction, from);
+                target.GetInParent<Enemies.Older.Stats>()?.Damage(stats.Damage, direction, from);
                 break;
             case 29:
-                if (target.Get<Enemies.HeadShot>() is { } head)
+                if (target.Get<Enemies.Older.HeadShot>() is { } head)
                 {
                     head.Hit();
                     head.curEnemyDmg?.Damage(stats.CanHeadshot ? stats.HeadShotDamage : stats.Damage, direction, from);

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>Health pickup of the kit soldier levels.</summary>
 public sealed class HealthPickupQvorn : Behaviour

@@ -1,7 +1,7 @@
 using Platform.Animation;
 using Platform.Core;
 
-namespace Game.Level;
+namespace Game.Level.Props;
 
 /// <summary>A level door that opens by its animation once it is unlocked.</summary>
 public sealed class doorOpen : Behaviour

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>A kit-style soldier.</summary>
 public sealed class AI : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Level;
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>An older ground enemy as its level's roster lists it: the roster it reports to and the target it guards.</summary>
 public sealed class Enemy : Behaviour

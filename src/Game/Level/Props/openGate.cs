@@ -1,7 +1,7 @@
 using Platform.Animation;
 using Platform.Core;
 
-namespace Game.Level;
+namespace Game.Level.Props;
 
 /// <summary>A level gate: opens by its animation once it is unlocked, then switches itself off.</summary>
 public sealed class openGate : Behaviour

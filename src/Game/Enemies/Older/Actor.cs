@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>Something enemies can aim at: its side and the point to aim for.</summary>
 public sealed class Actor : Behaviour

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>The head collider of an older ground enemy.</summary>
 public sealed class HeadShot : Behaviour

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>Weapon of an older ground enemy.</summary>
 public sealed class EnemyWeapon : Behaviour

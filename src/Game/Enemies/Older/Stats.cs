@@ -3,7 +3,7 @@ using Game.Config;
 using Game.Player.PowerUps;
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>
 /// Health of an older ground enemy. It starts at <see cref="maxHealth"/> times the difficulty multiplier

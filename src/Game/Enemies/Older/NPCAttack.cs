@@ -1,7 +1,7 @@
 using Game.Config;
 using Platform.Core;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>Attack of a kit soldier; its damage follows the difficulty multiplier.</summary>
 public sealed class NPCAttack : Behaviour

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Level;
+namespace Game.Level.Props;
 
 /// <summary>A prop on layer 30 that explodes under weapon damage.</summary>
 public sealed class ExplosiveObjectNew : Behaviour
