@@ -175,7 +175,11 @@ public sealed class ProjectileStandard : Behaviour
         {
             collider.Get<Damageable>()?.InflictDamage(damage, false, owner);
             if (range > hitDistance)
+            {
                 collider.Get<HitBox>()?.ApplyDamage(damage);
+                // older enemies and props take the current weapons' hits where a level lays a receiver on them
+                collider.Get<Level.Props.ShotReceiver>()?.ApplyDamage(damage);
+            }
         }
         if (impactVFX is not null)
         {
