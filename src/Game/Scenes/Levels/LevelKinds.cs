@@ -27,6 +27,14 @@ public static class LevelKinds
     {
         Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+        Add(OlderKinds.GroundEnemy, Place.Enemy, OlderKinds.Ground);
+        Add(OlderKinds.KitSoldier, Place.Enemy, OlderKinds.Kit);
+        Add(OlderKinds.SpiderBot, Place.Enemy, OlderKinds.Spider);
+        Add(OlderKinds.MonsterTriggerKind, Place.Prop, OlderKinds.Trigger);
+        Add(PropKinds.Barrel, Place.Prop, PropKinds.Explosive);
+        Add(PropKinds.Crate, Place.Prop, PropKinds.Breakable);
+        Add(PropKinds.Door, Place.Prop, PropKinds.AreaDoor);
+        Add(PropKinds.Gate, Place.Prop, PropKinds.BreakGate);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

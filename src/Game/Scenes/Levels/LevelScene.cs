@@ -49,6 +49,9 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         prefabs.weaponStats.Clear();
         var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
+        // levels play with keyboard and mouse on the desktop
+        player.Body.debugMobileControlsOnEditor = true;
+        player.Body.mobileControls = false;
         engine.CreateObject("HUD read-out").Add<ShootingTestHud>();
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
@@ -178,7 +181,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
                 holder.Add<NewEnemyManager>();
                 break;
             case "older":
-                holder.Add<EnemyManagerQvorn>();
+                // its first enemy may have made the roster already; the kit's registry lets the referee count them
+                if (holder.Get<EnemyManagerQvorn>() is null)
+                    holder.Add<EnemyManagerQvorn>();
+                holder.Add<Game.Player.Older.EnemyManager>();
                 break;
         }
     }
