@@ -116,6 +116,8 @@ public sealed class EnemyWeapon : BaseEnemyWeapon
     public bool FireArrow(Vector3 to)
     {
         var shot = Engine.Instantiate(arrow!, new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        // templates wait inactive in the scene; their instances fly
+        shot.SetActive(true);
         if (shot.Get<ArrowProjectile>() is not { } projectile)
             return false;
         projectile.Fire(this, (int)damageResult, to);

@@ -141,6 +141,7 @@ public sealed class NPCAttack : Behaviour
             else
             {
                 var arrow = Engine.Instantiate(ArrowObj);
+                arrow.SetActive(true);
                 arrow.Get<ArrowProjectile>()?.Fire(this, (int)damageAmt, aim);
             }
         }
