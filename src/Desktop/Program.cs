@@ -32,7 +32,8 @@ internal static class Program
         if (options.CheckData)
         {
             var problems = Game.Config.LootDefaults.Parse(Resources.ReadText(Game.Config.LootDefaults.FileName) ?? "{}").Problems
-                .Concat(Game.Player.Catalogue.WeaponData.Load().Problems).ToArray();
+                .Concat(Game.Player.Catalogue.WeaponData.Load().Problems)
+                .Concat(Game.Level.Layout.LevelLayoutCheck.CheckAll(Game.Scenes.Levels.LevelKinds.PlaceOf)).ToArray();
             foreach (var problem in problems)
                 Console.WriteLine(problem);
             Console.WriteLine(problems.Length == 0 ? "Data check: no problems found" : $"Data check: {problems.Length} problems");

@@ -41,5 +41,8 @@ public static class LevelKinds
 
     public static Kind? Find(string name) => s_kinds.GetValueOrDefault(name);
 
+    /// <summary>Where a kind may stand ("Enemy", "Pickup", "Prop"), or null for an unknown one; what the layout check asks.</summary>
+    public static string? PlaceOf(string name) => Find(name)?.Place.ToString();
+
     private static void Add(string name, Place place, Builder build) => s_kinds.Add(name, new Kind(name, place, build));
 }

@@ -30,6 +30,11 @@ public sealed class LevelSceneBuilds : GameTest
         foreach (var soldier in soldiers)
             foreach (var box in soldier.Owner.GetAllInChildren<HitBox>())
                 box.ApplyDamage(1000f);
+        // the older enemies count too; the spider bot stands outside the counted rosters
+        foreach (var stats in Host.Engine.FindAll<Game.Enemies.Older.Stats>().Where(s => s.Get<Game.Enemies.Older.Enemy>() is not null))
+            stats.Damage(1000f, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        foreach (var kit in Host.Engine.FindAll<Game.Player.Older.CharacterDamage>())
+            kit.ApplyDamage(1000f, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
         Host.RunUntil(() => events.Contains("RewardScreen"), 12);
 
         Assert.Single(events, e => e == "RewardScreen");
