@@ -159,7 +159,7 @@ public sealed class EnemyStateMachine : BaseEnemyStateMachine
                 angle = e.Rotate(targetDelta);
                 onSight = angle < minRotation;
             }
-            if (targetMagnitud < e.distance.pow2Attack && e.type == Enemy.Type.Human && attackTimer.Over)
+            if (attackTimer.Over && targetMagnitud < e.distance.pow2Attack && e.type == Enemy.Type.Human)
                 e.Attack(Rearm);
         }
         if (!e.target.IsAlive() || timer.Over)

@@ -12,13 +12,14 @@ namespace Game.Tests.Level.Props;
 
 public sealed class PropsUnderFire : GameTest
 {
-    private (ExplosiveObjectNew Explosive, Stats Stats) Barrel(Vector3 at, bool withStats = true)
+    private (ExplosiveObjectNew Explosive, Stats Stats) Barrel(Vector3 at, bool withStats = true, bool withSound = true)
     {
         var o = new SceneObject(Host.Engine, "Barrel") { Layer = 30 };
         o.SetActive(false);
         o.Transform.Position = at;
         o.Add<BoxCollider>();
-        o.Add<AudioSource>().Clip = ClipSynth.Impact();
+        if (withSound)
+            o.Add<AudioSource>().Clip = ClipSynth.Impact();
         var stats = o.Add<Stats>();
         stats.maxHealth = 30f;
         var explosive = o.Add<ExplosiveObjectNew>();
@@ -82,6 +83,20 @@ public sealed class PropsUnderFire : GameTest
 
         barrel.Owner.SendMessage("Explode");
         Assert.True(barrel.detonated);
+    }
+
+    [Fact]
+    public void ABarrelWithoutASoundStillBlastsAndIsGoneRightAfter()
+    {
+        var (barrel, _) = Barrel(Vector3.Zero, withSound: false);
+        var enemy = Enemy(new Vector3(3.5f, 0f, 0f));
+        Host.Step();
+
+        barrel.Explode();
+        Host.Advance(0.3);
+
+        Assert.Equal(900f, enemy.health, 2);
+        Assert.False(barrel.Owner.IsAlive());
     }
 
     [Fact]
