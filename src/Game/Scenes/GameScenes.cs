@@ -20,9 +20,10 @@ public static class GameScenes
         new ShootingTestScene(),
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
+        new RewardIconsTestScene(),
         new ClearMemoryScene(),
         // every level laid out in data/levels
-        .. LevelLayouts.All.Select(layout => new LevelScene(layout)),
+        .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
 
     /// <summary>The scene the program opens without --scene.</summary>
@@ -32,7 +33,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if ((levels || builder is not LevelScene) && !engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not (LevelScene or TutorialScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

@@ -19,7 +19,8 @@ public static class LevelKinds
 
     public delegate SceneObject? Builder(LevelBuildContext context, LayoutEntity entity);
 
-    public sealed record Kind(string Name, Place Place, Builder Build);
+    /// <summary>A kind, where it may stand, its builder, and whether it walks the navigation mesh (flyers don't).</summary>
+    public sealed record Kind(string Name, Place Place, Builder Build, bool Walks = true);
 
     private static readonly Dictionary<string, Kind> s_kinds = new(StringComparer.Ordinal);
 
@@ -35,14 +36,13 @@ public static class LevelKinds
         Add(PropKinds.Crate, Place.Prop, PropKinds.Breakable);
         Add(PropKinds.Door, Place.Prop, PropKinds.AreaDoor);
         Add(PropKinds.Gate, Place.Prop, PropKinds.BreakGate);
+        Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
+        Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;
 
     public static Kind? Find(string name) => s_kinds.GetValueOrDefault(name);
 
-    /// <summary>Where a kind may stand ("Enemy", "Pickup", "Prop"), or null for an unknown one; what the layout check asks.</summary>
-    public static string? PlaceOf(string name) => Find(name)?.Place.ToString();
-
-    private static void Add(string name, Place place, Builder build) => s_kinds.Add(name, new Kind(name, place, build));
+    private static void Add(string name, Place place, Builder build, bool walks = true) => s_kinds.Add(name, new Kind(name, place, build, walks));
 }

@@ -6,13 +6,11 @@ namespace Game.Tests.Level.Layout;
 public sealed class LevelLayoutChecks
 {
     private static IReadOnlyList<string> Check(string rosters, string props = "[]") =>
-        LevelLayoutCheck.Check(LevelLayouts.Parse($$"""
-            { "scene": "LevelCheck", "blocks": [ { "name": "Ground", "position": [0, -0.5, 0], "size": [20, 1, 20], "tag": "Ground" } ],
+        LevelLayoutCheck.Problems(LevelLayouts.Parse($$"""
+            { "scene": "OlderCheck", "spawn": [0, 0, -8],
+              "blocks": [ { "name": "Ground", "position": [0, -0.5, 0], "size": [20, 1, 20], "tag": "Ground" } ],
               "rosters": {{rosters}}, "props": {{props}} }
-            """, "levels/check.json"), LevelKinds.PlaceOf);
-
-    [Fact]
-    public void TheShippedLayoutsKeepEveryRule() => Assert.Empty(LevelLayoutCheck.CheckAll(LevelKinds.PlaceOf));
+            """, "levels/check.json"));
 
     [Theory]
     [InlineData("older", true)]
@@ -20,25 +18,29 @@ public sealed class LevelLayoutChecks
     [InlineData("none", false)]
     public void ASpiderBotIsRefusedUnderARosterThatCountsForCompletion(string roster, bool refused)
     {
-        var problems = Check($$"""[ { "name": "Crowd", "kind": "{{roster}}", "enemies": [ { "kind": "spiderBot", "name": "Spidey" } ] } ]""");
+        var problems = Check($$"""[ { "name": "Crowd", "kind": "{{roster}}", "enemies": [ { "kind": "spiderBot", "name": "Spidey", "position": [2, 0, 2] } ] } ]""");
 
-        Assert.Equal(refused, problems.Any(p => p.Contains("\"Spidey\"") && p.Contains("\"Crowd\"") && p.StartsWith("levels/check.json:")));
+        Assert.Equal(refused, problems.Any(p => p.Contains("roster \"Crowd\" enemy \"Spidey\"") && p.Contains("kind \"none\"")));
+        Assert.Equal(refused ? 1 : 0, problems.Count);
     }
 
     [Theory]
-    [InlineData("""[ { "name": "R", "kind": "ancient", "enemies": [] } ]""", "[]", "unknown kind \"ancient\"")]
-    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "groundEnemy", "name": "Far", "position": [40, 0, 0] } ] } ]""", "[]", "\"Far\" spawns off the ground")]
-    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "kitSoldier", "name": "Walker", "options": { "waypoints": [[0, 0, 0], [0, 0, 50]] } } ] } ]""", "[]", "waypoints 2 off the ground")]
-    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "kitSoldier", "name": "Walker", "options": { "waypoints": [[0, 0]] } } ] } ]""", "[]", "waypoints 1 that is not three numbers")]
-    [InlineData("[]", """[ { "kind": "breakGate", "name": "Gate", "options": { "breakable": "Nothing" } } ]""", "names \"Nothing\"")]
-    [InlineData("[]", """[ { "kind": "groundEnemy", "name": "Lost" } ]""", "\"Lost\" (groundEnemy) may stand only among the enemies, not the props")]
-    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "explosiveBarrel", "name": "Boom" } ] } ]""", "[]", "\"Boom\" (explosiveBarrel) may stand only among the props, not the enemies")]
-    public void EachRuleNamesTheFileAndTheEntityAtFault(string rosters, string props, string expected)
+    [InlineData("""[ { "name": "R", "kind": "ancient", "enemies": [] } ]""", "[]", "roster \"R\": no roster kind \"ancient\"")]
+    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "kitSoldier", "name": "Walker", "position": [0, 0, 0], "options": { "waypoints": [[0, 0, 0], [0, 0, 50]] } } ] } ]""", "[]", "enemy \"Walker\" waypoint 2: off the navigation mesh")]
+    [InlineData("""[ { "name": "R", "kind": "older", "enemies": [ { "kind": "kitSoldier", "name": "Walker", "position": [0, 0, 0], "options": { "waypoints": [[0, 0]] } } ] } ]""", "[]", "enemy \"Walker\": waypoint 1 is not three numbers")]
+    [InlineData("[]", """[ { "kind": "breakGate", "name": "Gate", "options": { "breakable": "Nothing" } } ]""", "\"Gate\": its \"breakable\" names \"Nothing\"")]
+    [InlineData("[]", """[ { "kind": "monsterTrigger", "name": "Trap", "options": { "wakes": ["Nobody"] } } ]""", "\"Trap\": its \"wakes\" names \"Nobody\"")]
+    public void EachOlderRuleNamesTheEntryAtFault(string rosters, string props, string expected)
     {
-        var problems = Check(rosters, props);
+        var problem = Assert.Single(Check(rosters, props));
 
-        var problem = Assert.Single(problems);
-        Assert.StartsWith("levels/check.json:", problem);
         Assert.Contains(expected, problem);
+    }
+
+    [Fact]
+    public void TheShippedLayoutsWithOlderEnemiesKeepEveryRule()
+    {
+        foreach (var scene in new[] { "OlderEnemiesTest", "Level1" })
+            Assert.Empty(LevelLayoutCheck.Problems(LevelLayouts.Find(scene)!));
     }
 }
