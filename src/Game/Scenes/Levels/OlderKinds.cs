@@ -43,14 +43,12 @@ public static class OlderKinds
         agent.Height = spider ? 1f : 1.8f;
         agent.AngularSpeed = 0f;
         agent.UpdateRotation = false;
-        Collider collider;
         OlderBodies.Body body;
         if (spider)
         {
             var sphere = root.Add<SphereCollider>();
             sphere.Radius = 0.6f;
             sphere.Center = new Vector3(0f, 0.55f, 0f);
-            collider = sphere;
             body = OlderBodies.Spider(engine, root, Colour(entity, new ColorRgba(0.35f, 0.3f, 0.4f)));
             var clips = body.Model.Add<Platform.Animation.ClipPlayer>();
             clips.PlayAutomatically = false;
@@ -63,10 +61,8 @@ public static class OlderKinds
             capsule.Height = 1.9f;
             capsule.Radius = 0.35f;
             capsule.Center = new Vector3(0f, 0.95f, 0f);
-            collider = capsule;
             body = OlderBodies.Human(engine, root, Colour(entity, new ColorRgba(0.55f, 0.25f, 0.2f)));
         }
-        _ = collider;
         root.Add<ShotReceiver>();
 
         var stats = root.Add<Stats>();
