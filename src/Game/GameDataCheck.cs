@@ -190,12 +190,15 @@ public static class GameDataCheck
         return $"{WeaponData.WeaponsFile}: {problem}";
     }
 
+    // the reach check bakes a navigation mesh per level, so a layout checked once is not baked again
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string File, string Text), IReadOnlyList<string>> s_layoutProblems = new();
+
     // A level layout: its fields, kinds, references, reach on its navigation mesh and enemy count.
     private static IEnumerable<string> LayoutProblems(string file, string text)
     {
         try
         {
-            return LevelLayoutCheck.Problems(LevelLayouts.Parse(text, file));
+            return s_layoutProblems.GetOrAdd((file, text), key => LevelLayoutCheck.Problems(LevelLayouts.Parse(key.Text, key.File)));
         }
         catch (FormatException e)
         {
