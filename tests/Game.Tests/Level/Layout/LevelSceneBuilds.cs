@@ -32,7 +32,9 @@ public sealed class LevelSceneBuilds : GameTest
         Assert.NotNull(roster);
         var soldiers = roster.Transform.Children.Select(c => c.Owner).ToArray();
         var level = int.Parse(scene[5..], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(LevelFigures.For(level)!.enemies, soldiers.Length);
+        // the older ground enemies stand under their own roster and count with the soldiers
+        var olderRoster = Host.Engine.Find<EnemyManagerQvorn>();
+        Assert.Equal(LevelFigures.For(level)!.enemies, soldiers.Length + (olderRoster?.Transform.ChildCount ?? 0));
         var navigation = NavigationWorld.Of(Host.Engine);
         foreach (var soldier in soldiers)
             Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Name} stands off the mesh");
@@ -51,6 +53,7 @@ public sealed class LevelSceneBuilds : GameTest
 
         Assert.Single(events, e => e == "RewardScreen");
         Assert.Equal(0, roster.Transform.ChildCount);
+        Assert.Equal(0, olderRoster?.Transform.ChildCount ?? 0);
         Assert.Equal(1, Platform.Storage.SettingsStore.Shared.GetInt($"levelUnlocked{level + 1}", 0));
         Assert.Equal(clock, EnemyCounterQvorn.m_time);
     }
