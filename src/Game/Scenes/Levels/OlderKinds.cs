@@ -150,11 +150,14 @@ public static class OlderKinds
     {
         var engine = context.Engine;
         var root = Root(engine, entity, "Spider bot");
-        OlderBodies.Spider(engine, root, Colour(entity, new ColorRgba(0.25f, 0.25f, 0.28f)), flashes: false);
-        var sphere = root.Add<SphereCollider>();
+        var body = OlderBodies.Spider(engine, root, Colour(entity, new ColorRgba(0.25f, 0.25f, 0.28f)), flashes: false).Model;
+        // the collider goes with the body, so a burst spider leaves nothing to shoot or bump into
+        body.Tag = EnemyTag;
+        body.Layer = OlderBodies.EnemyLayer;
+        var sphere = body.Add<SphereCollider>();
         sphere.Radius = 0.6f;
         sphere.Center = new Vector3(0f, 0.55f, 0f);
-        root.Add<ShotReceiver>();
+        body.Add<ShotReceiver>();
         var agent = root.Add<NavMeshAgent>();
         agent.Radius = 0.4f;
         agent.Height = 1f;

@@ -66,6 +66,20 @@ public sealed class OlderRosterCompletion : GameTest
     }
 
     [Fact]
+    public void ABurstSpiderBotLeavesNothingBehindToShootOrBumpInto()
+    {
+        Open();
+        var spider = Host.Engine.Find<SpiderbotController>()!;
+        Assert.NotEmpty(spider.Owner.GetAllInChildren<Platform.Physics.Collider>());
+
+        spider.Get<Stats>()!.Damage(1000f, Vector3.Zero, Vector3.Zero);
+        Host.Advance(0.6);
+
+        Assert.True(spider.Owner.IsAlive());
+        Assert.Empty(spider.Owner.GetAllInChildren<Platform.Physics.Collider>());
+    }
+
+    [Fact]
     public void WhenOnlySoldiersCountTheOlderEnemiesAreLeftOutOfTheCount()
     {
         var (referee, _) = Open();
