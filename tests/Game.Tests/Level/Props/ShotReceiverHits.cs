@@ -54,14 +54,19 @@ public sealed class ShotReceiverHits : GameTest
     }
 
     [Fact]
-    public void AKitSoldiersReceiverHandsTheHitToItsOwnDamageReceiver()
+    public void AKitSoldiersBodyAndHeadHandTheHitToItsOwnDamageReceiver()
     {
         var o = Ahead(13);
         var kit = o.Add<Game.Player.Older.CharacterDamage>();
+        var head = new SceneObject(Host.Engine, "Head") { Layer = 29 };
+        head.Transform.SetParent(o.Transform, keepWorldPose: false);
+        head.Add<HeadShot>();
+        var headReceiver = head.Add<ShotReceiver>();
         Host.Step();
 
         o.Get<ShotReceiver>()!.ApplyDamage(30f);
+        headReceiver.ApplyDamage(20f);
 
-        Assert.Equal(70f, kit.hitPoints, 0.01f);
+        Assert.Equal(50f, kit.hitPoints, 0.01f);
     }
 }
