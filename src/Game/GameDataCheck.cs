@@ -55,6 +55,7 @@ public static class GameDataCheck
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
+        new(TestLevelControls.TouchLayoutFile, _ => Logged(() => TestLevelControls.LoadTouchLayout())),
         new("audio/mixer.json", MixerProblems),
         new(ScrambleKeySetting.FileName, ScrambleKeyProblems),
         new(DownloadedSettingsFile.ResourceFolder + "/" + BalanceCentral.ResourceName + ".json", text => BalanceCentral.Problem(text) is { } p ? [p] : []),
