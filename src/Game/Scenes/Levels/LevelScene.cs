@@ -63,9 +63,6 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         // keyboard and mouse unless the player chose the touch controls
         var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs, PlayerControlMode.TouchMode);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
-        // levels play with keyboard and mouse on the desktop
-        player.Body.debugMobileControlsOnEditor = true;
-        player.Body.mobileControls = false;
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
         // the slot row must listen before the loadout is sent
