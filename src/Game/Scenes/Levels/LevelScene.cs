@@ -215,7 +215,10 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
                 holder.Add<NewEnemyManager>();
                 break;
             case "older":
-                holder.Add<EnemyManagerQvorn>();
+                // its first enemy may have made the roster already; the kit's registry lets the referee count them
+                if (holder.Get<EnemyManagerQvorn>() is null)
+                    holder.Add<EnemyManagerQvorn>();
+                holder.Add<Game.Player.Older.EnemyManager>();
                 break;
         }
     }
