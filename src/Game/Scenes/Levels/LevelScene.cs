@@ -32,7 +32,19 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
 
     public override string Name => Layout.scene;
 
-    public override void Build(Engine engine, Scene scene) => BuildLevel(engine, Layout);
+    public override void Build(Engine engine, Scene scene)
+    {
+        try
+        {
+            BuildLevel(engine, Layout);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // the load fails and whoever asked for it goes back where it came from
+            Log.Error($"{Layout.SourceFile}: the level \"{Layout.scene}\" can't be built: {e.Message}");
+            throw;
+        }
+    }
 
     /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
     public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout)
