@@ -66,9 +66,14 @@ public sealed class CubeBalanceReadout : Behaviour
         m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
     }
 
+    private int? m_shown;
+
     protected override void OnFrame()
     {
-        if (m_text is not null)
-            m_text.Text = $"Cubes {BlockCurrency.Balance}";
+        // the text is made again only when the balance changed
+        if (m_text is null || m_shown == BlockCurrency.Balance)
+            return;
+        m_shown = BlockCurrency.Balance;
+        m_text.Text = $"Cubes {BlockCurrency.Balance}";
     }
 }
