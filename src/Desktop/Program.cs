@@ -31,17 +31,28 @@ internal static class Program
         GameData.UseGameFolder();
         if (options.CheckData)
         {
-            var problems = Game.Config.LootDefaults.Parse(Resources.ReadText(Game.Config.LootDefaults.FileName) ?? "{}").Problems
-                .Concat(Game.Player.Catalogue.WeaponData.Load().Problems).ToArray();
+            // the readers log what they refuse; here those lines are the report, printed once below
+            Log.ConsoleEnabled = false;
+            var problems = GameDataCheck.Run();
+            Log.ConsoleEnabled = true;
             foreach (var problem in problems)
                 Console.WriteLine(problem);
-            Console.WriteLine(problems.Length == 0 ? "Data check: no problems found" : $"Data check: {problems.Length} problems");
-            return problems.Length == 0 ? 0 : 1;
+            Console.WriteLine(problems.Count == 0 ? "Data check: no problems found" : $"Data check: {problems.Count} problems");
+            return problems.Count == 0 ? 0 : 1;
         }
+
+        // Start-up checks: each failure is one line for the player and exit code 1, never a crash.
+        using var homeLock = StartupChecks.TakeHome(out var homeProblem);
+        if (homeLock is null)
+            return Refuse(homeProblem!);
+        if (StartupChecks.DisplayProblem() is { } displayProblem)
+            return Refuse(displayProblem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Arena");
+        if (!Raylib.IsWindowReady())
+            return Refuse(StartupChecks.WindowFailed());
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit
         try
         {
@@ -52,10 +63,17 @@ internal static class Program
         }
         finally
         {
-            SettingsStore.Shared.Save();
+            SettingsStore.SharedIfOpen?.Save();
             Log.CloseFile();
             Raylib.CloseWindow();
         }
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        Log.CloseFile();
+        return 1;
     }
 
     private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)

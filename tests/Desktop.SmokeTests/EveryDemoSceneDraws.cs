@@ -11,6 +11,7 @@ public sealed class EveryDemoSceneDrawsInTheWindow : IDisposable
     [InlineData("ShootingTest")]
     [InlineData("PlayerEffectsTest")]
     [InlineData("OlderWeaponsTest")]
+    [InlineData("RewardIconsTest")]
     public void OpeningTheSceneDirectlyDrawsAPictureWithSomethingInIt(string scene)
     {
         var shot = Path.Combine(m_home, scene + ".png");

@@ -140,13 +140,14 @@ public sealed class BalanceCentral : Behaviour
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
     }
 
-    private static string? Problem(string? text)
+    internal static string? Problem(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
             return "empty";
         try
         {
-            using var document = JsonDocument.Parse(text);
+            // a member named twice is refused: which of the two the server meant cannot be told
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
             return document.RootElement.ValueKind == JsonValueKind.Object ? null : "not a JSON object";
         }
         catch (JsonException e)

@@ -42,11 +42,11 @@ public static class DownloadedSettingsFile
         }
     }
 
-    /// <summary>Moves an unreadable cache file aside as ".bad".</summary>
+    /// <summary>Moves an unreadable cache file aside as ".bad" (earlier copies as ".bad.1" …).</summary>
     public static void KeepAside(string path, string problem)
     {
-        Log.Error($"{Path.GetFileName(path)} is not a settings document ({problem}); it is kept as .bad and the built-in one is used");
-        AtomicFile.KeepAside(path);
+        var aside = AtomicFile.KeepAside(path);
+        Log.Error($"{Path.GetFileName(path)} is not a settings document ({problem}); it is kept as {aside ?? "nothing (it could not be moved)"} and the built-in one is used");
     }
 
     /// <summary>The built-in document <paramref name="resourceName"/> (without extension), or an empty text.</summary>

@@ -17,6 +17,7 @@ public sealed class LoadBalanceSettings : Behaviour
         yield return download;
         if (!central.IsAlive())
             yield break;
+        LoadRemoteSettings.Report("balance settings", download);
         if (!string.IsNullOrEmpty(download.Text))
             central.UseNewSettings(download.Text);
         else

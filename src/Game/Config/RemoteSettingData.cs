@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Platform.Services.RemoteConfig;
 
 namespace Game.Config;
@@ -29,6 +30,31 @@ public sealed class RemoteSettingData
             }
         }
         return data;
+    }
+
+    /// <summary>
+    /// What keeps a server document from being one of these: it must be an object, and each of the eighteen
+    /// entries it has must be an object whose "health" and "damage", where present, are numbers.
+    /// </summary>
+    public static string? ShapeProblem(JsonElement document)
+    {
+        if (document.ValueKind != JsonValueKind.Object)
+            return "not an object";
+        foreach (var suffix in new[] { "", "i", "n" })
+        {
+            for (var index = 1; index <= PageSize; index++)
+            {
+                var entry = EntryName(index, suffix);
+                if (!document.TryGetProperty(entry, out var level) || level.ValueKind == JsonValueKind.Null)
+                    continue;
+                if (level.ValueKind != JsonValueKind.Object)
+                    return $"\"{entry}\" is not an object";
+                foreach (var field in new[] { "health", "damage" })
+                    if (level.TryGetProperty(field, out var value) && value.ValueKind is not (JsonValueKind.Number or JsonValueKind.Null))
+                        return $"\"{entry}\".\"{field}\" is not a number";
+            }
+        }
+        return null;
     }
 
     /// <summary>The entry "l{index}{suffix}" ("" for Hard, "i" for Insane, "n" for Normal); null outside 1 to 6.</summary>

@@ -20,7 +20,8 @@ public sealed class RemoteSettingsCentral : Behaviour
     public const string ResourceName = "remoteSettings";
     public const string DocumentPath = "/RemoteSettings/Dynamic/remoteSettings.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    // a member named twice is refused: which of the two the server meant cannot be told
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, AllowDuplicateProperties = false };
     private static RemoteSettingsCentral? s_instance;
 
     public string remoteSettingsURL = string.Empty;
@@ -113,7 +114,7 @@ public sealed class RemoteSettingsCentral : Behaviour
     }
 
     // null with no problem: the text holds JSON null; null with a problem: the text is no document
-    private static RootObject? Read(string text, out string? problem)
+    internal static RootObject? Read(string text, out string? problem)
     {
         problem = null;
         if (string.IsNullOrWhiteSpace(text))

@@ -106,6 +106,7 @@ public sealed partial class RemoteSettingsPlus : Behaviour
             BaseAddress = settings.RemoteConfigAddress,
             DocumentKeys = s_documentKeys,
             Timeout = TimeSpan.FromSeconds(timeout),
+            CheckDocument = (_, document) => RemoteSettingData.ShapeProblem(document),
         });
         Service.SetEnvironment(isStaged ? StagedEnviroment : ProductionEnviroment);
         Service.FetchCompleted += ApplyRemoteSettingsToWeaponID;

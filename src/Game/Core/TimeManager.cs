@@ -6,13 +6,13 @@ using Platform.Storage;
 namespace Game.Core;
 
 /// <summary>
-/// Per-level target times, enemy counts and award weapons of the level scenes (18 level indices), and
+/// Per-level target times, enemy counts and award weapons of the level scenes (48 level indices, filled from the level figures), and
 /// the finishing time of the current run. The live level's manager is the static instance: a manager
 /// of a later level takes over once the earlier one is gone. Indices outside the tables read as empty.
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
-    public const int Levels = 18;
+    public const int Levels = 48;
     public const int WonLevels = 6;
 
     private static TimeManager? instance;

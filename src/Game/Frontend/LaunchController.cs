@@ -87,7 +87,7 @@ public sealed class LaunchController : Behaviour
     }
 
     /// <summary>Signs the player in to the games platform unless already signed in; a success runs <see cref="m_action"/>.</summary>
-    public void GamesPlatformLogIn()
+    public void GooglePlayLogIn()
     {
         var platform = SignInService.Current;
         platform.Activate();
@@ -97,16 +97,16 @@ public sealed class LaunchController : Behaviour
         {
             if (success)
                 m_action?.Invoke();
-            Log.Info(string.Format("GamesPlatformLogin.success: {0} ------------------------------------------------------", success));
+            Log.Info(string.Format("GooglePlayLogin.success: {0} ------------------------------------------------------", success));
         });
     }
 
-    public void GamesPlatformLogout() => SignInService.Current.SignOut();
+    public void GooglePlayLogout() => SignInService.Current.SignOut();
 
     /// <summary>Signs in a while after start-up, in real time so a frozen loading screen does not hold it.</summary>
     public IEnumerator GPSInit()
     {
         yield return Wait.RealSeconds(SignInDelay);
-        GamesPlatformLogIn();
+        GooglePlayLogIn();
     }
 }

@@ -9,7 +9,8 @@ public sealed record LaunchSettings(int Levels, bool Desktop, bool ProfessionalE
 {
     public const string FileName = "frontend/launch.json";
 
-    private static readonly LaunchSettings Fallback = new(48, false, true);
+    // this build runs on desktops, so a broken file still leaves it one
+    private static readonly LaunchSettings Fallback = new(48, true, true);
 
     /// <summary>Reads the shipped file; a missing or bad file is logged and the built-in values are used.</summary>
     public static LaunchSettings Load() => Parse(Resources.ReadText(FileName));

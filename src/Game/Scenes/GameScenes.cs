@@ -25,9 +25,10 @@ public static class GameScenes
         new ShootingTestScene(),
         new PlayerEffectsScene(),
         new OlderWeaponsTestScene(),
+        new RewardIconsTestScene(),
         new ClearMemoryScene(),
         // every level laid out in data/levels
-        .. LevelLayouts.All.Select(layout => new LevelScene(layout)),
+        .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
 
     /// <summary>The scene the program opens without --scene.</summary>
@@ -37,7 +38,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if ((levels || builder is not (LevelScene or MenuScene)) && !engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not (LevelScene or TutorialScene or MenuScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

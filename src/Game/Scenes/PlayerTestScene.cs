@@ -108,6 +108,7 @@ public sealed class PlayerTestScene : SceneBuilder
         body.debugMobileControlsOnEditor = true;
         body.mobileControls = touch;
         body.playerCamera = camera;
+        MovementSounds.Give(body);
         body.recievesFallDamage = settings.recievesFallDamage;
         body.killHeight = settings.killHeight;
         player.Add<PlayerInputHandler>();

@@ -55,6 +55,7 @@ public static class ShootingRig
 
         var body = player.Add<PlayerCharacterController>();
         body.playerCamera = camera;
+        MovementSounds.Give(body);
         var input = player.Add<PlayerInputHandler>();
         var health = player.Add<Health>();
         health.maxHealth = 100f;

@@ -43,7 +43,7 @@ public static class ShootingTestUi
         Offer(engine, canvas);
     }
 
-    private static void SlotRow(SceneObject canvas)
+    internal static void SlotRow(SceneObject canvas)
     {
         var row = UiFactory.Rect(canvas, "Weapon Slots", new Vector2(0, -255), new Vector2(620, 70));
         var selected = Plain(new ColorRgba(0.95f, 0.75f, 0.2f, 0.95f), "slot selected");

@@ -26,6 +26,15 @@ public static class ClipSynth
 
     public static AudioClip Footstep() => Burst("footstep", 0.12f, 40f, 600f, 90f, 0.5f, 31);
 
+    /// <summary>A short push-off: a soft scuff of the feet.</summary>
+    public static AudioClip Jump() => Burst("jump", 0.16f, 30f, 900f, 160f, 0.45f, 32);
+
+    /// <summary>Feet meeting the ground: a dull thud.</summary>
+    public static AudioClip Land() => Burst("land", 0.22f, 22f, 450f, 70f, 0.6f, 33);
+
+    /// <summary>A landing that hurts: a heavier, longer thud with a crunch in it.</summary>
+    public static AudioClip FallDamage() => Burst("fallDamage", 0.4f, 12f, 1400f, 55f, 0.85f, 34);
+
     public static AudioClip Impact() => Burst("impact", 0.15f, 45f, 4000f, 300f, 0.35f, 41);
 
     public static AudioClip UiClick()

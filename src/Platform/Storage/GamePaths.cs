@@ -22,6 +22,9 @@ public static class GamePaths
         }
     }
 
+    /// <summary>The game's home folder as configured, without creating it.</summary>
+    public static string HomePath => s_home ??= ResolveHome();
+
     /// <summary>The persistent data folder: save file, caches, JSON files.</summary>
     public static string DataFolder => Ensure(Path.Combine(Home, "data"));
 

@@ -37,29 +37,119 @@ public sealed partial class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        if (ReadFile() is not { } text)
             return;
+        if (Parse(text, out var problem) is { } values)
+        {
+            Take(values);
+            return;
+        }
+        ReplaceMalformed(problem);
+    }
+
+    // The file's text; null when there is none, or when it cannot be read now (then nothing may be
+    // written over it: it may hold the player's settings and only this moment's read failed).
+    private string? ReadFile()
+    {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            if (!File.Exists(FilePath))
+            {
+                m_readBlocked = false;
+                return null;
+            }
+            var text = File.ReadAllText(FilePath);
+            if (m_readBlocked)
+                Log.Info($"Settings file {FilePath} can be read again");
+            m_readBlocked = false;
+            return text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!m_readBlocked)
+                Log.Error($"Settings file {FilePath} could not be read ({e.Message}); it is left as it is and nothing is written over it until it can be read");
+            m_readBlocked = true;
+            return null;
+        }
+    }
+
+    private sealed record Values(Dictionary<string, int> Ints, Dictionary<string, float> Floats, Dictionary<string, string> Strings);
+
+    private static Values? Parse(string text, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            var values = new Values(new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+            var node = JsonNode.Parse(text) as JsonObject
                 ?? throw new JsonException("the file does not hold an object");
-            ReadSection(node, "ints", n => n.GetValue<int>(), m_ints);
-            ReadSection(node, "floats", ReadFloat, m_floats);
-            ReadSection(node, "strings", n => n.GetValue<string>(), m_strings);
-            DropShadowedKeys();
+            ReadSection(node, "ints", n => n.GetValue<int>(), values.Ints);
+            ReadSection(node, "floats", ReadFloat, values.Floats);
+            ReadSection(node, "strings", n => n.GetValue<string>(), values.Strings);
+            DropShadowedKeys(values);
+            return values;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Whatever is wrong with the file (bad JSON, wrong shape, duplicate keys), the game starts
-            // with an empty store and the old file stays beside it for a look.
-            m_ints.Clear();
-            m_floats.Clear();
-            m_strings.Clear();
-            var aside = AtomicFile.KeepAside(FilePath);
-            Log.Error($"Settings file {FilePath} is malformed ({e.Message}); kept as {aside ?? "nothing"} and replaced by an empty store");
-            m_dirty = true;
-            WriteLocked();
+            // Whatever is wrong with the text (bad JSON, wrong shape, duplicate keys) makes it malformed.
+            problem = e.Message;
+            return null;
         }
+    }
+
+    private void Take(Values values)
+    {
+        foreach (var (k, v) in values.Ints)
+            m_ints[k] = v;
+        foreach (var (k, v) in values.Floats)
+            m_floats[k] = v;
+        foreach (var (k, v) in values.Strings)
+            m_strings[k] = v;
+    }
+
+    // A file that was read and does not parse: the game goes on with an empty store and the old file
+    // stays beside it for a look.
+    private void ReplaceMalformed(string problem)
+    {
+        var aside = AtomicFile.KeepAside(FilePath);
+        Log.Error($"Settings file {FilePath} is malformed ({problem}); kept as {aside ?? "nothing"} and replaced by an empty store");
+        m_dirty = true;
+        WriteLocked();
+    }
+
+    // The file became readable after a failed read: what this run changed stays, and every other key the
+    // file holds is taken back, so nothing of the player's is lost.
+    private bool CatchUpWithFile()
+    {
+        var text = ReadFile();
+        if (m_readBlocked)
+            return false;
+        if (text is not null)
+        {
+            if (Parse(text, out var problem) is { } values)
+            {
+                if (!m_clearedWhileBlocked)
+                {
+                    foreach (var (k, v) in values.Ints)
+                        if (!HasKeyLocked(k) && !m_deletedWhileBlocked.Contains(k))
+                            m_ints[k] = v;
+                    foreach (var (k, v) in values.Floats)
+                        if (!HasKeyLocked(k) && !m_deletedWhileBlocked.Contains(k))
+                            m_floats[k] = v;
+                    foreach (var (k, v) in values.Strings)
+                        if (!HasKeyLocked(k) && !m_deletedWhileBlocked.Contains(k))
+                            m_strings[k] = v;
+                }
+            }
+            else
+            {
+                var aside = AtomicFile.KeepAside(FilePath);
+                Log.Error($"Settings file {FilePath} is malformed ({problem}); kept as {aside ?? "nothing"} and replaced by this run's settings");
+            }
+        }
+        m_deletedWhileBlocked.Clear();
+        m_clearedWhileBlocked = false;
+        return true;
     }
 
     private static float ReadFloat(JsonNode node)
@@ -93,14 +183,14 @@ public sealed partial class SettingsStore
     }
 
     // One key holds one value; in a hand-edited file naming a key twice, the later section wins.
-    private void DropShadowedKeys()
+    private static void DropShadowedKeys(Values values)
     {
-        foreach (var k in m_strings.Keys)
+        foreach (var k in values.Strings.Keys)
         {
-            m_floats.Remove(k);
-            m_ints.Remove(k);
+            values.Floats.Remove(k);
+            values.Ints.Remove(k);
         }
-        foreach (var k in m_floats.Keys)
-            m_ints.Remove(k);
+        foreach (var k in values.Floats.Keys)
+            values.Ints.Remove(k);
     }
 }

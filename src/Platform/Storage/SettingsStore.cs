@@ -6,6 +6,8 @@ namespace Platform.Storage;
 /// The key-value settings store: integers, floats and strings by key, kept in memory and written
 /// atomically to its file on <see cref="Save"/>, on pause, focus loss and quit, and within
 /// <see cref="AutoSaveDelay"/> (a second) of any change, so a killed game loses at most that second.
+/// Storing the value a key already holds is no change, and nothing is written without a change.
+/// A file that cannot be read is never written over until it can be read again.
 /// </summary>
 public sealed partial class SettingsStore : IDisposable
 {
@@ -20,11 +22,14 @@ public sealed partial class SettingsStore : IDisposable
     private bool m_dirty;
     private bool m_timerArmed;
     private bool m_writeFailing;
+    private bool m_readBlocked;
+    private bool m_clearedWhileBlocked;
+    private readonly HashSet<string> m_deletedWhileBlocked = new(StringComparer.Ordinal);
     private bool m_disposed;
 
     /// <summary>
     /// Opens the store kept in <paramref name="path"/>; a malformed file is logged, kept aside as ".bad"
-    /// and replaced by an empty store. Automatic writes run on <paramref name="autoSaveClock"/>, or on a
+    /// (earlier copies as ".bad.1" …) and replaced by an empty store; an unreadable one is logged and left alone. Automatic writes run on <paramref name="autoSaveClock"/>, or on a
     /// real-time background timer when none is given (so they happen even when frames stall).
     /// </summary>
     public SettingsStore(string path, TimeProvider? autoSaveClock = null)
@@ -103,28 +108,64 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>Stores an integer, replacing whatever the key held.</summary>
-    public void SetInt(string key, int value) => Change(key, () => { RemoveKey(key); m_ints[key] = value; });
+    public void SetInt(string key, int value) => Change(key, () =>
+    {
+        if (m_ints.TryGetValue(key, out var old) && old == value)
+            return false;
+        RemoveKey(key);
+        m_ints[key] = value;
+        return true;
+    });
 
     /// <summary>Stores a float, replacing whatever the key held.</summary>
-    public void SetFloat(string key, float value) => Change(key, () => { RemoveKey(key); m_floats[key] = value; });
+    public void SetFloat(string key, float value) => Change(key, () =>
+    {
+        // bit for bit, so NaN stays NaN and -0 is told from 0
+        if (m_floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+            return false;
+        RemoveKey(key);
+        m_floats[key] = value;
+        return true;
+    });
 
     /// <summary>Stores a string (null as empty), replacing whatever the key held.</summary>
-    public void SetString(string key, string value) => Change(key, () => { RemoveKey(key); m_strings[key] = value ?? string.Empty; });
+    public void SetString(string key, string value) => Change(key, () =>
+    {
+        value ??= string.Empty;
+        if (m_strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal))
+            return false;
+        RemoveKey(key);
+        m_strings[key] = value;
+        return true;
+    });
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (m_lock)
-            return m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
+            return HasKeyLocked(key);
     }
 
-    public void DeleteKey(string key) => Change(key, () => RemoveKey(key));
+    public void DeleteKey(string key) => Change(key, () =>
+    {
+        // while the file cannot be read it may hold the key, so the deletion must reach it later
+        if (m_readBlocked)
+            m_deletedWhileBlocked.Add(key);
+        else if (!HasKeyLocked(key))
+            return false;
+        RemoveKey(key);
+        return true;
+    });
 
     public void DeleteAll() => Change(string.Empty, () =>
     {
+        if (m_readBlocked)
+            m_clearedWhileBlocked = true;
+        var any = m_ints.Count + m_floats.Count + m_strings.Count > 0;
         m_ints.Clear();
         m_floats.Clear();
         m_strings.Clear();
+        return any || m_readBlocked;
     });
 
     /// <summary>Every key currently held (any type).</summary>
@@ -147,12 +188,14 @@ public sealed partial class SettingsStore : IDisposable
         }
     }
 
-    private void Change(string key, Action change)
+    // The change answers whether it altered anything; storing what is already there arms no write.
+    private void Change(string key, Func<bool> change)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (m_lock)
         {
-            change();
+            if (!change())
+                return;
             m_dirty = true;
             if (!m_timerArmed && !m_disposed)
             {
@@ -161,6 +204,8 @@ public sealed partial class SettingsStore : IDisposable
             }
         }
     }
+
+    private bool HasKeyLocked(string key) => m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
 
     private void RemoveKey(string key)
     {
@@ -182,6 +227,8 @@ public sealed partial class SettingsStore : IDisposable
 
     private void WriteLocked()
     {
+        if (m_readBlocked && !CatchUpWithFile())
+            return; // the changes stay pending until the file can be read
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize());

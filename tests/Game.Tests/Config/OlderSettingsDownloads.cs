@@ -81,6 +81,7 @@ public sealed class OlderSettingsDownloads : GameTest
     [InlineData(500, Balance)]
     [InlineData(200, "{ not json")]
     [InlineData(200, "[1, 2]")]
+    [InlineData(200, """{"level1_healthPacks": 5, "LEVEL1_HEALTHPACKS": 6, "level1_healthPacks": 7}""")]
     public void WithoutAGoodDownloadTheCacheAnswersAndIsKept(int status, string body)
     {
         Serve(status, body);
@@ -90,6 +91,46 @@ public sealed class OlderSettingsDownloads : GameTest
 
         Assert.Equal(20f, central.level1_healthPacks);
         Assert.Equal("""{"level1_healthPacks": 20}""", File.ReadAllText(BalanceFile));
+    }
+
+    [Fact]
+    public void ARemoteDocumentWithAMemberNamedTwiceIsRefusedAndTheCacheKept()
+    {
+        const string cached = """{"PlayerValues": {"WalkSpeed": "3"}}""";
+        Serve(200, """{"PlayerValues": {"WalkSpeed": "6"}, "PlayerValues": {"WalkSpeed": "9"}}""");
+        File.WriteAllText(RemoteFile, cached);
+
+        var central = LoadRemote();
+
+        Assert.Equal("3", central.parsedJSON!.PlayerValues!.WalkSpeed);
+        Assert.Equal(cached, File.ReadAllText(RemoteFile));
+    }
+
+    public enum Failure { ServerError, NoAnswerInTime, Refused }
+
+    [Theory]
+    [InlineData(Failure.ServerError, "HTTP 503")]
+    [InlineData(Failure.NoAnswerInTime, "no answer within 300 ms")]
+    [InlineData(Failure.Refused, "the download failed (ConnectionError)")]
+    public void EachFailedDownloadLeavesOneWarningWithItsReasonAndNoAddress(Failure failure, string reason)
+    {
+        Serve(failure == Failure.ServerError ? 503 : 200, Balance, timeoutSeconds: 0.3, hold: failure == Failure.NoAnswerInTime);
+        if (failure == Failure.Refused)
+        {
+            var refused = LoopbackHttpServer.RefusingAddress();
+            GameSettings.Current = new GameSettings { WebHostAddress = refused, DynamicBalanceAddress = refused + "balance.json", DownloadTimeoutSeconds = 5 };
+        }
+        var addresses = new[] { GameSettings.Current.WebHostAddress, new Uri(GameSettings.Current.WebHostAddress).Authority };
+        using var log = Platform.Logging.Log.Capture();
+
+        LoadBalance();
+        LoadRemote();
+
+        var warnings = log.At(Platform.Logging.LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Single(warnings, w => w.Text.Contains("balance settings", StringComparison.Ordinal) && w.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Text.Contains("remote settings", StringComparison.Ordinal) && w.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.All(log.Lines, l => Assert.All(addresses, a => Assert.DoesNotContain(a, l.Text)));
     }
 
     [Fact]
@@ -141,6 +182,22 @@ public sealed class OlderSettingsDownloads : GameTest
         Assert.False(File.Exists(RemoteFile));
         Assert.Equal(cached, File.ReadAllText(RemoteFile + ".bad"));
         Assert.NotNull(central.parsedJSON?.PlayerValues);
+    }
+
+    [Fact]
+    public void ASecondMalformedCacheKeepsTheFirstCopyAndTheLogSaysWhereEachWent()
+    {
+        Serve(404, "");
+        File.WriteAllText(RemoteFile, "{ first");
+        using var log = Platform.Logging.Log.Capture();
+        var central = LoadRemote();
+        File.WriteAllText(RemoteFile, "{ second");
+
+        central.UseCurrentSettings();
+
+        Assert.Equal("{ second", File.ReadAllText(RemoteFile + ".bad"));
+        Assert.Equal("{ first", File.ReadAllText(RemoteFile + ".bad.1"));
+        Assert.Equal(2, log.Lines.Count(l => l.Text.Contains("kept as " + RemoteFile + ".bad", StringComparison.Ordinal)));
     }
 
     [Fact]

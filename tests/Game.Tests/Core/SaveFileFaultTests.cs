@@ -63,8 +63,10 @@ public sealed class SaveFileWritesNeverTearOrThrow : SaveFileTest
     public void AWriteThatFailsLeavesThePreviousFileWholeAndIsLogged()
     {
         Prefs.SetInt("Gold_Currency", 10);
-        // the write goes through a temporary file beside the target; a folder in its place makes it fail
-        Directory.CreateDirectory(SavePath + ".tmp");
+        // a file where the data folder should be makes the write fail; the old folder waits beside it
+        var folder = Path.GetDirectoryName(SavePath)!;
+        Directory.Move(folder, folder + ".moved");
+        File.WriteAllText(folder, "in the way");
         using var log = Log.Capture();
 
         var failed = Record.Exception(() => Prefs.SetInt("Gold_Currency", 20));
@@ -72,6 +74,8 @@ public sealed class SaveFileWritesNeverTearOrThrow : SaveFileTest
         Assert.Null(failed);
         Assert.True(log.Contains("could not be written", LogLevel.Error));
         Assert.Equal(20, Prefs.GetInt("Gold_Currency", 0));
+        File.Delete(folder);
+        Directory.Move(folder + ".moved", folder);
         Restart();
         Assert.Equal(10, Prefs.GetInt("Gold_Currency", 0));
     }
@@ -122,5 +126,38 @@ public sealed class SaveFileWritesNeverTearOrThrow : SaveFileTest
 
         Assert.Null(failed);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
+
+public sealed class AnUnusableSaveFolderIsReportedOncePerChange : SaveFileTest
+{
+    [Fact]
+    public void HundredsOfOperationsLogOneLineAndTheFolderComingBackAndGoingAgainLogsAnother()
+    {
+        var dataFolder = Path.Combine(Home, "data");
+        if (Directory.Exists(dataFolder))
+            Directory.Delete(dataFolder, recursive: true);
+        File.WriteAllText(dataFolder, "a file where the data folder should be");
+        using var log = Log.Capture();
+
+        for (var i = 0; i < 200; i++)
+        {
+            Prefs.SetInt("SimTicket", i);
+            _ = Prefs.GetInt("SimTicket", 0);
+            _ = Prefs.DoesSaveFileExist();
+        }
+
+        Assert.Single(log.Lines, l => l.Text.Contains("The save folder could not be opened", StringComparison.Ordinal));
+        Assert.True(log.Lines.Count(l => l.Level == LogLevel.Error) <= 2, string.Join("\n", log.Texts.Take(5)));
+
+        File.Delete(dataFolder);
+        Prefs.SetInt("SimTicket", 7);
+        Assert.Equal(7, Prefs.GetInt("SimTicket", 0));
+        Directory.Delete(dataFolder, recursive: true);
+        File.WriteAllText(dataFolder, "in the way again");
+        Prefs.SetInt("SimTicket", 8);
+        Prefs.SetInt("SimTicket", 9);
+
+        Assert.Equal(2, log.Lines.Count(l => l.Text.Contains("The save folder could not be opened", StringComparison.Ordinal)));
     }
 }

@@ -54,9 +54,9 @@ public sealed class TargetTimesOfLevels : GameTest
     }
 
     [Theory]
-    [InlineData(18)]
+    [InlineData(48)]
     [InlineData(-1)]
-    [InlineData(40)]
+    [InlineData(60)]
     public void IndicesPastTheTablesReadAsEmptyAndWriteNothing(int index)
     {
         var times = NewManager();
@@ -101,7 +101,9 @@ public sealed class TargetTimesOfLevels : GameTest
 
         var times = NewManager();
 
-        Assert.Equal([0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], times.m_WeaponsWon);
+        Assert.Equal(TimeManager.Levels, times.m_WeaponsWon.Length);
+        Assert.Equal([0, 0, 1, 0, 0, 0, 0, 0, 0, 0], times.m_WeaponsWon[..10]);
+        Assert.All(times.m_WeaponsWon[6..], won => Assert.Equal(0, won));
     }
 
     [Fact]

@@ -65,3 +65,28 @@ public sealed class TimersWithoutTheNetwork : TimersFixture
         Assert.DoesNotContain(log.Texts, t => t.Contains("127.0.0.1", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The network-time query blocks the frame, so no data file can make it wait longer than 5 s.</summary>
+public sealed class TheTimeServerWaitIsCapped
+{
+    [Theory]
+    [InlineData(300, 300)]
+    [InlineData(5000, 5000)]
+    [InlineData(60_000, 5000)]
+    [InlineData(int.MaxValue, 5000)]
+    [InlineData(0, 1)]
+    public void TheConfiguredTimeOutIsKeptWithinFiveSeconds(int configuredMs, int usedMs)
+    {
+        var client = Game.Core.RealTimerSystem.TimerManager.TimeClient(new Game.Core.Settings.GameSettings { TimeServerTimeoutMilliseconds = configuredMs });
+
+        Assert.Equal(TimeSpan.FromMilliseconds(usedMs), client.ReceiveTimeout);
+    }
+
+    [Fact]
+    public void TheClientItselfRefusesALongerWait()
+    {
+        var client = new Platform.Services.NetworkTime.SntpClient("127.0.0.1", 123, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(TimeSpan.FromSeconds(5), client.ReceiveTimeout);
+    }
+}

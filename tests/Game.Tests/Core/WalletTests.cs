@@ -39,26 +39,29 @@ public sealed class TheWalletKeepsBalancesWithinBounds : GameTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ANegativeAmountChangesNothingWritesNothingAndIsLogged(bool adding)
+    [InlineData(true, 30, -10, 20)]
+    [InlineData(true, 30, -50, 0)]
+    [InlineData(true, 30, int.MinValue, 0)]
+    [InlineData(false, 30, -10, 40)]
+    [InlineData(false, 999999995, -10, 999999999)]
+    [InlineData(false, 30, int.MinValue, 999999999)]
+    public void ANegativeAmountMovesTheOtherWayWithinZeroAndTheCapWritingAndNotifyingOnce(bool adding, int start, int amount, int expected)
     {
+        Prefs.CheckSaveFileExists();
         GameCurrencies.InitializeActions();
-        Prefs.SetInt("Rare_Currency", 30);
+        Prefs.SetInt("Rare_Currency", start);
         var notified = 0;
         GameCurrencies.OnRareShardChange += () => notified++;
         var writes = Prefs.FileWrites;
-        using var log = Log.Capture();
 
         if (adding)
-            GameCurrencies.Add(ShardRarity.Rare, -10);
+            GameCurrencies.Add(ShardRarity.Rare, amount);
         else
-            GameCurrencies.Remove(ShardRarity.Rare, -10);
+            GameCurrencies.Remove(ShardRarity.Rare, amount);
 
-        Assert.Equal(30, GameCurrencies.Balance(ShardRarity.Rare));
-        Assert.Equal(writes, Prefs.FileWrites);
-        Assert.Equal(0, notified);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("-10"));
+        Assert.Equal(expected, GameCurrencies.Balance(ShardRarity.Rare));
+        Assert.Equal(writes + 1, Prefs.FileWrites);
+        Assert.Equal(1, notified);
     }
 
     [Fact]

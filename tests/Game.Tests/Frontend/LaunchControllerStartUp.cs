@@ -67,6 +67,17 @@ public sealed class LaunchControllerStartUp : GameTest
     }
 
     [Fact]
+    public void TheShippedBuildIsADesktopBuildSoItRecordsThatItIsNoMobileDevice()
+    {
+        var launch = Host.Engine.CreateObject("Launch").Add<LaunchController>();
+        Host.Step();
+
+        Assert.True(launch.desktop);
+        using var reread = new SettingsStore(GamePaths.SettingsFile);
+        Assert.Equal(0, reread.GetInt(LaunchController.MobileDeviceKey, -1));
+    }
+
+    [Fact]
     public void WithConsentTheSignInStartsFiveRealSecondsLaterEvenWhileGameTimeIsFrozen()
     {
         SettingsStore.Shared.SetInt(LaunchController.SignInConsentKey, 0);
@@ -85,8 +96,8 @@ public sealed class LaunchControllerStartUp : GameTest
     }
 
     [Theory]
-    [InlineData(true, 1, "GamesPlatformLogin.success: True ---")]
-    [InlineData(false, 0, "GamesPlatformLogin.success: False ---")]
+    [InlineData(true, 1, "GooglePlayLogin.success: True ------------------------------------------------------")]
+    [InlineData(false, 0, "GooglePlayLogin.success: False ------------------------------------------------------")]
     public void OnlyASuccessfulSignInRunsTheAfterSignInStepsAndEitherAnswerIsLogged(bool succeeds, int expectedActions, string logged)
     {
         m_platform.Succeeds = succeeds;
@@ -95,10 +106,10 @@ public sealed class LaunchControllerStartUp : GameTest
         var launch = Launch();
         using var log = Log.Capture();
 
-        launch.GamesPlatformLogIn();
+        launch.GooglePlayLogIn();
 
         Assert.Equal(expectedActions, actions);
-        Assert.True(log.Contains(logged), string.Join("\n", log.Texts));
+        Assert.Contains(logged, log.Texts);
     }
 
     [Fact]
@@ -109,7 +120,7 @@ public sealed class LaunchControllerStartUp : GameTest
         LaunchController.m_action += () => actions++;
         var launch = Launch();
 
-        launch.GamesPlatformLogIn();
+        launch.GooglePlayLogIn();
 
         Assert.Equal(1, m_platform.Activations);
         Assert.Equal(0, m_platform.Authentications);
@@ -120,7 +131,7 @@ public sealed class LaunchControllerStartUp : GameTest
     public void SigningOutSignsTheActivePlatformOut()
     {
         m_platform.IsAuthenticated = true;
-        Launch().GamesPlatformLogout();
+        Launch().GooglePlayLogout();
 
         Assert.Equal(1, m_platform.SignOuts);
         Assert.False(m_platform.IsAuthenticated);

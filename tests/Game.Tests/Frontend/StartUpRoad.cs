@@ -101,6 +101,23 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     }
 
     [Fact]
+    public void AFirstTimePlayersTapLetsTheHeldTutorialIn()
+    {
+        using var rig = new FrontEndRig(Host);
+        rig.Engine.Scenes.Register("tutorial", (engine, scene) => new Platform.Core.SceneObject(engine, "Tutorial yard", scene));
+        rig.Engine.Scenes.Load(0);
+        Host.RunUntil(() => rig.Engine.Find<UILogoScreen>() is { m_canvasGroup.Alpha: 1f }, 40);
+        Host.Advance(2);
+        Assert.Equal("Menu", rig.ActiveScene);
+
+        rig.Engine.Find<UILogoScreen>()!.OnClickStart();
+        Host.RunUntil(() => rig.ActiveScene == "tutorial", 5);
+
+        Assert.Equal(new[] { "Logo", "LogoScreen", "Menu", "tutorial" }, rig.Loaded);
+        Assert.Equal(1f, rig.Engine.Time.Scale);
+    }
+
+    [Fact]
     public void TheLoadingLineShowsThePhraseAndTheWholePercentage()
     {
         Assert.Equal("Herding Ducks 100%", UpdateText.Line("Herding Ducks", 1f));

@@ -25,7 +25,7 @@ public sealed class LeaderboardManagerAfterSignIn : GameTest
             board.Owner.Destroy();
         using var log = Log.Capture();
 
-        launch.GamesPlatformLogIn();
+        launch.GooglePlayLogIn();
 
         Assert.Equal(posts, platform.Reported.Count(r => r == (4810L, "level2")));
         Assert.Equal(posts, log.Texts.Count(t => t == "posting 4810 tox LB level2"));

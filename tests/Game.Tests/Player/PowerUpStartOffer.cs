@@ -150,4 +150,28 @@ public sealed class PowerUpStartOffer : GameTest
         Assert.True(second.Over);
         Assert.Equal(started, congratsStartTime);
     }
+
+    [Fact]
+    public void WhileTheOfferShowsAChangeEachFrameIsNotWrittenEachPass()
+    {
+        var store = SettingsStore.Shared;
+        store.AutoSaveDelay = TimeSpan.FromHours(1);
+        WaitedForPlay();
+        var screen = Open();
+        store.SetInt("AmmoRifle", 201);
+        store.Save();
+        var before = File.ReadAllText(store.FilePath);
+
+        // a shot each frame lowers the saved reserve, as the ammunition manager does
+        for (var shot = 0; shot < 60; shot++)
+        {
+            store.SetInt("AmmoRifle", 200 - shot);
+            Host.Step();
+        }
+
+        Assert.False(screen.Over);
+        Assert.True(screen.Answers.Count >= 60);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(before, File.ReadAllText(store.FilePath));
+    }
 }

@@ -39,7 +39,7 @@ public sealed class AMalformedSettingsFileIsKeptAsideAndReplaced
     }
 
     [Fact]
-    public void TheEmptyStoreWorksAndALaterBadFileReplacesTheOlderBadCopy()
+    public void TheEmptyStoreWorksAndALaterBadFileKeepsTheOlderBadCopyBesideIt()
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -54,6 +54,8 @@ public sealed class AMalformedSettingsFileIsKeptAsideAndReplaced
         using var again = new SettingsStore(path);
 
         Assert.Equal("second bad", File.ReadAllText(path + ".bad"));
+        Assert.Equal("first bad", File.ReadAllText(path + ".bad.1"));
+        Assert.Contains(capture.At(LogLevel.Error), l => l.Text.Contains(path + ".bad", StringComparison.Ordinal));
         Assert.Empty(again.Keys);
     }
 

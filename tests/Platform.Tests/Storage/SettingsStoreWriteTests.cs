@@ -113,17 +113,21 @@ public sealed class SettingsAreWrittenAtomically
         using var store = new SettingsStore(path);
         store.SetInt("coins", 1);
         store.Save();
-        var blocker = Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
+        // a file where the folder should be: the folder cannot be made again, so the write fails
+        var moved = folder.Path + ".moved";
+        Directory.Move(folder.Path, moved);
+        File.WriteAllText(folder.Path, "in the way");
 
         store.SetInt("coins", 2);
         store.Save();
 
         Assert.True(capture.Contains("Settings could not be written", LogLevel.Error));
         Assert.True(store.HasUnsavedChanges);
+        File.Delete(folder.Path);
+        Directory.Move(moved, folder.Path);
         using (var reader = new SettingsStore(path))
             Assert.Equal(1, reader.GetInt("coins"));
 
-        blocker.Delete();
         store.Save();
         using var after = new SettingsStore(path);
         Assert.Equal(2, after.GetInt("coins"));

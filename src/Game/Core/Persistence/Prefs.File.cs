@@ -11,6 +11,8 @@ public static partial class Prefs
     private static string? s_defaultKey;
     private static bool s_defaultKeyLoaded;
     private static bool s_readFailed;
+    private static bool s_folderFailed;
+    private static bool s_writeFailed;
 
     /// <summary>Whole-file writes made since start-up (diagnostics and tests).</summary>
     internal static int FileWrites { get; private set; }
@@ -69,10 +71,14 @@ public static partial class Prefs
         {
             AtomicFile.WriteAllText(GetSaveFilePath(), DataScrambler(data));
             FileWrites++;
+            s_writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"The save file {SaveFileName} could not be written: {e.Message}");
+            // once per streak of failures: every change rewrites the file, and the reason stays the same
+            if (!s_writeFailed)
+                Log.Error($"The save file {SaveFileName} could not be written: {e.Message}");
+            s_writeFailed = true;
         }
     }
 
@@ -82,11 +88,13 @@ public static partial class Prefs
     {
         try
         {
-            return File.Exists(GetSaveFilePath());
+            var exists = File.Exists(GetSaveFilePath());
+            s_folderFailed = false;
+            return exists;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save folder could not be opened: {e.Message}");
+            FolderFailed(e);
             return false;
         }
     }
@@ -136,6 +144,14 @@ public static partial class Prefs
         _latestData = null;
     }
 
+    // Every operation looks for the folder; an unusable one is said once, and again only after it worked.
+    private static void FolderFailed(Exception e)
+    {
+        if (!s_folderFailed)
+            Log.Error($"The save folder could not be opened: {e.Message}");
+        s_folderFailed = true;
+    }
+
     private static void WriteModel(PrefsSaveFileModel model) => WriteToSaveFile(SaveFileJson.Write(model));
 
     /// <summary>
@@ -151,10 +167,11 @@ public static partial class Prefs
         try
         {
             path = GetSaveFilePath();
+            s_folderFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save folder could not be opened: {e.Message}");
+            FolderFailed(e);
             return _latestData ?? new PrefsSaveFileModel();
         }
         if (!File.Exists(path))
@@ -186,6 +203,8 @@ public static partial class Prefs
         var aside = AtomicFile.KeepAside(path);
         if (aside is null)
             Log.Error($"The unreadable save file {path} could not be kept aside");
+        else
+            Log.Info($"The unreadable save file was kept as {aside}");
         DeleteAll();
         return _latestData!;
     }

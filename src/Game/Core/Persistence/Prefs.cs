@@ -96,6 +96,8 @@ public static partial class Prefs
         s_defaultKey = null;
         s_defaultKeyLoaded = false;
         s_readFailed = false;
+        s_folderFailed = false;
+        s_writeFailed = false;
         FileWrites = 0;
     }
 }

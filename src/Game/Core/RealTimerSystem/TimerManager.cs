@@ -70,14 +70,19 @@ public static class TimerManager
     /// </summary>
     public static DateTime GetNetworkTime()
     {
-        var settings = GameSettings.Current;
-        var timeout = TimeSpan.FromMilliseconds(Math.Clamp(settings.TimeServerTimeoutMilliseconds, 1, 60_000));
-        var answer = new SntpClient(settings.TimeServerHost, settings.TimeServerPort, timeout).Query();
+        var answer = TimeClient(GameSettings.Current).Query();
         if (answer.UtcTime is { } utc)
             return utc;
         // The reason names the server, which is a setting and stays out of the log.
         Log.Warning("Network time could not be read; the device clock is used");
         return WallClock.UtcNow;
+    }
+
+    /// <summary>The network-time client of <paramref name="settings"/>; the wait for a reply is capped at 5 s, since it blocks the frame.</summary>
+    internal static SntpClient TimeClient(GameSettings settings)
+    {
+        var timeout = TimeSpan.FromMilliseconds(Math.Clamp(settings.TimeServerTimeoutMilliseconds, 1, (int)SntpClient.MaxReceiveTimeout.TotalMilliseconds));
+        return new SntpClient(settings.TimeServerHost, settings.TimeServerPort, timeout);
     }
 
     private static void Reset()

@@ -62,34 +62,25 @@ public static class GameCurrencies
     public static int Balance<T>(T member) where T : struct =>
         IsEnumValid(member) ? Prefs.GetInt(KeyOf(member), 0) : 0;
 
-    /// <summary>Raises the balance by <paramref name="amount"/>, capped at <see cref="Max"/>; a negative amount changes nothing.</summary>
-    public static void Add<T>(T member, int amount) where T : struct
-    {
-        if (!IsEnumValid(member))
-            return;
-        if (amount < 0)
-        {
-            Log.Error($"A negative amount ({amount}) cannot be added to {member}; the balance is unchanged");
-            return;
-        }
-        var key = KeyOf(member);
-        var balance = Math.Min((long)Max, (long)Prefs.GetInt(key, 0) + amount);
-        Prefs.SetInt(key, (int)balance);
-        Notify(member);
-    }
+    /// <summary>
+    /// Raises the balance by <paramref name="amount"/>, capped at <see cref="Max"/>. Callers may pass a
+    /// negative amount to lower it; the balance never goes below 0.
+    /// </summary>
+    public static void Add<T>(T member, int amount) where T : struct => Change(member, amount);
 
-    /// <summary>Lowers the balance by <paramref name="amount"/>, not below 0; a negative amount changes nothing.</summary>
-    public static void Remove<T>(T member, int amount) where T : struct
+    /// <summary>
+    /// Lowers the balance by <paramref name="amount"/>, not below 0. Callers may pass a negative amount to
+    /// raise it; the balance never goes above <see cref="Max"/>.
+    /// </summary>
+    public static void Remove<T>(T member, int amount) where T : struct => Change(member, -(long)amount);
+
+    // Both directions keep the balance in 0..Max, whatever the sign: an unbounded balance would corrupt the save.
+    private static void Change<T>(T member, long delta) where T : struct
     {
         if (!IsEnumValid(member))
             return;
-        if (amount < 0)
-        {
-            Log.Error($"A negative amount ({amount}) cannot be removed from {member}; the balance is unchanged");
-            return;
-        }
         var key = KeyOf(member);
-        var balance = Math.Max(0L, (long)Prefs.GetInt(key, 0) - amount);
+        var balance = Math.Clamp(Prefs.GetInt(key, 0) + delta, 0L, Max);
         Prefs.SetInt(key, (int)balance);
         Notify(member);
     }

@@ -26,6 +26,12 @@ public sealed class LevelLayout
     public List<LayoutEntity> pickups { get; set; } = new();
     public List<LayoutEntity> props { get; set; } = new();
 
+    /// <summary>
+    /// Weapons the level hands out in slot order in place of the player's own loadout (the tutorial's), each
+    /// optionally counted as another family; empty for the player's loadout.
+    /// </summary>
+    public List<LayoutSlot> loadout { get; set; } = new();
+
     /// <summary>The file the layout came from, for messages; not part of the file.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public string SourceFile { get; set; } = string.Empty;
@@ -109,4 +115,11 @@ public sealed class LayoutEntity
     public string? route { get; set; }
     public string? squad { get; set; }
     public Dictionary<string, System.Text.Json.JsonElement> options { get; set; } = new();
+}
+
+/// <summary>A weapon of a level's fixed loadout, and the family its slot reports when not its own.</summary>
+public sealed class LayoutSlot
+{
+    public string weapon { get; set; } = string.Empty;
+    public string? countsAs { get; set; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
@@ -41,10 +42,12 @@ public sealed partial class PlayerCharacterController : Behaviour
     public float crouchingSharpness = 10f;
     public float footstepSFXFrequency = 1f;
     public float footstepSFXFrequencyWhileSprinting = 1f;
-    public string? footstepSFX = "footstep";
-    public string? jumpSFX = "jump";
-    public string? landSFX = "land";
-    public string? fallDamageSFX = "fallDamage";
+    /// <summary>Plays the footstep, jump, landing and fall-damage sounds.</summary>
+    public AudioSource? audioSource;
+    public AudioClip? footstepSFX;
+    public AudioClip? jumpSFX;
+    public AudioClip? landSFX;
+    public AudioClip? fallDamageSFX;
     public bool recievesFallDamage;
     public float minSpeedForFallDamage = 10f;
     public float maxSpeedForFallDamage = 30f;
@@ -56,7 +59,7 @@ public sealed partial class PlayerCharacterController : Behaviour
     /// <summary>Raised with true (crouched) or false whenever the stance is set.</summary>
     public event Action<bool>? onStanceChanged;
 
-    /// <summary>Raised with the name of a movement sound to play (footstep, jump, landing, fall damage).</summary>
+    /// <summary>Raised with the clip name of each movement sound played (footstep, jump, landing, fall damage).</summary>
     public event Action<string>? SoundRequested;
 
     private Health? m_Health;
@@ -173,10 +176,13 @@ public sealed partial class PlayerCharacterController : Behaviour
             PlaySound(landSFX);
     }
 
-    private void PlaySound(string? clip)
+    private void PlaySound(AudioClip? clip)
     {
-        if (!string.IsNullOrEmpty(clip))
-            SoundRequested?.Invoke(clip);
+        if (clip is null)
+            return;
+        if (audioSource.IsAlive() && audioSource!.IsActiveAndEnabled)
+            audioSource.PlayOneShot(clip);
+        SoundRequested?.Invoke(clip.Name);
     }
 
     /// <summary>The final death: no more movement, and no weapon in hand.</summary>

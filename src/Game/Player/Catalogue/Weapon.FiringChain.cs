@@ -152,12 +152,18 @@ public partial class Weapon
         var shell = Engine.Instantiate(shellPrefabRB, at.Position, at.Rotation);
         shellEjectDirection = (at.Right * shellSide + at.Up * shellUp + at.Forward * shellForward) * shellForce;
         shell.Get<RigidBody>()?.AddForce(shellEjectDirection, ForceKind.Impulse);
+        var casing = shell.Get<Older.ShellEjection>();
+        Transform? visible = null;
         if (shellPrefabMesh is not null)
         {
             var mesh = Engine.Instantiate(shellPrefabMesh, at.Position, at.Rotation);
             mesh.Transform.LocalScale = shellScale;
-            mesh.Transform.SetParent(shell.Transform, keepWorldPose: true);
+            // a casing that smooths its own look is followed by the mesh; others simply carry it
+            if (casing is null)
+                mesh.Transform.SetParent(shell.Transform, keepWorldPose: true);
+            visible = mesh.Transform;
         }
+        casing?.Eject(this, visible);
     }
 
     /// <summary>Deals the shot's damage to what the ray met and plays its impact.</summary>

@@ -21,7 +21,9 @@ public static partial class PowerUp
     public static bool OfferStartPowerUp(Gui gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
-        Load();
+        // Every GUI pass reads the flags; a flush here would write whatever else changed (each shot's
+        // reserve) once a pass. Those changes reach the file within the store's autosave period anyway.
+        ReadFlags();
         if (HeldCount > 3)
             return true;
         var store = SettingsStore.Shared;

@@ -69,12 +69,17 @@ public static partial class PowerUp
 
     public static void Load()
     {
+        ReadFlags();
+        SettingsStore.Shared.Save();
+    }
+
+    private static void ReadFlags()
+    {
         var store = SettingsStore.Shared;
         bullet = store.GetInt(BulletKey, 0);
         bulletRIP = store.GetInt(BulletRIPKey, 0);
         armor = store.GetInt(ArmorKey, 0);
         speed = store.GetInt(SpeedKey, 0);
-        store.Save();
     }
 
     public static void Save()

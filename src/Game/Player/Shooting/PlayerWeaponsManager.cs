@@ -11,6 +11,8 @@ using Game.Player.TouchControls;
 using Game.Player.Body;
 using Game.Player.Input;
 
+using Game.Player.UIScripts.GamePlay;
+
 namespace Game.Player.Shooting;
 
 /// <summary>
@@ -144,7 +146,13 @@ public sealed partial class PlayerWeaponsManager : Behaviour, IPlayerWeaponHooks
             {
                 var number = switcher.GetSelectWeaponInput();
                 if (number != 0 && GetWeaponAtSlotIndex(number - 1) is not null)
-                    SwitchToWeaponIndex(number - 1, false);
+                {
+                    // a number key picks a slot as a tap on the slot row does, so whatever follows the slots hears it
+                    if (WeaponSlots.m_stats[number - 1] is not null && Engine.Find<WeaponSlots>() is { } row)
+                        row.Tap(number - 1);
+                    else
+                        SwitchToWeaponIndex(number - 1, false);
+                }
             }
         }
 

@@ -26,6 +26,9 @@ public sealed class LevelBuildContext
     /// <summary>The UI canvas of the level's HUD.</summary>
     public required SceneObject Canvas { get; init; }
 
+    /// <summary>Everything placed from the layout, with the entry that placed it.</summary>
+    public List<(LayoutEntity Entity, SceneObject Object)> Placed { get; } = new();
+
     /// <summary>Squad objects made by kinds that need them, by squad name.</summary>
     public Dictionary<string, SceneObject> Squads { get; } = new();
 

@@ -18,6 +18,9 @@ public sealed class SntpClient
     /// <summary>Receive time-out of the real game.</summary>
     public static readonly TimeSpan DefaultReceiveTimeout = TimeSpan.FromMilliseconds(5000);
 
+    /// <summary>Longest receive time-out: the query blocks its caller (the frame thread), so no setting may stretch that.</summary>
+    public static readonly TimeSpan MaxReceiveTimeout = TimeSpan.FromMilliseconds(5000);
+
     private const int PacketSize = 48;
     private const int ModeServer = 4;
     private const int LeapAlarm = 3;
@@ -32,12 +35,14 @@ public sealed class SntpClient
     {
         Host = host ?? string.Empty;
         Port = port;
-        ReceiveTimeout = receiveTimeout ?? DefaultReceiveTimeout;
+        var timeout = receiveTimeout ?? DefaultReceiveTimeout;
+        ReceiveTimeout = timeout > MaxReceiveTimeout ? MaxReceiveTimeout : timeout;
         m_clock = clock ?? new SystemFrameClock();
     }
 
     public string Host { get; }
     public int Port { get; }
+    /// <summary>The receive time-out, at most <see cref="MaxReceiveTimeout"/>.</summary>
     public TimeSpan ReceiveTimeout { get; }
 
     /// <summary>Asks the server for the time; a missing, short or invalid reply gives no time.</summary>

@@ -10,7 +10,13 @@ internal sealed class RemoteConfigCache
 {
     private readonly object m_lock = new();
 
-    public RemoteConfigCache(string path) => FilePath = path;
+    private readonly Func<string, JsonElement, string?>? m_shape;
+
+    public RemoteConfigCache(string path, Func<string, JsonElement, string?>? shape = null)
+    {
+        FilePath = path;
+        m_shape = shape;
+    }
 
     public string FilePath { get; }
 
@@ -52,20 +58,36 @@ internal sealed class RemoteConfigCache
             }
             try
             {
-                if (JsonNode.Parse(text) is not JsonObject root || root["documents"] is not JsonObject inner)
-                    throw new JsonException("the cache does not hold a documents object");
-                var documents = new Dictionary<string, string>(StringComparer.Ordinal);
-                foreach (var (key, value) in inner)
-                    if (value is not null)
-                        documents[key] = value.ToJsonString();
-                return documents;
+                return Parse(text);
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // Any fault of the text (bad JSON, a key named twice, a document of the wrong shape) makes
+                // the whole cache malformed: it is kept aside and the built-in values answer.
                 var aside = AtomicFile.KeepAside(FilePath);
                 Log.Error($"Remote configuration cache {FilePath} is malformed ({e.Message}); kept as {aside ?? "nothing"}");
                 return null;
             }
         }
+    }
+
+    private Dictionary<string, string> Parse(string text)
+    {
+        using var root = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
+        if (root.RootElement.ValueKind != JsonValueKind.Object
+            || !root.RootElement.TryGetProperty("documents", out var inner)
+            || inner.ValueKind != JsonValueKind.Object)
+            throw new JsonException("the cache does not hold a documents object");
+        var documents = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in inner.EnumerateObject())
+        {
+            if (entry.Value.ValueKind == JsonValueKind.Null)
+                continue;
+            var (json, problem) = RemoteConfigValidation.Check(entry.Name, entry.Value.GetRawText(), m_shape);
+            if (problem is not null)
+                throw new JsonException($"document \"{entry.Name}\": {problem}");
+            documents[entry.Name] = json!;
+        }
+        return documents;
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Platform.Services.RemoteConfig;
 
 /// <summary>Settings of the remote-configuration service.</summary>
@@ -20,4 +22,11 @@ public sealed record RemoteConfigOptions
 
     /// <summary>Largest document accepted from the server, in bytes.</summary>
     public int MaxDocumentBytes { get; init; } = 1 << 20;
+
+    /// <summary>
+    /// The shape a document must have, checked once when it arrives from the server or the cache: the
+    /// problem, or null when the document is fine. Null means any JSON object. A document with a key named
+    /// twice is refused before this is asked.
+    /// </summary>
+    public Func<string, JsonElement, string?>? CheckDocument { get; init; }
 }

@@ -41,7 +41,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         if (options.Timeout <= TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(options), "the time-out must be positive");
         m_values = new Dictionary<string, string>(m_defaults, StringComparer.Ordinal);
-        m_cache = new RemoteConfigCache(options.CacheFile ?? Path.Combine(GamePaths.DataFolder, "remoteConfigCache.json"));
+        m_cache = new RemoteConfigCache(options.CacheFile ?? Path.Combine(GamePaths.DataFolder, "remoteConfigCache.json"), options.CheckDocument);
         (m_base, m_addressProblem) = ParseBase(options.BaseAddress);
         m_http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = options.Timeout, AllowAutoRedirect = false })
         {
@@ -118,20 +118,30 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         if (m_disposed)
             return;
 
+        // Whatever goes wrong from here on, the fetch still answers: a load waits for every answer.
         RemoteConfigAnswer answer;
         Dictionary<string, string> values;
-        if (fresh is not null)
+        try
         {
-            m_cache.Write(fresh);
-            answer = new RemoteConfigAnswer(ConfigOrigin.Remote);
-            values = Overlay(fresh);
+            if (fresh is not null)
+            {
+                m_cache.Write(fresh);
+                answer = new RemoteConfigAnswer(ConfigOrigin.Remote);
+                values = Overlay(fresh);
+            }
+            else
+            {
+                Log.Warning($"Remote configuration not fetched: {problem}");
+                var cached = m_cache.Read();
+                answer = new RemoteConfigAnswer(cached is null ? ConfigOrigin.Default : ConfigOrigin.Cached, problem);
+                values = cached is null ? new Dictionary<string, string>(m_defaults, StringComparer.Ordinal) : Overlay(cached);
+            }
         }
-        else
+        catch (Exception e)
         {
-            Log.Warning($"Remote configuration not fetched: {problem}");
-            var cached = m_cache.Read();
-            answer = new RemoteConfigAnswer(cached is null ? ConfigOrigin.Default : ConfigOrigin.Cached, problem);
-            values = cached is null ? new Dictionary<string, string>(m_defaults, StringComparer.Ordinal) : Overlay(cached);
+            Log.Error($"Remote configuration answer could not be made ({e.GetType().Name}: {e.Message}); the built-in values are used");
+            answer = new RemoteConfigAnswer(ConfigOrigin.Default, problem ?? e.Message);
+            values = new Dictionary<string, string>(m_defaults, StringComparer.Ordinal);
         }
         m_dispatcher.PostCompletion(() => Deliver(answer, values));
     }
@@ -155,7 +165,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(m_life.Token);
         deadline.CancelAfter(m_options.Timeout);
         var requests = m_options.DocumentKeys
-            .Select(key => FetchDocumentAsync(DocumentUri(environment, key, query), deadline.Token))
+            .Select(key => FetchDocumentAsync(key, DocumentUri(environment, key, query), deadline.Token))
             .ToArray();
         try
         {
@@ -187,21 +197,15 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         return (documents, null);
     }
 
-    private async Task<(string?, string?)> FetchDocumentAsync(Uri uri, CancellationToken token)
+    private async Task<(string?, string?)> FetchDocumentAsync(string key, Uri uri, CancellationToken token)
     {
         using var response = await m_http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             return (null, $"HTTP {(int)response.StatusCode}");
         var text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
-        try
-        {
-            // JSON null stands for "no value under this key".
-            return (JsonNode.Parse(text)?.ToJsonString(), null);
-        }
-        catch (JsonException)
-        {
-            return (null, "malformed JSON");
-        }
+        // Checked once here, so a bad document never replaces the cache or reaches a reader; JSON null
+        // stands for "no value under this key".
+        return RemoteConfigValidation.Check(key, text, m_options.CheckDocument);
     }
 
     private Uri DocumentUri(string environment, string key, string query)

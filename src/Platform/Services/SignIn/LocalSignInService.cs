@@ -124,8 +124,8 @@ public sealed class LocalSignInService : ISignInService
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Error($"Leaderboards file is malformed ({e.Message}); it is kept aside and started afresh");
-            AtomicFile.KeepAside(m_path);
+            var aside = AtomicFile.KeepAside(m_path);
+            Log.Error($"Leaderboards file is malformed ({e.Message}); kept as {aside ?? "nothing"} and started afresh");
             return new Dictionary<string, Dictionary<string, (string, long)>>(StringComparer.Ordinal);
         }
     }

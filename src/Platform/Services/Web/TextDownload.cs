@@ -28,7 +28,7 @@ public sealed class TextDownload : IAsyncOperation
     /// <summary>The reply body of a 2xx answer; null when there was none.</summary>
     public string? Text { get; private set; }
 
-    /// <summary>Why there is no reply (offline, time-out, HTTP status, network failure); null on success.</summary>
+    /// <summary>Why there is no reply (offline, time-out, HTTP status, kind of network failure), never naming the address; null on success.</summary>
     public string? Error { get; private set; }
 
     /// <summary>Starts a download of <paramref name="address"/>; it is given up after <paramref name="timeout"/>.</summary>
@@ -71,7 +71,12 @@ public sealed class TextDownload : IAsyncOperation
         {
             return (null, $"no answer within {timeout.TotalMilliseconds:0} ms");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (HttpRequestException e)
+        {
+            // the kind of failure, never the message: that one names the host
+            return (null, $"the download failed ({e.HttpRequestError})");
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             return (null, $"the download failed ({e.GetType().Name})");
         }

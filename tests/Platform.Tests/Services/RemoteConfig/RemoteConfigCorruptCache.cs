@@ -11,6 +11,10 @@ public sealed class RemoteConfigCorruptCache
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"documents\": 5}")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("{\"documents\": {\"Normal\": {\"l1n\": 1, \"l1n\": 2}}}")]
+    [InlineData("{\"documents\": {\"Normal\": {}, \"Normal\": {}}}")]
+    [InlineData("{\"documents\": {}, \"documents\": {}}")]
+    [InlineData("{\"documents\": {\"Normal\": [1, 2, 3]}}")]
     public void IsKeptAsideAndTheDefaultsAnswer(string corrupt)
     {
         using var fixture = new RemoteConfigFixture();

@@ -11,6 +11,8 @@ public sealed class RemoteConfigFallsBackWhenTheServerFails
         ServerError,
         Malformed,
         NotJsonAtAll,
+        KeyNamedTwice,
+        AListNotAnObject,
         OneDocumentFails,
         Slow,
         Refused,
@@ -27,6 +29,12 @@ public sealed class RemoteConfigFallsBackWhenTheServerFails
         Failure.ServerError => new(500, "{}"),
         Failure.Malformed => new(200, """{"l1n":{"health":"""),
         Failure.NotJsonAtAll => new(200, "<html>maintenance</html>"),
+        Failure.KeyNamedTwice => target.Contains("/Hard.json", StringComparison.Ordinal)
+            ? new(200, """{"l1":{"health":5,"health":6}}""")
+            : RemoteConfigFixture.ServeGood(target),
+        Failure.AListNotAnObject => target.Contains("/Normal.json", StringComparison.Ordinal)
+            ? new(200, "[1,2,3]")
+            : RemoteConfigFixture.ServeGood(target),
         Failure.OneDocumentFails => target.Contains("/Insane.json", StringComparison.Ordinal)
             ? new(503, "busy")
             : RemoteConfigFixture.ServeGood(target),
@@ -83,6 +91,31 @@ public sealed class RemoteConfigFallsBackWhenTheServerFails
             Assert.Equal("{}", service.GetJson("Hard"));
             Assert.False(service.HasKey("Insane"));
         }
+    }
+
+    [Theory]
+    [InlineData("""{"l1":{"health":5},"l1":{"health":6}}""", "named twice")]
+    [InlineData("""{"l1":{"health":5,"health":6}}""", "named twice")]
+    [InlineData("[1,2,3]", "not an object")]
+    [InlineData("\"text\"", "not an object")]
+    public async Task ABadDocumentIsRefusedOnArrivalLoggedAndTheGoodCacheStays(string hard, string reason)
+    {
+        using var fixture = new RemoteConfigFixture();
+        await using var server = new LoopbackHttpServer(RemoteConfigFixture.ServeGood);
+        var service = fixture.Service(server.BaseAddress);
+        Assert.Equal(ConfigOrigin.Remote, FetchWaiter.FetchAndWait(fixture.Host, service).Answer.Origin);
+        var cache = File.ReadAllText(fixture.CacheFile);
+        server.Answer = t => t.Contains("/Hard.json", StringComparison.Ordinal) ? new(200, hard) : RemoteConfigFixture.ServeGood(t);
+        using var log = Log.Capture();
+
+        var arrival = FetchWaiter.FetchAndWait(fixture.Host, service);
+
+        Assert.Equal(ConfigOrigin.Cached, arrival.Answer.Origin);
+        Assert.Equal(cache, File.ReadAllText(fixture.CacheFile));
+        Assert.Contains(log.Lines, l => l.Text.Contains("\"Hard\"", StringComparison.Ordinal) && l.Text.Contains(reason, StringComparison.Ordinal));
+        // every later read works from what was checked
+        Assert.True(service.GetDocument("Hard").TryGetFloat("l1", "health", out var health));
+        Assert.Equal(5f, health);
     }
 
     [Fact]
