@@ -59,6 +59,8 @@ public static class GameDataCheck
         new(ScrambleKeySetting.FileName, ScrambleKeyProblems),
         new(DownloadedSettingsFile.ResourceFolder + "/" + BalanceCentral.ResourceName + ".json", text => BalanceCentral.Problem(text) is { } p ? [p] : []),
         new(DownloadedSettingsFile.ResourceFolder + "/" + RemoteSettingsCentral.ResourceName + ".json", RemoteSettingsProblems),
+        new(Frontend.StartUp.LoadingPhrases.FileName, Frontend.StartUp.LoadingPhrases.Check),
+        new(Frontend.FirstTime.MenuTutorials.FileName, Frontend.FirstTime.MenuTutorials.Check),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 
