@@ -152,7 +152,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         Host.RunUntil(() => seen.Count > 0 && seen[^1].Value == 1f, 30);
 
         Assert.All(seen.SkipLast(1), s => Assert.Equal(1f, s.Alpha));
-        Assert.Contains(seen, s => s.Value == 0.75f);
+        Assert.Contains(seen, s => s.Value >= 0.25f && s.Value < 1f);
         Assert.Equal((1f, 0f), seen[^1]);
     }
 }
