@@ -58,5 +58,28 @@ public class StartUpBenchmarks
         var waits = ToFirstMenuFrame();
         Console.WriteLine($"// start-up waits on the clock ({(ReturningPlayer ? "returning" : "first-time")} player): {waits:0.000} s");
         RemoveHome();
+        FreshHome();
+        PrintFrames();
+        RemoveHome();
+    }
+
+    // where our own work goes: the frames that build or load scenes against the many frames that only wait
+    private void PrintFrames()
+    {
+        using var host = new HeadlessHost();
+        Game.Scenes.GameScenes.RegisterAll(host.Engine);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        host.Engine.Scenes.Load(0);
+        var load = clock.Elapsed.TotalMilliseconds;
+        var frames = new List<(double Ms, string Scene)>();
+        while (host.Engine.Scenes.ActiveScene.Name != "Menu")
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            host.Step();
+            frames.Add((clock.Elapsed.TotalMilliseconds - start, host.Engine.Scenes.ActiveScene.Name));
+        }
+        var heavy = frames.Where(f => f.Ms > 2).ToList();
+        Console.WriteLine($"// first load {load:0.0} ms; {frames.Count} frames {frames.Sum(f => f.Ms):0.0} ms; over 2 ms: "
+            + string.Join(", ", heavy.Select(f => $"{f.Ms:0.0} ms ({f.Scene})")) + $"; the other {frames.Count - heavy.Count} frames {frames.Sum(f => f.Ms) - heavy.Sum(f => f.Ms):0.0} ms");
     }
 }
