@@ -37,7 +37,7 @@ public sealed partial class MenuScene
         canvas.SetActive(false);
 
         // top bar
-        var top = UiFactory.Image(canvas, "Top Bar", new ColorRgba(0.05f, 0.06f, 0.08f, 0.9f), new Vector2(0, -30), new Vector2(1280, 60), new Vector2(0.5f, 1)).Owner;
+        var top = UiFactory.Image(canvas, "Top Bar", new ColorRgba(0.05f, 0.06f, 0.08f, 1f), new Vector2(0, -30), new Vector2(1280, 60), new Vector2(0.5f, 1)).Owner;
         UiFactory.Button(top, "Level Select Back", "< Back", new Vector2(85, 0), new Vector2(140, 44), Grey, new Vector2(0, 0.5f)).OnClick.AddListener(screen.Close);
         Label(top, "Heading", "<b>Choose a level</b>", 26, Vector2.Zero, new Vector2(360, 40));
         var readout = top.Add<CurrencyReadout>();
