@@ -1,14 +1,14 @@
 namespace Desktop;
 
 /// <summary>The program's command line.</summary>
-internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData)
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --check-data";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --check-data";
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, report = null;
         int? frames = null;
         var checkData = false;
         for (var i = 0; i < args.Length; i++)
@@ -26,6 +26,9 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--report" when i + 1 < args.Length:
+                    report = args[++i];
+                    break;
                 case "--check-data":
                     checkData = true;
                     break;
@@ -35,6 +38,6 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
         }
         if (screenshot is not null && frames is null)
             throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
-        return new Options(scene, frames, screenshot, checkData);
+        return new Options(scene, frames, screenshot, checkData, report);
     }
 }

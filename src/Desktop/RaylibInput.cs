@@ -48,7 +48,11 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsMouseButtonReleased(rb))
                 frame.MouseReleased.Add(b);
         }
-        frame.MousePosition = Space.ScreenToGame(Raylib.GetMousePosition(), height);
+        // a locked cursor is hidden and wanders off-screen; its clicks aim at the crosshair, not at
+        // whatever on-screen button the hidden pointer lies over
+        frame.MousePosition = Raylib.IsCursorHidden()
+            ? frame.ScreenSize / 2f
+            : Space.ScreenToGame(Raylib.GetMousePosition(), height);
         frame.MouseDelta = Space.DeltaToGame(Raylib.GetMouseDelta());
         frame.Wheel = Raylib.GetMouseWheelMove();
         var text = new System.Text.StringBuilder();

@@ -55,12 +55,13 @@ public static class GameDataCheck
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
+        new(TestLevelControls.TouchLayoutFile, _ => Logged(() => TestLevelControls.LoadTouchLayout())),
         new("audio/mixer.json", MixerProblems),
         new(ScrambleKeySetting.FileName, ScrambleKeyProblems),
         new(DownloadedSettingsFile.ResourceFolder + "/" + BalanceCentral.ResourceName + ".json", text => BalanceCentral.Problem(text) is { } p ? [p] : []),
         new(DownloadedSettingsFile.ResourceFolder + "/" + RemoteSettingsCentral.ResourceName + ".json", RemoteSettingsProblems),
-        new(Frontend.StartUp.LoadingPhrases.FileName, Frontend.StartUp.LoadingPhrases.Check),
-        new(Frontend.FirstTime.MenuTutorials.FileName, Frontend.FirstTime.MenuTutorials.Check),
+        new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
+        new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 
@@ -206,6 +207,27 @@ public static class GameDataCheck
         {
             return [e.Message];
         }
+    }
+
+    private static IEnumerable<string> PhrasesProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty("phrases", out var phrases) && phrases.ValueKind == JsonValueKind.Array
+            && phrases.GetArrayLength() > 0 && phrases.EnumerateArray().All(p => p.ValueKind == JsonValueKind.String && p.GetString()!.Length > 0)
+            ? []
+            : ["\"phrases\" must be a list of texts, at least one"];
+    }
+
+    private static IEnumerable<string> MenuTutorialsProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return ["the overlay tutorials must be an object of named tutorials"];
+        return document.RootElement.EnumerateObject()
+            .Where(t => t.Value.ValueKind != JsonValueKind.Object)
+            .Select(t => $"tutorial \"{t.Name}\" must be an object")
+            .ToArray();
     }
 
     private static IEnumerable<string> MixerProblems(string text)

@@ -74,6 +74,7 @@ public sealed class TheCommandLineIsChecked : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--scene")]
+    [InlineData("--report")]
     [InlineData("--fullscreen")]
     public void ABadArgumentIsRefusedWithTheUsage(params string[] args)
     {

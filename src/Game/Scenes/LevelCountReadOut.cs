@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Core.Events;
 using Game.Level;
 using Platform.Core;
@@ -17,7 +16,6 @@ public sealed class LevelCountReadOut : Behaviour
     protected override void OnStart()
     {
         m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
-        m_text.Position = new Vector2(10f, 70f);
         EventDispatcher.onEnemyListChange.ObserveOnMainThread(Engine).Subscribe(n => m_enemies = n).AddTo(this);
     }
 

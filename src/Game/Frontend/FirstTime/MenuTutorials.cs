@@ -41,25 +41,6 @@ public sealed class MenuTutorials : Behaviour
         }
     }
 
-    /// <summary>What is wrong with the tutorials file's text: a tutorial without steps or with an unnamed one.</summary>
-    public static IEnumerable<string> Check(string text)
-    {
-        Dictionary<string, Entry>? entries;
-        try
-        {
-            entries = JsonSerializer.Deserialize<Dictionary<string, Entry>>(text);
-        }
-        catch (JsonException e)
-        {
-            return [e.Message];
-        }
-        if (entries is null)
-            return ["the file holds no tutorials"];
-        return entries.SelectMany(e => e.Value.steps is not { Length: > 0 }
-            ? [$"\"{e.Key}\" has no steps"]
-            : e.Value.steps.Where(string.IsNullOrWhiteSpace).Select(_ => $"\"{e.Key}\" has a step without a control name"));
-    }
-
     private static Dictionary<string, Entry> Load()
     {
         try

@@ -18,23 +18,6 @@ public static class LoadingPhrases
         public string[]? phrases { get; set; }
     }
 
-    /// <summary>What is wrong with the phrase file's text: no phrases, or an empty one.</summary>
-    public static IEnumerable<string> Check(string text)
-    {
-        string[]? phrases;
-        try
-        {
-            phrases = JsonSerializer.Deserialize<File>(text)?.phrases;
-        }
-        catch (JsonException e)
-        {
-            return [e.Message];
-        }
-        if (phrases is not { Length: > 0 })
-            return ["there are no phrases"];
-        return phrases.Select((p, i) => (p, i)).Where(x => string.IsNullOrWhiteSpace(x.p)).Select(x => $"phrase {x.i + 1} is empty");
-    }
-
     private static string[] Load()
     {
         try

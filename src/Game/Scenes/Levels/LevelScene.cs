@@ -7,6 +7,7 @@ using Game.Metagame;
 using Game.Services;
 using Game.Player.Ammo;
 using Game.Player.Body;
+using Game.Player.Input;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
@@ -59,7 +60,8 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         prefabs.weaponPrefabs.Clear();
         prefabs.weaponPickupPrefabs.Clear();
         prefabs.weaponStats.Clear();
-        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs);
+        // keyboard and mouse unless the player chose the touch controls
+        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs, PlayerControlMode.TouchMode);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
