@@ -26,6 +26,20 @@ if need_packages; then
   fi
 fi
 
+# the back end's store tests start their own PostgreSQL from the Debian package
+if ! ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1; then
+  if command -v apt-get >/dev/null 2>&1; then
+    SUDO=""
+    if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
+    echo "setup: installing postgresql for the back end's store tests" >&2
+    export DEBIAN_FRONTEND=noninteractive
+    $SUDO apt-get update -qq >&2
+    $SUDO apt-get install -y -qq --no-install-recommends postgresql >&2
+  else
+    echo "setup: apt-get not found; install PostgreSQL by hand" >&2
+  fi
+fi
+
 if ! command -v dotnet >/dev/null 2>&1; then
   echo "setup: the .NET SDK (dotnet) is not on PATH" >&2
   exit 1

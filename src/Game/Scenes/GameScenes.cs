@@ -27,6 +27,7 @@ public static class GameScenes
         new OlderWeaponsTestScene(),
         new RewardIconsTestScene(),
         new ClearMemoryScene(),
+        new OnlineTestScene(),
         // every level laid out in data/levels
         .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
