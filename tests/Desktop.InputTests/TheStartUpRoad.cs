@@ -11,23 +11,38 @@ public sealed class TheStartUpRoad
         ["WeaponStore_FTUE"] = 1,
     };
 
+    // the start-up's waits run in real time, so under load the screens come later: look until they are there
+    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!shown(game.Screenshot("waiting")))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
+            game.Wait(0.5);
+        }
+    }
+
     [Fact]
     public void ClicksAloneReachLevelOneAtNormalAndEscapeThereShowsThenHidesTheLeaveQuestion()
     {
-        // the logo is build index 0, what the program opens without --scene; logo, loading and menu take about 10 s
-        using var game = GameSession.Start("Logo", ready: "Initializing TimerManager : FINISHED", settings: ReturningPlayer, settle: 11);
+        // the logo is build index 0, what the program opens without --scene
+        using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
 
-        game.PointAt(230, 350); // Play
+        // the orange Play button of the home view, then the orange Battle button of the level select
+        WaitToSee(game, "the home view's Play button", p => p.Grey(230, 350) > 100);
+        game.Wait(1);
+        game.PointAt(230, 350);
         game.Click();
-        game.Wait(1.5);
+        WaitToSee(game, "the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
         game.PointAt(953, 512); // Normal
         game.Click();
         game.Wait(0.5);
         game.PointAt(1075, 655); // Battle
         game.Click();
-        game.Wait(6);
+        // the level's walls and sky in the middle, where the level select shows its dark map
+        WaitToSee(game, "the level", p => p.Grey(640, 300) > 60, 20);
+        game.Wait(1);
 
-        Assert.True(game.Screenshot("level").Grey(640, 300) > 60, "the middle of the level is already dark");
         game.Tap("Escape");
         game.Wait(1);
         Assert.True(game.Screenshot("question").Grey(640, 300) < 50, "no leave question after Escape in the level");
