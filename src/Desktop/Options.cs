@@ -1,9 +1,9 @@
 namespace Desktop;
 
 /// <summary>The program's command line.</summary>
-internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null)
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --check-data";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --check-data, --uncapped (no frame-rate cap, for measuring)";
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
@@ -11,6 +11,7 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
         string? scene = null, screenshot = null, report = null;
         int? frames = null;
         var checkData = false;
+        var uncapped = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,12 +33,15 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
                 case "--check-data":
                     checkData = true;
                     break;
+                case "--uncapped":
+                    uncapped = true;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'");
             }
         }
         if (screenshot is not null && frames is null)
             throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
-        return new Options(scene, frames, screenshot, checkData, report);
+        return new Options(scene, frames, screenshot, checkData, report, uncapped);
     }
 }

@@ -101,7 +101,7 @@ internal static class Program
         var targetFps = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (engine.Time.TargetFrameRate != targetFps)
+            if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
             {
                 targetFps = engine.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(targetFps);

@@ -17,10 +17,16 @@ internal sealed class RaylibInput : IInputSource
     };
 
     private readonly MouseTouches m_mouseTouches = new();
+    private InputFrame? m_spare;
+    private InputFrame? m_handedOut;
 
     public InputFrame Poll()
     {
-        var frame = new InputFrame { MousePresent = true };
+        // the frame handed out last time is done with once the engine takes this one: it is reused
+        var frame = m_spare?.Clear() ?? new InputFrame();
+        m_spare = m_handedOut;
+        m_handedOut = frame;
+        frame.MousePresent = true;
         var height = Raylib.GetScreenHeight();
         frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         // the press queue keeps a key pressed and released inside one frame

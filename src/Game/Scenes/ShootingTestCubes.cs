@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Platform.Core;
 using Platform.Maths;
@@ -65,9 +66,14 @@ public sealed class CubeBalanceReadout : Behaviour
         m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
     }
 
+    private int? m_shown;
+
     protected override void OnFrame()
     {
-        if (m_text is not null)
-            m_text.Text = $"Cubes {BlockCurrency.Balance}";
+        // the text is made again only when the balance changed
+        if (m_text is null || m_shown == BlockCurrency.Balance)
+            return;
+        m_shown = BlockCurrency.Balance;
+        m_text.Text = $"Cubes {BlockCurrency.Balance}";
     }
 }

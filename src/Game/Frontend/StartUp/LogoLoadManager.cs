@@ -126,6 +126,8 @@ public sealed class LogoLoadManager : Behaviour
             Publish((c + 50f * progress) / 100f);
             yield return Wait.EndOfFrame;
         }
+        // the bar shows 75 % once the last fetch has answered, however long the load took
+        Publish((c + 50f * progress) / 100f);
         yield return Wait.RealSeconds(1.5f);
 
         if (goToTutorial && FirstRun)
