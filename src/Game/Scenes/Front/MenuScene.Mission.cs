@@ -53,7 +53,7 @@ public sealed partial class MenuScene
         Label(locked, "Unlock", "UNLOCK", 17, new Vector2(130, 12), new Vector2(90, 24), TextAnchor.MiddleLeft).Color = Soft;
         var row = UiFactory.Rect(locked, "Weapons", new Vector2(0, -32), new Vector2(360, 46)).Owner;
         var layout = row.Add<HorizontalLayoutGroup>();
-        layout.Spacing = 6;
+        layout.Spacing = 2;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
@@ -66,9 +66,10 @@ public sealed partial class MenuScene
     private static SceneObject WeaponCard(SceneObject row, Weapon weapon)
     {
         var stats = weapon.Stats!;
-        var card = UiFactory.Image(row, stats.ID + " Card", new ColorRgba(0.2f, 0.22f, 0.3f), Vector2.Zero, new Vector2(64, 44)).Owner;
-        UiFactory.Image(card, "Weapon Image", ColorRgba.White, new Vector2(0, 6), new Vector2(48, 24)).Sprite = IconSprites.For(stats.WeaponImage);
-        Label(card, "Name", stats.ID.ToString(), 11, new Vector2(0, -15), new Vector2(62, 14));
+        var card = UiFactory.Image(row, stats.ID + " Card", new ColorRgba(0.2f, 0.22f, 0.3f), Vector2.Zero, new Vector2(58, 46)).Owner;
+        UiFactory.Image(card, "Weapon Image", ColorRgba.White, new Vector2(0, 12), new Vector2(40, 20)).Sprite = IconSprites.For(stats.WeaponImage);
+        // long names take two short lines so six cards fit the panel
+        Label(card, "Name", stats.ID.ToString(), 10, new Vector2(0, -11), new Vector2(58, 24));
         return card;
     }
 }
