@@ -38,8 +38,12 @@ public sealed class UISimTicketPopUp : Behaviour
     /// <summary>What the rows showed, by row; kept so the screen can be read back.</summary>
     public int[] shown = new int[12];
 
-    protected override void OnStart()
+    /// <summary>Shows the popup and rolls and pays the chosen number of simulations.</summary>
+    public void Open()
     {
+        Owner.SetActive(true);
+        foreach (var container in m_containers)
+            container?.Owner.SetActive(false);
         if (RemoteConfigManager.instance is not { } config || !config.IsAlive())
             return;
         var loot = Roll(config.GetLootRewardsValuesFromCurrentLevel(), SimTicketManager.useAmount);
@@ -53,6 +57,8 @@ public sealed class UISimTicketPopUp : Behaviour
         }
         RewardsParser.Instance?.ExchangeLootRewards(loot);
     }
+
+    public void Close() => Owner.SetActive(false);
 
     /// <summary>Rolls <paramref name="simulations"/> simulations into <paramref name="loot"/> and fills the rows.</summary>
     public LootRewards Roll(LootRewards loot, int simulations)

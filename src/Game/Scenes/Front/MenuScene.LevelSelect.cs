@@ -102,10 +102,11 @@ public sealed partial class MenuScene
         Label(mission, "Energy Cost Label", "Energy cost", 18, new Vector2(-70, -55), new Vector2(160, 28), TextAnchor.MiddleRight);
         manager.m_energyCostText = Label(mission, "Energy Cost", "6", 24, new Vector2(50, -55), new Vector2(60, 30), TextAnchor.MiddleLeft);
         manager.m_energyCostText.Color = new ColorRgba(0.98f, 0.8f, 0.15f);
-        var battle = UiFactory.Button(mission, "Battle", "BATTLE", new Vector2(0, -120), new Vector2(300, 64), Accent);
+        var battle = UiFactory.Button(mission, "Battle", "BATTLE", new Vector2(-55, -120), new Vector2(190, 64), Accent);
         battle.OnClick.AddListener(manager.StartLevel);
         manager._BattleBtn = battle;
         missionScreen._ActionButton = battle;
+        SimulateWindow(canvas, mission, missionScreen);
 
         // the low-ammunition warning rests below the screen and slides up into the map area
         var ammo = UiFactory.Image(canvas, "Low Ammo Popup", new ColorRgba(0.16f, 0.1f, 0.08f, 0.97f), new Vector2(0, -560), new Vector2(560, 170)).Owner;

@@ -72,4 +72,64 @@ public sealed partial class MenuScene
         Label(card, "Name", stats.ID.ToString(), 10, new Vector2(0, -11), new Vector2(58, 24));
         return card;
     }
+
+    /// <summary>The Simulate button beside Battle, its window and the popup of the simulated loot.</summary>
+    private static void SimulateWindow(SceneObject canvas, SceneObject mission, MissionScreenController panel)
+    {
+        var open = UiFactory.Button(mission, "Simulate", "Simulate", new Vector2(115, -120), new Vector2(130, 64), Blue);
+        panel._SimButton = open;
+
+        var window = UiFactory.Image(canvas, "Sim Window", new ColorRgba(0.1f, 0.11f, 0.16f, 0.98f), new Vector2(0, 0), new Vector2(600, 420)).Owner;
+        var sim = canvas.Add<UISimTicket>();
+        sim.m_SimWindow = window;
+        Label(window, "Title", "<b>Simulate the level</b>", 26, new Vector2(0, 175), new Vector2(560, 34));
+        sim.m_level = Label(window, "Level", "LEVEL 1", 20, new Vector2(-150, 135), new Vector2(200, 28), TextAnchor.MiddleLeft);
+        sim.m_dif = Label(window, "Difficulty", "Normal", 20, new Vector2(0, 135), new Vector2(140, 28));
+        sim.m_dif.Color = Accent;
+        Label(window, "Tickets Label", "Tickets", 18, new Vector2(150, 135), new Vector2(120, 28), TextAnchor.MiddleRight).Color = Soft;
+        sim.m_simT = Label(window, "Tickets", "0", 20, new Vector2(245, 135), new Vector2(60, 28), TextAnchor.MiddleLeft);
+        Label(window, "Count Label", "Simulations", 18, new Vector2(-200, 85), new Vector2(150, 28), TextAnchor.MiddleLeft).Color = Soft;
+        sim.m_slider = UiFactory.Slider(window, "Count", new Vector2(30, 85), new Vector2(280, 24), 1, 1, 1);
+        sim.m_slider.OnValueChanged.AddListener(sim.OnValueChange);
+        sim.m_sim = Label(window, "Count Value", "1", 22, new Vector2(230, 85), new Vector2(60, 28));
+        Label(window, "Cost Label", "Energy cost", 18, new Vector2(-60, 45), new Vector2(160, 28), TextAnchor.MiddleRight).Color = Soft;
+        sim.m_cost = Label(window, "Cost", "6", 22, new Vector2(72, 45), new Vector2(80, 28), TextAnchor.MiddleLeft);
+        sim.m_cost.Color = new ColorRgba(0.98f, 0.8f, 0.15f);
+        Label(window, "Loot Label", "Each simulation may pay", 16, new Vector2(0, 10), new Vector2(400, 24)).Color = Soft;
+        var preview = window.Add<LevelSelectedRewardShow>();
+        preview.msc = panel;
+        preview._RewardContainers = Containers(window, 8, new Vector2(-245, -35), 70);
+        sim.m_reward = preview;
+        panel.m_multiTicket = preview;
+        sim.m_button = UiFactory.Button(window, "Simulate Now", "SIMULATE", new Vector2(-110, -150), new Vector2(200, 56), Accent);
+        sim.m_button.OnClick.AddListener(sim.Simulate);
+        UiFactory.Button(window, "Back", "Back", new Vector2(110, -150), new Vector2(200, 56), Grey).OnClick.AddListener(sim.Back);
+        window.SetActive(false);
+        open.OnClick.AddListener(sim.SetActiveWindow);
+
+        var popup = UiFactory.Image(canvas, "SimTicket", new ColorRgba(0.1f, 0.11f, 0.16f, 0.98f), new Vector2(0, 0), new Vector2(600, 330)).Owner;
+        Label(popup, "Title", "<b>Simulated loot</b>", 26, new Vector2(0, 130), new Vector2(560, 34));
+        var rows = popup.Add<UISimTicketPopUp>();
+        var top = Containers(popup, 6, new Vector2(-225, 60), 90);
+        var bottom = Containers(popup, 6, new Vector2(-225, -20), 90);
+        rows.m_containers = top.Concat(bottom).Select(c => c.Get<RewardContainerInformation>()).ToArray();
+        UiFactory.Button(popup, "Close", "Collect", new Vector2(0, -120), new Vector2(220, 56), Accent).OnClick.AddListener(rows.Close);
+        sim.m_popup = rows;
+        popup.SetActive(false);
+    }
+
+    private static SceneObject[] Containers(SceneObject parent, int count, Vector2 first, float step)
+    {
+        var cells = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var cell = UiFactory.Rect(parent, "Reward " + i, first + new Vector2(i * step, 0), new Vector2(step - 4, 60)).Owner;
+            var info = cell.Add<RewardContainerInformation>();
+            info._RewardIcon = UiFactory.Image(cell, "Icon", ColorRgba.White, new Vector2(0, 10), new Vector2(34, 34));
+            info._AmountTxt = Label(cell, "Amount", string.Empty, 16, new Vector2(0, -20), new Vector2(step - 4, 20));
+            cell.SetActive(false);
+            cells[i] = cell;
+        }
+        return cells;
+    }
 }
