@@ -22,12 +22,12 @@ public sealed class TheFirstLevel
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));
         game.Hold("w", 1.2);
-        for (var burst = 0; burst < 14; burst++)
+        for (var burst = 0; burst < 24; burst++)
         {
             // look, as a player does: put the crosshair on the nearest uniform in sight, then fire a burst
             if (Sighting(game.Screenshot($"aim{burst}")) is { } offset)
                 game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
-            game.HoldButton(1, 0.5);
+            game.HoldButton(1, 0.35);
         }
         var report = game.Finish();
 
