@@ -29,6 +29,9 @@ public static class LevelKinds
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
         Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
         Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
+        Add("helicopter", Place.Enemy, VehicleKinds.Helicopter);
+        Add("flyingDrone", Place.Enemy, VehicleKinds.Drone);
+        Add("tank", Place.Enemy, VehicleKinds.Tank);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;
