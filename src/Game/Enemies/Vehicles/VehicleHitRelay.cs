@@ -25,11 +25,18 @@ public sealed class VehicleHitRelay : Behaviour
     /// <summary>The whole points handed on so far.</summary>
     public int relayed { get; private set; }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => EnsureHealth();
+
+    // a level build may connect hit boxes before the relay's creation handler has run
+    private HealthScript EnsureHealth()
     {
-        health = Get<HealthScript>() ?? Owner.Add<HealthScript>();
-        // never dies: the vehicle's own receiver decides its end
-        health.health = Pool;
+        if (!health.IsAlive())
+        {
+            health = Get<HealthScript>() ?? Owner.Add<HealthScript>();
+            // never dies: the vehicle's own receiver decides its end
+            health.health = Pool;
+        }
+        return health!;
     }
 
     protected override void OnAfterFrame() => Relay();
@@ -59,7 +66,7 @@ public sealed class VehicleHitRelay : Behaviour
         ArgumentNullException.ThrowIfNull(collider);
         collider.Tag = "HitBox";
         var box = collider.Get<HitBox>() ?? collider.Add<HitBox>();
-        box.myScript = health ?? Get<HealthScript>();
+        box.myScript = EnsureHealth();
         return box;
     }
 }
