@@ -190,37 +190,20 @@ public static class GameDataCheck
         return $"{WeaponData.WeaponsFile}: {problem}";
     }
 
-    // A level layout: its fields, and every enemy, pickup and prop naming a kind the level builder has for that place.
+    // the reach check bakes a navigation mesh per level, so a layout checked once is not baked again
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string File, string Text), IReadOnlyList<string>> s_layoutProblems = new();
+
+    // A level layout: its fields, kinds, references, reach on its navigation mesh and enemy count.
     private static IEnumerable<string> LayoutProblems(string file, string text)
     {
-        LevelLayout layout;
         try
         {
-            layout = LevelLayouts.Parse(text, file);
+            return s_layoutProblems.GetOrAdd((file, text), key => LevelLayoutCheck.Problems(LevelLayouts.Parse(key.Text, key.File)));
         }
         catch (FormatException e)
         {
             return [e.Message];
         }
-        var problems = new List<string>();
-        void Check(LayoutEntity entity, LevelKinds.Place place, string where)
-        {
-            var kind = LevelKinds.Find(entity.kind);
-            if (kind is null || kind.Place != place)
-                problems.Add($"{where} \"{entity.name}\": no {place.ToString().ToLowerInvariant()} kind \"{entity.kind}\"");
-            if (entity.route is { } route && !layout.routes.ContainsKey(route))
-                problems.Add($"{where} \"{entity.name}\": no route \"{route}\"");
-            if (entity.squad is { } squad && !layout.squads.Any(s => s.name == squad))
-                problems.Add($"{where} \"{entity.name}\": no squad \"{squad}\"");
-        }
-        foreach (var roster in layout.rosters)
-            foreach (var enemy in roster.enemies)
-                Check(enemy, LevelKinds.Place.Enemy, $"roster \"{roster.name}\" enemy");
-        foreach (var pickup in layout.pickups)
-            Check(pickup, LevelKinds.Place.Pickup, "pickup");
-        foreach (var prop in layout.props)
-            Check(prop, LevelKinds.Place.Prop, "prop");
-        return problems;
     }
 
     private static IEnumerable<string> MixerProblems(string text)

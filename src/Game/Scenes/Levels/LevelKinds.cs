@@ -19,7 +19,8 @@ public static class LevelKinds
 
     public delegate SceneObject? Builder(LevelBuildContext context, LayoutEntity entity);
 
-    public sealed record Kind(string Name, Place Place, Builder Build);
+    /// <summary>A kind, where it may stand, its builder, and whether it walks the navigation mesh (flyers don't).</summary>
+    public sealed record Kind(string Name, Place Place, Builder Build, bool Walks = true);
 
     private static readonly Dictionary<string, Kind> s_kinds = new(StringComparer.Ordinal);
 
@@ -38,5 +39,5 @@ public static class LevelKinds
 
     public static Kind? Find(string name) => s_kinds.GetValueOrDefault(name);
 
-    private static void Add(string name, Place place, Builder build) => s_kinds.Add(name, new Kind(name, place, build));
+    private static void Add(string name, Place place, Builder build, bool walks = true) => s_kinds.Add(name, new Kind(name, place, build, walks));
 }

@@ -31,7 +31,19 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
 
     public override string Name => Layout.scene;
 
-    public override void Build(Engine engine, Scene scene) => BuildLevel(engine, Layout);
+    public override void Build(Engine engine, Scene scene)
+    {
+        try
+        {
+            BuildLevel(engine, Layout);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // the load fails and whoever asked for it goes back where it came from
+            Log.Error($"{Layout.SourceFile}: the level \"{Layout.scene}\" can't be built: {e.Message}");
+            throw;
+        }
+    }
 
     /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
     public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout)
@@ -124,7 +136,6 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
 
     private static NavMeshSource Geometry(Engine engine, LevelLayout layout)
     {
-        var source = new NavMeshSource();
         var world = engine.CreateObject("World");
         foreach (var block in layout.blocks)
         {
@@ -138,26 +149,25 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             var fallback = block.tag == "Ground" ? layout.look.ground : layout.look.walls;
             var o = ShootingRig.Wall(engine, block.name, position, size, Colour(block.color ?? fallback, new ColorRgba(0.55f, 0.55f, 0.6f)));
             o.Transform.SetParent(world.Transform, keepWorldPose: true);
-            Quaternion? rotation = null;
-            if (block.rotation is { Length: 3 } r)
-            {
-                rotation = Quaternion.CreateFromYawPitchRoll(r[1] * MathF.PI / 180f, r[0] * MathF.PI / 180f, r[2] * MathF.PI / 180f);
-                o.Transform.Rotation = rotation.Value;
-            }
+            if (Rotation(block) is { } rotation)
+                o.Transform.Rotation = rotation;
             if (block.tag is { Length: > 0 } tag)
                 o.Tag = tag;
             if (block.layer is { } layer)
                 o.Layer = layer;
-            if (!block.notWalkable)
-                source.AddBox(position, size, rotation);
         }
-        return source;
+        return NavigationSource(layout);
     }
 
-    private static void BakeNavigation(Engine engine, NavMeshSource source, LevelLayout layout)
+    private static void BakeNavigation(Engine engine, NavMeshSource source, LevelLayout layout) =>
+        engine.CreateObject("Navigation").Add<NavMeshSurface>().Mesh = NavMesh.Build(source, NavigationSettings(layout));
+
+    /// <summary>The agent a layout's navigation mesh is built for.</summary>
+    public static NavMeshBuildSettings NavigationSettings(LevelLayout layout)
     {
+        ArgumentNullException.ThrowIfNull(layout);
         var n = layout.navigation;
-        var settings = new NavMeshBuildSettings
+        return new NavMeshBuildSettings
         {
             AgentRadius = n.agentRadius,
             AgentHeight = n.agentHeight,
@@ -165,8 +175,27 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             StepHeight = n.stepHeight,
             CellSize = n.cellSize,
         };
-        engine.CreateObject("Navigation").Add<NavMeshSurface>().Mesh = NavMesh.Build(source, settings);
     }
+
+    /// <summary>The walkable input of a layout: every sized block not marked as left out.</summary>
+    public static NavMeshSource NavigationSource(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var source = new NavMeshSource();
+        foreach (var block in layout.blocks)
+        {
+            var size = LevelBuildContext.Vector(block.size);
+            if (block.notWalkable || size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+                continue;
+            source.AddBox(LevelBuildContext.Vector(block.position), size, Rotation(block));
+        }
+        return source;
+    }
+
+    private static Quaternion? Rotation(LayoutBlock block) =>
+        block.rotation is { Length: 3 } r
+            ? Quaternion.CreateFromYawPitchRoll(r[1] * MathF.PI / 180f, r[0] * MathF.PI / 180f, r[2] * MathF.PI / 180f)
+            : null;
 
     private static void Roster(LevelBuildContext context, LayoutRoster roster)
     {
