@@ -85,8 +85,8 @@ public static partial class VehicleBodies
         attack.GhostObject2 = marker.Transform;
         attack.fireRate = option("fireRate", 2.5f);
         attack.aiming = option("aiming", 1.5f);
-        attack.fireRange = option("fireRange", 40f);
-        attack.attackRange = option("attackRange", 70f);
+        attack.fireRange = option("fireRange", 50f);
+        attack.attackRange = option("attackRange", 80f);
         attack.bulletSpeed = option("shellSpeed", 60f);
         attack.playerHeightOffset = option("playerHeightOffset", 1f);
         attack.layerMask = SightMask;

@@ -31,7 +31,7 @@ public static class LevelKinds
         Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
         Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
         Add("helicopter", Place.Enemy, VehicleKinds.Helicopter);
-        Add("flyingDrone", Place.Enemy, VehicleKinds.Drone);
+        Add("flyingDrone", Place.Enemy, VehicleKinds.Drone, walks: false);
         Add("tank", Place.Enemy, VehicleKinds.Tank);
     }
 
