@@ -30,7 +30,7 @@ public sealed class VehicleExplosion : Behaviour
     {
         m_age += Time.Delta;
         if (ball.IsAlive())
-            ball!.LocalScale = new Vector3(MathF.Max(0.1f, radius * 0.6f * MathF.Min(1f, m_age / MathF.Max(0.01f, lifetime * 0.5f))));
+            ball!.LocalScale = new Vector3(MathF.Max(0.1f, radius * 0.35f * MathF.Min(1f, m_age / MathF.Max(0.01f, lifetime * 0.5f))));
         if (m_age >= lifetime)
             Owner.SetActive(false);
     }
