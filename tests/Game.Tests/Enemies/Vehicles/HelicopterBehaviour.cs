@@ -83,6 +83,25 @@ public sealed class HelicopterBehaviour : GameTest
     }
 
     [Fact]
+    public void APlayerWhoWasSeenAndThenHidesIsSearchedForFiveSecondsLater()
+    {
+        var level = VehicleLevel.Build(Host, Helicopter, new Vector3(15f, 0f, 0f), VehicleLevel.Shed(25f, 10f));
+        var states = level.Get<HelicopterStatesController>();
+        var attack = level.Get<HelicopterAttack>();
+        Host.RunUntil(() => attack.waitStarted, 5);
+
+        level.PutPlayer(new Vector3(25f, 0f, 10f));
+        Host.RunUntil(() => !attack.playerInSight, 2);
+        var hidden = Host.Clock.Now;
+        Host.RunUntil(() => states.currentState == States.SEARCHING, 8);
+
+        Assert.InRange(Host.Clock.Now - hidden, 4.9, 5.2);
+        Host.Step();
+        Assert.True(level.Get<HelicopterSearch>().startFlying);
+        Assert.False(attack.checkForPlayerInSight);
+    }
+
+    [Fact]
     public void AfterASearchTimesOutItIgnoresThePlayerForTwelveSeconds()
     {
         var level = VehicleLevel.Build(Host, Helicopter, new Vector3(0f, 0f, -150f));

@@ -104,6 +104,27 @@ public sealed class TankBehaviour : GameTest
     }
 
     [Fact]
+    public void APlayerLostFromTheSightRayForTenSecondsIsSearchedForWhereHeWasLastSeenThenTheTankPatrolsAgain()
+    {
+        var level = VehicleLevel.Build(Host, Tank, new Vector3(0f, 0f, 25f), VehicleLevel.Shed(0f, 30f));
+        var states = level.Get<TankStateController>();
+        var gun = level.Get<AttackController>();
+        Host.RunUntil(() => states.myAIState == TankStates._Firing, 5);
+
+        level.PutPlayer(new Vector3(0f, 0f, 30f));
+        Host.RunUntil(() => gun.isPlayerLost, 5);
+        var lost = Host.Clock.Now;
+        Host.RunUntil(() => states.myAIState == TankStates._Searching, 12);
+
+        Assert.InRange(Host.Clock.Now - lost, 9.9, 10.2);
+        Assert.True(states.isSearching);
+        Assert.True(Vector3.Distance(gun.GhostObject2!.Position, new Vector3(0f, 0f, 30f)) < 0.5f);
+        Host.RunUntil(() => states.myAIState == TankStates._Idle, 10.5);
+        Assert.False(states.isSearching);
+        Assert.False(gun.isPlayerLost);
+    }
+
+    [Fact]
     public void AHitCountsItsMultiplierFlashesHullCannonAndBarrelAndTheKillingHitTurnsItBlackAndBurstsIt()
     {
         var level = VehicleLevel.Build(Host, Tank, new Vector3(0f, 0f, -150f));

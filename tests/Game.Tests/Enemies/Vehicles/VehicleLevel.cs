@@ -51,6 +51,16 @@ public sealed class VehicleLevel
 
     public T Get<T>() where T : class => Engine.Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the yard");
 
+    /// <summary>A closed shed of walls and a roof around (x, 0, z), for hiding the player in.</summary>
+    public static string Shed(float x, float z) =>
+        $$"""
+        , { "name": "Shed roof", "position": [{{x}}, 3.2, {{z}}], "size": [5, 0.4, 5], "notWalkable": true }
+        , { "name": "Shed north", "position": [{{x}}, 1.5, {{z + 2.3f}}], "size": [5, 3, 0.4], "notWalkable": true }
+        , { "name": "Shed south", "position": [{{x}}, 1.5, {{z - 2.3f}}], "size": [5, 3, 0.4], "notWalkable": true }
+        , { "name": "Shed east", "position": [{{x + 2.3f}}, 1.5, {{z}}], "size": [0.4, 3, 5], "notWalkable": true }
+        , { "name": "Shed west", "position": [{{x - 2.3f}}, 1.5, {{z}}], "size": [0.4, 3, 5], "notWalkable": true }
+        """;
+
     /// <summary>Moves the player (feet) to <paramref name="at"/>.</summary>
     public void PutPlayer(Vector3 at) => Player.Transform.Position = at;
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Game.Enemies.Vehicles;
+using Game.Tests.Support;
+using Platform.Physics;
+
+namespace Game.Tests.Enemies.Vehicles;
+
+public sealed class VehicleBlastPush : GameTest
+{
+    [Fact]
+    public void ABlastPushesTheLooseBodiesWithinItsRadiusAwayAndLeavesTheRestAlone()
+    {
+        var near = Body(new Vector3(2f, 0f, 0f), kinematic: false);
+        var far = Body(new Vector3(20f, 0f, 0f), kinematic: false);
+        var fixedBody = Body(new Vector3(-2f, 0f, 0f), kinematic: true);
+        Host.Step();
+
+        var blast = Host.Engine.Instantiate(VehicleBodies.Explosion("Blast", 6f, 500f, active: false));
+        blast.SetActive(true);
+        Host.Step();
+
+        Assert.True(near.Velocity.X > 0.5f, $"the near crate moves at {near.Velocity}");
+        Assert.Equal(Vector3.Zero, far.Velocity);
+        Assert.Equal(Vector3.Zero, fixedBody.Velocity);
+        Host.Advance(1);
+        Assert.False(blast.ActiveSelf);
+    }
+
+    private RigidBody Body(Vector3 at, bool kinematic)
+    {
+        var crate = Host.Engine.CreateObject("Crate");
+        crate.Transform.Position = at;
+        crate.Add<BoxCollider>();
+        var body = crate.Add<RigidBody>();
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        return body;
+    }
+}
