@@ -96,7 +96,7 @@ public static partial class VehicleBodies
             var look = o.Add<MeshRenderer>();
             look.Shape = bomb ? MeshShape.Sphere : MeshShape.Box;
             look.Color = colour;
-            o.Transform.LocalScale = bomb ? new Vector3(0.6f) : new Vector3(0.12f, 0.12f, 0.9f);
+            o.Transform.LocalScale = bomb ? new Vector3(0.8f) : new Vector3(0.22f, 0.22f, 1.5f);
         }, active: false);
 
     /// <summary>The search points laid out around a flying vehicle, as its children.</summary>
