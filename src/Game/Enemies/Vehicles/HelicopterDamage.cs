@@ -2,7 +2,6 @@ using System.Collections;
 using Game.Level;
 using Platform.Core;
 using Platform.Coroutines;
-using Platform.Logging;
 using Platform.Maths;
 using Platform.Rendering;
 
@@ -79,7 +78,6 @@ public sealed class HelicopterDamage : Behaviour
         if (helicopterSkinnedRenderer.IsAlive() && cubePickUpManager.IsAlive())
             foreach (var material in helicopterSkinnedRenderer!.SharedMaterials)
                 cubePickUpManager!.SpawnBlocks(Transform.Position, material);
-        Log.Info("Helicopter destroyed");
         Owner.Destroy();
     }
 
