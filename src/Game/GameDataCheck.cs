@@ -46,6 +46,7 @@ public static class GameDataCheck
         new(EnergyConfigurator.FileName, _ => Logged(() => EnergyConfigurator.Load())),
         new(StarConfiguration.FileName, text => Collected(problems => StarConfiguration.Parse(text, problems))),
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
+        new(Services.BackendSettings.FileName, _ => Logged(() => Services.BackendSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),
         new(CubeLook.FileName, _ => Logged(() => CubeLook.Load())),
         new(LevelFigures.FileName, LevelFigures.Check),
@@ -54,11 +55,15 @@ public static class GameDataCheck
         new(Inventory.ItemsFile, _ => Logged(() => Inventory.DataItems())),
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
+        new(Game.Enemies.Soldier.SoldierSettings.FileName, text => Logged(() => Game.Enemies.Soldier.SoldierSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
+        new(TestLevelControls.TouchLayoutFile, _ => Logged(() => TestLevelControls.LoadTouchLayout())),
         new("audio/mixer.json", MixerProblems),
         new(ScrambleKeySetting.FileName, ScrambleKeyProblems),
         new(DownloadedSettingsFile.ResourceFolder + "/" + BalanceCentral.ResourceName + ".json", text => BalanceCentral.Problem(text) is { } p ? [p] : []),
         new(DownloadedSettingsFile.ResourceFolder + "/" + RemoteSettingsCentral.ResourceName + ".json", RemoteSettingsProblems),
+        new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
+        new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 
@@ -204,6 +209,27 @@ public static class GameDataCheck
         {
             return [e.Message];
         }
+    }
+
+    private static IEnumerable<string> PhrasesProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty("phrases", out var phrases) && phrases.ValueKind == JsonValueKind.Array
+            && phrases.GetArrayLength() > 0 && phrases.EnumerateArray().All(p => p.ValueKind == JsonValueKind.String && p.GetString()!.Length > 0)
+            ? []
+            : ["\"phrases\" must be a list of texts, at least one"];
+    }
+
+    private static IEnumerable<string> MenuTutorialsProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return ["the overlay tutorials must be an object of named tutorials"];
+        return document.RootElement.EnumerateObject()
+            .Where(t => t.Value.ValueKind != JsonValueKind.Object)
+            .Select(t => $"tutorial \"{t.Name}\" must be an object")
+            .ToArray();
     }
 
     private static IEnumerable<string> MixerProblems(string text)

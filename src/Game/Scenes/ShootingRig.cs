@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Player;
 using Game.Player.Catalogue;
 using Platform.Core;
@@ -9,6 +10,7 @@ using Platform.Rendering;
 using Game.Player.Body;
 using Game.Player.Input;
 using Game.Player.Shooting;
+using Game.Player.TouchControls;
 
 namespace Game.Scenes;
 
@@ -27,8 +29,11 @@ public static class ShootingRig
     public sealed record PlayerParts(SceneObject Player, PlayerCharacterController Body, PlayerInputHandler Input,
         PlayerWeaponsManager Weapons, Health Health, Camera Camera, Damageable Relay);
 
-    /// <summary>A player standing at <paramref name="position"/>, carrying nothing until a loadout arrives.</summary>
-    public static PlayerParts Player(Engine engine, Vector3 position, WeaponsSortByType? prefabs)
+    /// <summary>
+    /// A player standing at <paramref name="position"/>, carrying nothing until a loadout arrives, played with
+    /// the touch controls or (<paramref name="touch"/> false) with keyboard and mouse.
+    /// </summary>
+    public static PlayerParts Player(Engine engine, Vector3 position, WeaponsSortByType? prefabs, bool touch)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Layers.SetName(PlayerLayer, PlayerLayerName);
@@ -53,8 +58,15 @@ public static class ShootingRig
         var aim = Marker(engine, "Aiming Weapon Position", cameraObject, new Vector3(0f, -0.15f, 0.3f));
         var down = Marker(engine, "Down Weapon Position", cameraObject, new Vector3(0.25f, -0.9f, 0.3f));
 
+        if (touch)
+        {
+            player.Add<VirtualJoy>();
+            player.Add<CameraMovement>();
+        }
         var body = player.Add<PlayerCharacterController>();
         body.playerCamera = camera;
+        body.debugMobileControlsOnEditor = true;
+        body.mobileControls = touch;
         MovementSounds.Give(body);
         var input = player.Add<PlayerInputHandler>();
         var health = player.Add<Health>();
@@ -84,9 +96,10 @@ public static class ShootingRig
         ArgumentNullException.ThrowIfNull(engine);
         var soldier = engine.CreateObject(name);
         soldier.Transform.Position = position;
-        soldier.Add<BaseScript>();
         var script = soldier.Add<HealthScript>();
         script.health = health;
+        // a stand-in has no brain to run the death sequence; its body goes a second after it dies
+        script.onDeath += () => soldier.Destroy(1f);
         Part(engine, soldier, script, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.4f), 1f, false);
         Part(engine, soldier, script, "Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 0.6f, 0.4f), 1f, false);
         Part(engine, soldier, script, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 2f, true);

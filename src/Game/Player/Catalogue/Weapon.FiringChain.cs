@@ -1,3 +1,4 @@
+using Game.Enemies.Soldier;
 using System.Collections;
 using System.Numerics;
 using Game.Core;
@@ -176,7 +177,7 @@ public partial class Weapon
                 body.AddForceAtPosition(direction * force, hit.Point, ForceKind.Impulse);
             if (hit.Object.Tag.Contains("HitBox", StringComparison.Ordinal))
             {
-                if (hit.Object.Get<Enemies.HitBox>() is { } box)
+                if (hit.Object.Get<Enemies.Soldier.HitBox>() is { } box)
                 {
                     if (projectileCount > 1)
                         box.SingleHitBoxDamage(stats.Damage);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Frontend;
 using Game.Level;
 using Platform.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Frontend;
 using Game.Level;
 using Platform.Audio;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Frontend;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;

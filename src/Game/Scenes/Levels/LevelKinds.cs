@@ -28,6 +28,8 @@ public static class LevelKinds
     {
         Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+        Add("soldier", Place.Enemy, SoldierKinds.Soldier);
+        Add("explosiveBarrel", Place.Prop, SoldierKinds.Barrel);
         Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
         Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
         Add("helicopter", Place.Enemy, VehicleKinds.Helicopter);

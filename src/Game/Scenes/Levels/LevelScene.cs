@@ -7,6 +7,7 @@ using Game.Metagame;
 using Game.Services;
 using Game.Player.Ammo;
 using Game.Player.Body;
+using Game.Player.Input;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
@@ -25,7 +26,7 @@ namespace Game.Scenes.Levels;
 /// from the menu), its look and geometry, the navigation mesh, the player with the loadout, the rosters with
 /// their enemies, pickups, props and the referee that completes the level.
 /// </summary>
-public sealed class LevelScene(LevelLayout layout) : SceneBuilder
+public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
 {
     public LevelLayout Layout { get; } = layout;
 
@@ -51,6 +52,7 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(layout);
         Managers(engine);
+        SoldierRegistry(engine, layout);
         Look(engine, layout.look);
         var surface = Geometry(engine, layout);
         BakeNavigation(engine, surface, layout);
@@ -59,7 +61,8 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         prefabs.weaponPrefabs.Clear();
         prefabs.weaponPickupPrefabs.Clear();
         prefabs.weaponStats.Clear();
-        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs);
+        // keyboard and mouse unless the player chose the touch controls
+        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs, PlayerControlMode.TouchMode);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
@@ -89,8 +92,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             Routes = layout.routes.ToDictionary(r => r.Key, r => (IReadOnlyList<Vector3>)r.Value.Select(LevelBuildContext.Vector).ToArray()),
             Canvas = canvas,
         };
+        SoldierWorld(context);
         foreach (var roster in layout.rosters)
             Roster(context, roster);
+        SoldierSquads(context);
         foreach (var pickup in layout.pickups)
             Place(context, pickup, LevelKinds.Place.Pickup);
         foreach (var prop in layout.props)
