@@ -120,6 +120,6 @@ public static partial class VehicleBodies
             var shell = o.Add<proyectileController>();
             shell.hitMask = SightMask;
             shell.sound = ClipSynth.Impact();
-            shell.explosionPrefab = Explosion("Shell blast", radius, force, active: true);
+            shell.explosionPrefab = Explosion("Shell blast", radius, force, active: false);
         });
 }

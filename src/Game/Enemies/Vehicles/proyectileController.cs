@@ -100,6 +100,8 @@ public sealed class proyectileController : Behaviour
             return;
         var blast = Engine.Instantiate(explosionPrefab);
         blast.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+        // a blast pushes what is around it when it appears, so it appears where the shell struck
+        blast.SetActive(true);
         blast.Destroy(ExplosionLife);
     }
 }

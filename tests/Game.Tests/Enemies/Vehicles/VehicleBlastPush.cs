@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies.Vehicles;
+using Platform.Core;
 using Game.Tests.Support;
 using Platform.Physics;
 
@@ -24,6 +25,26 @@ public sealed class VehicleBlastPush : GameTest
         Assert.Equal(Vector3.Zero, fixedBody.Velocity);
         Host.Advance(1);
         Assert.False(blast.ActiveSelf);
+    }
+
+    [Fact]
+    public void AShellBurstsWhereItStrikesPushingTheCrateBesideItAndIsGoneHalfASecondLater()
+    {
+        var floor = Host.Engine.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(30f, -0.5f, 0f);
+        floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        floor.Add<BoxCollider>();
+        var crate = Body(new Vector3(32f, 0.6f, 0f), kinematic: false);
+        var shell = Host.Engine.Instantiate(VehicleBodies.Shell(6f, 600f));
+        shell.Transform.Position = new Vector3(30f, 3f, 0f);
+        shell.Get<proyectileController>()!.velocity = new Vector3(0f, -60f, 0f);
+
+        Host.Step(10);
+
+        Assert.True(crate.Velocity.X > 0.5f, $"the crate moves at {crate.Velocity}");
+        Assert.True(shell.IsAlive());
+        Host.Advance(0.55);
+        Assert.False(shell.IsAlive());
     }
 
     private RigidBody Body(Vector3 at, bool kinematic)
