@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Enemies.Older;
 using Game.Player.Older;
 using Platform.Core;
 using Platform.Coroutines;

@@ -158,6 +158,7 @@ public sealed partial class WeaponController
         if (PhysicsWorld.Of(Engine).RayCast(muzzle.Position, muzzle.Forward, out var hit, MeleeReach))
         {
             hit.Collider.Get<HitBox>()?.ApplyDamage(damage);
+            hit.Collider.Get<Level.Props.ShotReceiver>()?.ApplyDamage(damage);
             if (UIStateHolder.isTutorial)
                 hit.Collider.Get<SimpleMarker>()?.ApplyDamage(damage);
             Log.Info("Melee Did Hit");

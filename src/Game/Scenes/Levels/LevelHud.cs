@@ -157,9 +157,10 @@ public static class LevelHud
         var enemy = Dot(new ColorRgba(0.95f, 0.25f, 0.2f));
         var below = Dot(new ColorRgba(0.6f, 0.2f, 0.2f));
         var above = Dot(new ColorRgba(1f, 0.6f, 0.5f));
-        foreach (var roster in engine.FindAll<Game.Level.NewEnemyManager>())
-            foreach (var child in roster.Transform.Children)
-                controller.Register(child, enemy, below, above);
+        // the level's objects are not live yet while it is built: take the enemies the layout placed
+        foreach (var (entity, placed) in context.Placed)
+            if (context.Layout.rosters.Any(r => r.enemies.Contains(entity)))
+                controller.Register(placed.Transform, enemy, below, above);
         controller.Register(context.Player.Player.Transform, Dot(new ColorRgba(0.3f, 0.8f, 1f)));
     }
 

@@ -37,6 +37,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         try
         {
             BuildLevel(engine, Layout);
+            Controls(engine);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
         {
@@ -44,6 +45,18 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             Log.Error($"{Layout.SourceFile}: the level \"{Layout.scene}\" can't be built: {e.Message}");
             throw;
         }
+    }
+
+    /// <summary>
+    /// The level's controls: the cursor locked for mouse look and freed while a panel is open (F1 frees it for
+    /// the HUD's buttons), and the touch layout when the player chose touch.
+    /// </summary>
+    public static void Controls(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.CreateObject("Level keys").Add<TestLevelCursor>().allowModeSwitch = false;
+        if (Game.Player.Input.PlayerControlMode.TouchMode)
+            Game.Player.TouchControls.TouchControlsLayout.Build(engine, TestLevelControls.LoadTouchLayout());
     }
 
     /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
@@ -215,7 +228,10 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
                 holder.Add<NewEnemyManager>();
                 break;
             case "older":
-                holder.Add<EnemyManagerQvorn>();
+                // its first enemy may have made the roster already; the kit's registry lets the referee count them
+                if (holder.Get<EnemyManagerQvorn>() is null)
+                    holder.Add<EnemyManagerQvorn>();
+                holder.Add<Game.Player.Older.EnemyManager>();
                 break;
         }
     }

@@ -18,7 +18,7 @@ namespace Game.Scenes.Levels;
 /// <summary>
 /// The tactical soldier and its props as layout kinds: "soldier" (options: "type" tactical, berserker or
 /// skirmish; "idle" wander, patrol, search or hold; "health"; "canMelee"; "canSprint"; "canParkour";
-/// "grenades"; "rocket"; "captain"; "cancelOrdersOnDeath"; "drop") and "explosiveBarrel" ("health").
+/// "grenades"; "rocket"; "captain"; "cancelOrdersOnDeath"; "drop") and "blastBarrel" ("health").
 /// </summary>
 public static class SoldierKinds
 {
@@ -208,6 +208,9 @@ public static class SoldierKinds
         root.SetActive(true);
         return brain;
     }
+
+    /// <summary>The soldiers' barrel, which answers the message "Damage"; the props' explosive barrel is another kind.</summary>
+    public const string BarrelKind = "blastBarrel";
 
     public static SceneObject? Barrel(LevelBuildContext context, LayoutEntity entity)
     {

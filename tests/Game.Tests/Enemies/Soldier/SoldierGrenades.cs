@@ -101,7 +101,7 @@ public sealed class SoldierGrenades : GameTest
     public void ABarrelStruckByThePlayerForExactlyItsHealthHoldsAndTheNextHitBlowsItUpOnce()
     {
         var arena = SoldierArena.Build(Host, [0f, 0.05f, -300f], "");
-        var barrel = SoldierKinds.Barrel(arena.Context, new Game.Level.Layout.LayoutEntity { kind = "explosiveBarrel", position = [5f, 0f, 5f], options = { ["health"] = System.Text.Json.JsonDocument.Parse("50").RootElement } })!;
+        var barrel = SoldierKinds.Barrel(arena.Context, new Game.Level.Layout.LayoutEntity { kind = SoldierKinds.BarrelKind, position = [5f, 0f, 5f], options = { ["health"] = System.Text.Json.JsonDocument.Parse("50").RootElement } })!;
         var box = barrel.GetInChildren<HitBox>()!;
 
         box.ApplyDamage(50f);

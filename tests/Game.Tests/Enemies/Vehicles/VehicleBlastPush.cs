@@ -47,6 +47,25 @@ public sealed class VehicleBlastPush : GameTest
         Assert.False(shell.IsAlive());
     }
 
+    [Fact]
+    public void AShellThatStrikesAnOlderEnemyKillsItWhateverItsDamage()
+    {
+        var guard = Host.Engine.CreateObject("Guard");
+        guard.Tag = "Enemy";
+        guard.Transform.Position = new Vector3(0f, 1f, 10f);
+        guard.Add<BoxCollider>();
+        var stats = guard.Add<Game.Enemies.Older.Stats>();
+        stats.maxHealth = 500f;
+        var shell = Host.Engine.Instantiate(VehicleBodies.Shell(3f, 100f));
+        shell.Transform.Position = new Vector3(0f, 1f, 0f);
+        var controller = shell.Get<proyectileController>()!;
+        controller.velocity = new Vector3(0f, 0f, 60f);
+        controller.damage = 1;
+        Host.Step(20);
+
+        Assert.Equal(0f, stats.health);
+    }
+
     private RigidBody Body(Vector3 at, bool kinematic)
     {
         var crate = Host.Engine.CreateObject("Crate");

@@ -2,7 +2,7 @@ using Game.Player;
 using Platform.Core;
 using Game.Player.Body;
 
-namespace Game.Enemies;
+namespace Game.Enemies.Older;
 
 /// <summary>
 /// A damage relay to a <see cref="Health"/> on its own object or a parent: explosions skip its
