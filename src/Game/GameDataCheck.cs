@@ -46,6 +46,7 @@ public static class GameDataCheck
         new(EnergyConfigurator.FileName, _ => Logged(() => EnergyConfigurator.Load())),
         new(StarConfiguration.FileName, text => Collected(problems => StarConfiguration.Parse(text, problems))),
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
+        new(Game.Services.ServiceSettings.FileName, Game.Services.ServiceSettings.Problems),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),
         new(CubeLook.FileName, _ => Logged(() => CubeLook.Load())),
         new(LevelFigures.FileName, LevelFigures.Check),

@@ -30,6 +30,7 @@ public static class LevelResults
     {
         var engine = context.Engine;
         Managers(engine, context.Layout.scene);
+        LevelConnectivity.Build(engine);
 
         engine.CreateObject("Reward screen time").Add<RewardScreenTime>();
         engine.CreateObject("Level selection").Add<LevelSelectionAnnouncer>();
