@@ -37,7 +37,8 @@ public sealed class RewardScreenTime : Behaviour
         WeaponSprite = null;
     });
 
-    protected override void OnStart()
+    // made with the level, so it hears the stars published at the level's own load
+    protected override void OnCreate()
     {
         m_subscriptions.Add(EventDispatcher.OnLevelChange.ObserveOnMainThread(Engine).Subscribe(v => (m_dif, m_level) = (v.Item1, v.Item2)));
         m_subscriptions.Add(EventDispatcher.OnTimeToFinish.ObserveOnMainThread(Engine).Subscribe(t => m_time = t));

@@ -18,6 +18,14 @@ public sealed class UiBurst : Behaviour
     /// <summary>Pieces sent by the last burst.</summary>
     public int LastCount { get; private set; }
 
+    /// <summary>Removes the pieces still flying.</summary>
+    public void Stop()
+    {
+        foreach (var piece in Transform.Children.ToArray())
+            piece.Owner.Destroy();
+        LastCount = 0;
+    }
+
     public void Play()
     {
         LastCount = Math.Clamp(MaxParticles, 0, 200);

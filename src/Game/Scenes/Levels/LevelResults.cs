@@ -5,6 +5,7 @@ using Game.Core.Stars;
 using Game.Core.Utilities;
 using Game.Level;
 using Game.Metagame.Results;
+using Game.Metagame.Stars;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
@@ -33,6 +34,8 @@ public static class LevelResults
         LevelConnectivity.Build(engine);
 
         engine.CreateObject("Reward screen time").Add<RewardScreenTime>();
+        engine.CreateObject("Saved stars").Add<UIGetStarsLevel>();
+        HudStars(context.Canvas);
         engine.CreateObject("Level selection").Add<LevelSelectionAnnouncer>();
         engine.CreateObject("Developer level clear").Add<DeveloperLevelClear>();
 
@@ -84,6 +87,20 @@ public static class LevelResults
             engine.CreateObject("Rewards").Add<RewardsParser>()._RewardIcons = RewardsParser.IconNames.ToArray();
         if (StarSystem.GetSystem is null && engine.Find<StarSystem>() is null)
             engine.CreateObject("Stars").Add<StarSystem>();
+    }
+
+    // three small stars beside the level's clock that follow the run's current rating
+    private static void HudStars(SceneObject canvas)
+    {
+        var holder = UiFactory.Rect(canvas, "Run Stars", new Vector2(220f, -30f), new Vector2(96f, 28f), new Vector2(0.5f, 1f)).Owner;
+        var stars = holder.Add<UIStarSlider>();
+        stars.m_stars = Enumerable.Range(0, 3).Select(i =>
+        {
+            var star = UiFactory.Image(holder, "Star " + (i + 1), Accent, new Vector2(-32f + 32f * i, 0f), new Vector2(26f, 26f));
+            star.Sprite = Star;
+            star.Owner.SetActive(i == 0);
+            return (SceneObject?)star.Owner;
+        }).ToArray();
     }
 
     private static SceneObject Panel(SceneObject view, string name)
