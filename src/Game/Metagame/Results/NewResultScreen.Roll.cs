@@ -54,6 +54,9 @@ public sealed partial class NewResultScreen
         for (var k = 0; k < RolledKinds; k++)
         {
             var won = GetProbability(chances[k]);
+            // gems, gold and common shards have no extra to win: with nothing to pay they show no bonus row
+            if (won && bases[k] < 1 && !HasExtra(k))
+                won = false;
             if (won || bases[k] >= 1)
             {
                 if (k == 0 && store.HasKey(key))
@@ -117,6 +120,8 @@ public sealed partial class NewResultScreen
         result.Order = new OrderOfParticle { Particles = Particles(shown, loot, firstClearSeen).ToArray() };
         return result;
     }
+
+    private static bool HasExtra(int kind) => kind is not (0 or 1 or 5);
 
     private static void LogRow(string name)
     {

@@ -99,7 +99,12 @@ public sealed partial class NewResultScreen : Behaviour
     public static bool GetProbability(float chance, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var hits = (int)Math.Round(chance * 10.0, MidpointRounding.ToEven);
+        if (float.IsNaN(chance) || chance <= 0f)
+            return false;
+        if (chance >= 100f)
+            return true;
+        // the chance is a percentage with one decimal, so it is read as the decimal it was written as
+        var hits = (int)Math.Round((decimal)chance * 10m, MidpointRounding.ToEven);
         return random.Range(0, 1000) < hits;
     }
 

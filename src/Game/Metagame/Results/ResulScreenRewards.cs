@@ -88,6 +88,9 @@ public sealed class ResulScreenRewards : Behaviour
         for (var k = 0; k < RolledKinds; k++)
         {
             var won = NewResultScreen.GetProbability(chances[k], random);
+            // gems, gold and common shards have no extra to win: with nothing to pay they show no row
+            if (won && amounts[k] < 1 && k is 0 or 1 or 5)
+                won = false;
             if (!(won || amounts[k] >= 1) || (k == 0 && store.HasKey(key)))
                 continue;
             store.SetInt(key, 1);
