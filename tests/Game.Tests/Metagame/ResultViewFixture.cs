@@ -45,6 +45,7 @@ internal sealed class ResultViewFixture
         config.GetRemoteConfigData(Level);
         engine.CreateObject("Rewards").Add<RewardsParser>()._RewardIcons = RewardsParser.IconNames.ToArray();
         var ammo = engine.CreateObject("Ammo").Add<AmmoManager>();
+        engine.CreateObject("Reward screen time").Add<RewardScreenTime>();
         host.Step();
 
         var view = engine.CreateObject("Result View");
