@@ -17,6 +17,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public const long DefaultMaxBytes = 1024 * 1024;
     public const int KeptFiles = 3;
 
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object m_lock = new();
     private bool m_failed;
 
@@ -41,7 +43,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
                 if (File.Exists(Path) && new FileInfo(Path).Length + line.Length > MaxBytes)
                     Rotate();
-                File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+                File.AppendAllText(Path, line + "\n", s_utf8);
                 m_failed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,7 +67,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             json.WriteString("time", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("event", name);
             json.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, value) in parameters)
             {
                 switch (value)
                 {
