@@ -1,16 +1,17 @@
 namespace Desktop;
 
 /// <summary>The program's command line.</summary>
-internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData)
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --check-data";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --check-data, --uncapped (no frame-rate cap, for measuring)";
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, report = null;
         int? frames = null;
         var checkData = false;
+        var uncapped = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,8 +27,14 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--report" when i + 1 < args.Length:
+                    report = args[++i];
+                    break;
                 case "--check-data":
                     checkData = true;
+                    break;
+                case "--uncapped":
+                    uncapped = true;
                     break;
                 default:
                     throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'");
@@ -35,6 +42,6 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
         }
         if (screenshot is not null && frames is null)
             throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
-        return new Options(scene, frames, screenshot, checkData);
+        return new Options(scene, frames, screenshot, checkData, report, uncapped);
     }
 }

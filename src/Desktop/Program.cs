@@ -101,7 +101,7 @@ internal static class Program
         var targetFps = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (engine.Time.TargetFrameRate != targetFps)
+            if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
             {
                 targetFps = engine.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(targetFps);
@@ -136,6 +136,9 @@ internal static class Program
                 if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
             }
         }
+        // the read-out shows the last frame as it stood, before quitting tears the scene down
+        if (options.Report is { } report && !ReportFile.Write(report, engine, frame))
+            exit = 1;
         engine.Quit();
         return exit;
     }

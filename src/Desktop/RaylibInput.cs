@@ -17,10 +17,16 @@ internal sealed class RaylibInput : IInputSource
     };
 
     private readonly MouseTouches m_mouseTouches = new();
+    private InputFrame? m_spare;
+    private InputFrame? m_handedOut;
 
     public InputFrame Poll()
     {
-        var frame = new InputFrame { MousePresent = true };
+        // the frame handed out last time is done with once the engine takes this one: it is reused
+        var frame = m_spare?.Clear() ?? new InputFrame();
+        m_spare = m_handedOut;
+        m_handedOut = frame;
+        frame.MousePresent = true;
         var height = Raylib.GetScreenHeight();
         frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         // the press queue keeps a key pressed and released inside one frame
@@ -48,7 +54,11 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsMouseButtonReleased(rb))
                 frame.MouseReleased.Add(b);
         }
-        frame.MousePosition = Space.ScreenToGame(Raylib.GetMousePosition(), height);
+        // a locked cursor is hidden and wanders off-screen; its clicks aim at the crosshair, not at
+        // whatever on-screen button the hidden pointer lies over
+        frame.MousePosition = Raylib.IsCursorHidden()
+            ? frame.ScreenSize / 2f
+            : Space.ScreenToGame(Raylib.GetMousePosition(), height);
         frame.MouseDelta = Space.DeltaToGame(Raylib.GetMouseDelta());
         frame.Wheel = Raylib.GetMouseWheelMove();
         var text = new System.Text.StringBuilder();

@@ -46,7 +46,8 @@ public static class GameDataCheck
         new(EnergyConfigurator.FileName, _ => Logged(() => EnergyConfigurator.Load())),
         new(StarConfiguration.FileName, text => Collected(problems => StarConfiguration.Parse(text, problems))),
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
-        new(Game.Services.ServiceSettings.FileName, Game.Services.ServiceSettings.Problems),
+        new(Services.ServiceSettings.FileName, Services.ServiceSettings.Problems),
+        new(Services.BackendSettings.FileName, _ => Logged(() => Services.BackendSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),
         new(CubeLook.FileName, _ => Logged(() => CubeLook.Load())),
         new(LevelFigures.FileName, LevelFigures.Check),
@@ -56,10 +57,13 @@ public static class GameDataCheck
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
+        new(TestLevelControls.TouchLayoutFile, _ => Logged(() => TestLevelControls.LoadTouchLayout())),
         new("audio/mixer.json", MixerProblems),
         new(ScrambleKeySetting.FileName, ScrambleKeyProblems),
         new(DownloadedSettingsFile.ResourceFolder + "/" + BalanceCentral.ResourceName + ".json", text => BalanceCentral.Problem(text) is { } p ? [p] : []),
         new(DownloadedSettingsFile.ResourceFolder + "/" + RemoteSettingsCentral.ResourceName + ".json", RemoteSettingsProblems),
+        new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
+        new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 
@@ -191,17 +195,41 @@ public static class GameDataCheck
         return $"{WeaponData.WeaponsFile}: {problem}";
     }
 
+    // the reach check bakes a navigation mesh per level, so a layout checked once is not baked again
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string File, string Text), IReadOnlyList<string>> s_layoutProblems = new();
+
     // A level layout: its fields, kinds, references, reach on its navigation mesh and enemy count.
     private static IEnumerable<string> LayoutProblems(string file, string text)
     {
         try
         {
-            return LevelLayoutCheck.Problems(LevelLayouts.Parse(text, file));
+            return s_layoutProblems.GetOrAdd((file, text), key => LevelLayoutCheck.Problems(LevelLayouts.Parse(key.Text, key.File)));
         }
         catch (FormatException e)
         {
             return [e.Message];
         }
+    }
+
+    private static IEnumerable<string> PhrasesProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty("phrases", out var phrases) && phrases.ValueKind == JsonValueKind.Array
+            && phrases.GetArrayLength() > 0 && phrases.EnumerateArray().All(p => p.ValueKind == JsonValueKind.String && p.GetString()!.Length > 0)
+            ? []
+            : ["\"phrases\" must be a list of texts, at least one"];
+    }
+
+    private static IEnumerable<string> MenuTutorialsProblems(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return ["the overlay tutorials must be an object of named tutorials"];
+        return document.RootElement.EnumerateObject()
+            .Where(t => t.Value.ValueKind != JsonValueKind.Object)
+            .Select(t => $"tutorial \"{t.Name}\" must be an object")
+            .ToArray();
     }
 
     private static IEnumerable<string> MixerProblems(string text)

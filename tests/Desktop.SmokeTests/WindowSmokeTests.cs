@@ -9,7 +9,7 @@ public sealed class TheProgramDrawsAPicture : IDisposable
     {
         // an unusual extension and a folder that does not exist yet: the file still lands exactly there, as a PNG
         var shot = Path.Combine(m_home, "shots", "last.frame");
-        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--frames", "30", "--screenshot", shot);
+        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--scene", "Demo", "--frames", "30", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}: {output}");
@@ -74,6 +74,7 @@ public sealed class TheCommandLineIsChecked : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--scene")]
+    [InlineData("--report")]
     [InlineData("--fullscreen")]
     public void ABadArgumentIsRefusedWithTheUsage(params string[] args)
     {

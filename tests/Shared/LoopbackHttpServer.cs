@@ -8,7 +8,7 @@ namespace Tests.Shared;
 /// <summary>A small HTTP/1.1 server on 127.0.0.1 (free port) whose replies the test chooses per request.</summary>
 public sealed class LoopbackHttpServer : IAsyncDisposable
 {
-    public sealed record Reply(int Status, string Body, bool Hold = false);
+    public sealed record Reply(int Status, string Body, bool Hold = false, IReadOnlyDictionary<string, string>? Headers = null);
 
     private readonly TcpListener m_listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource m_stop = new();
@@ -75,7 +75,8 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 if (reply.Hold)
                     await m_release.Task;
                 var body = Encoding.UTF8.GetBytes(reply.Body);
-                var head = $"HTTP/1.1 {reply.Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var extra = string.Concat((reply.Headers ?? new Dictionary<string, string>()).Select(h => $"{h.Key}: {h.Value}\r\n"));
+                var head = $"HTTP/1.1 {reply.Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n{extra}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 await stream.WriteAsync(body);
             }

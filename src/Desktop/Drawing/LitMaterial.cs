@@ -71,6 +71,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(m_shader, m_ambientLocation, ambient, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The material as last coloured.</summary>
+    public Material Material => m_material;
+
     /// <summary>The material, coloured <paramref name="colour"/>, for the next mesh draw.</summary>
     public Material WithColour(ColorRgba colour)
     {

@@ -9,14 +9,19 @@ internal sealed class ParticlePass : IDrawPass
     public DrawLayer Layer => DrawLayer.World;
     public int Order => 50;
 
+    private readonly List<ParticleSystem> m_systems = new();
+
     public void Draw(DrawContext context)
     {
-        foreach (var system in context.Engine.FindAll<ParticleSystem>())
+        context.Engine.FindAll(m_systems);
+        foreach (var system in m_systems)
         {
             if (!system.IsActiveAndEnabled)
                 continue;
-            foreach (var p in system.Particles)
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var life = p.Lifetime > 0f ? Math.Clamp(1f - p.Age / p.Lifetime, 0f, 1f) : 1f;
                 var colour = p.Color with { A = p.Color.A * life };
                 Raylib.DrawSphereEx(Space.ToView(p.Position), MathF.Max(0.01f, p.Size * 0.5f), 4, 6, Colors.ToRaylib(colour));

@@ -12,9 +12,12 @@ internal sealed class ScreenTextPass : IDrawPass
     public DrawLayer Layer => DrawLayer.Screen;
     public int Order => 100;
 
+    private readonly List<ScreenText> m_texts = new();
+
     public void Draw(DrawContext context)
     {
-        foreach (var text in context.Engine.FindAll<ScreenText>())
+        context.Engine.FindAll(m_texts);
+        foreach (var text in m_texts)
         {
             if (!text.IsActiveAndEnabled || text.Text.Length == 0)
                 continue;

@@ -1,4 +1,5 @@
 using Game.Level.Layout;
+using Game.Scenes.Front;
 using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Scenes;
@@ -13,6 +14,10 @@ public static class GameScenes
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =
     [
+        // the game's road: logo (build index 0), loading, menu
+        new LogoScene(),
+        new LoadingScene(),
+        new MenuScene(),
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),
@@ -22,6 +27,7 @@ public static class GameScenes
         new OlderWeaponsTestScene(),
         new RewardIconsTestScene(),
         new ClearMemoryScene(),
+        new OnlineTestScene(),
         // every level laid out in data/levels
         .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
@@ -29,11 +35,11 @@ public static class GameScenes
     /// <summary>The scene the program opens without --scene.</summary>
     public static string FirstScene => All[0].Name;
 
-    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels are left for tests to name their own.</summary>
+    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels and the menu are left for tests to name their own.</summary>
     public static void RegisterAll(Engine engine, bool levels = true)
     {
         foreach (var builder in All)
-            if ((levels || builder is not (LevelScene or TutorialScene)) && !engine.Scenes.IsRegistered(builder.Name))
+            if ((levels || builder is not (LevelScene or TutorialScene or MenuScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.Core.Events;
 using Game.Level;
 using Platform.Core;
@@ -17,13 +16,20 @@ public sealed class LevelCountReadOut : Behaviour
     protected override void OnStart()
     {
         m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
-        m_text.Position = new Vector2(10f, 70f);
         EventDispatcher.onEnemyListChange.ObserveOnMainThread(Engine).Subscribe(n => m_enemies = n).AddTo(this);
     }
 
+    // the text is made again only when what it says changed, so a steady read-out costs nothing
+    private (int Enemies, string? Time) m_shown = (-2, null);
+
     protected override void OnFrame()
     {
-        if (m_text is not null)
-            m_text.Text = m_enemies < 0 ? string.Empty : $"Enemies left {m_enemies}   time to beat {EnemyCounterQvorn.m_time}";
+        if (m_text is null)
+            return;
+        var now = (m_enemies, EnemyCounterQvorn.m_time);
+        if (now == m_shown)
+            return;
+        m_shown = now;
+        m_text.Text = m_enemies < 0 ? string.Empty : $"Enemies left {m_enemies}   time to beat {EnemyCounterQvorn.m_time}";
     }
 }

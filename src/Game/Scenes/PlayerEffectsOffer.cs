@@ -8,6 +8,9 @@ public sealed class PlayerEffectsOffer : GuiBehaviour
 {
     private bool m_over;
 
+    /// <summary>Whether the offer is still waiting for the player's answer.</summary>
+    public bool IsOpen => IsActiveAndEnabled && !m_over;
+
     protected override void OnStart() => PowerUp.WaitedForPlay();
 
     protected override void OnGui(Gui gui)

@@ -40,7 +40,9 @@ public sealed class PlayerEffectsScene : SceneBuilder
         prefabs.weaponStats.Clear();
 
         ShootingRig.Wall(engine, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(40f, 1f, 40f), new ColorRgba(0.3f, 0.35f, 0.3f));
-        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
+        var offer = engine.CreateObject("Start offer").Add<PlayerEffectsOffer>();
+        var touch = TestLevelControls.Build(engine, scene, panelOpen: () => offer.IsOpen);
+        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs, touch);
         parts.Player.Tag = PlayerTrigger.PlayerTag;
 
         var canvas = UiFactory.Canvas(engine, "Effects Canvas", new Vector2(1280, 720));
@@ -65,13 +67,14 @@ public sealed class PlayerEffectsScene : SceneBuilder
         BuildHazards(engine, parts.Health);
         BuildIcons(engine, canvas.Owner);
         BuildNightVision(engine, canvas.Owner);
-        engine.CreateObject("Start offer").Add<PlayerEffectsOffer>();
 
         var teleport = engine.CreateObject("Teleport point").Add<TeleportPlayer>();
         teleport.Transform.Position = new Vector3(0f, 0.05f, 18f);
-        var caption = engine.CreateObject("Caption").Add<ScreenText>();
-        caption.Text = "Effects test: 1 rifle (glows), 2 flamethrower, 3 pistol; kill fast for streaks; green pool is acid; the pad opens the door";
-        caption.Position = new Vector2(10f, 40f);
+        var readOuts = engine.CreateObject("Read-outs").Add<ScreenTextStack>();
+        readOuts.Add(engine.CreateObject("Caption"),
+            "Effects test: 1 rifle (glows as it heats), 2 flamethrower, 3 pistol; kill fast for streaks;\n" +
+            "the green pool is acid; the blue pad opens the door; power-ups bottom left, stance bottom right\n" +
+            TestLevelControls.Describe(touch, "1-3 weapons"));
     }
 
     private static void BuildWeaponModel(Engine engine, SceneObject camera)
@@ -97,6 +100,7 @@ public sealed class PlayerEffectsScene : SceneBuilder
     {
         var acid = ShootingRig.Wall(engine, "Acid pool", new Vector3(-5f, 0.05f, 4f), new Vector3(3f, 0.1f, 3f), new ColorRgba(0.3f, 0.9f, 0.2f));
         acid.Add<AcidArea>().playerHealth = health;
+        acid.Add<AcidPoolFooting>();
 
         var door = ShootingRig.Wall(engine, "Door", new Vector3(5f, 1f, 8f), new Vector3(2f, 2f, 0.2f), new ColorRgba(0.5f, 0.35f, 0.2f));
         var doorLogic = door.Add<doorOpen>();
@@ -136,7 +140,7 @@ public sealed class PlayerEffectsScene : SceneBuilder
         PowerUp.Load();
         for (var i = 0; i < 4; i++)
         {
-            var icon = UiFactory.Image(canvas, $"Power-up {(PowerUp.Type)i}", ColorRgba.White, new Vector2(-600 + i * 50, 320), new Vector2(40, 40));
+            var icon = UiFactory.Image(canvas, $"Power-up {(PowerUp.Type)i}", ColorRgba.White, new Vector2(-600 + i * 50, -320), new Vector2(40, 40));
             icon.Owner.SetActive(false);
             var swap = icon.Owner.Add<PowerUpSwapScript>();
             swap.m_Type = (PowerUp.Type)i;

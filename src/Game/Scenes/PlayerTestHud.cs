@@ -11,7 +11,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The player test level's read-out: health, stance, ground and sprint state, the last hurt. It also stands
 /// in for the revive offer (health that runs out comes back after a short delay) and lets the tester switch
-/// between keyboard and touch controls (T) and free the mouse (Escape; a click takes it back).
+/// between keyboard and touch controls (T) and free the mouse (F1; a click takes it back), through the level keys.
 /// </summary>
 public sealed class PlayerTestHud : Behaviour
 {
@@ -54,20 +54,6 @@ public sealed class PlayerTestHud : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key.T))
-        {
-            PlayerControlMode.TouchMode = !PlayerControlMode.TouchMode;
-            Input.CursorLocked = false;
-            Engine.Scenes.Load(PlayerTestScene.SceneName);
-            return;
-        }
-        if (m_player is not null && !m_player.mobileControls)
-        {
-            if (Input.WasPressed(Key.Escape))
-                Input.CursorLocked = false;
-            else if (Input.WasPressed(MouseButton.Left))
-                Input.CursorLocked = true;
-        }
         if (m_text is null || m_player is null)
             return;
         var touch = m_player.mobileControls;
@@ -76,7 +62,7 @@ public sealed class PlayerTestHud : Behaviour
                 ? "drag the right half to move, the left half to look; tap the buttons"
                 : "drag the left half to move, the right half to look; tap the buttons"
             : Input.CursorLocked
-                ? "WASD move, mouse look, Space jump, Shift sprint, C crouch, left/right button fire/zoom, Esc frees the mouse"
+                ? "WASD move, mouse look, Space jump, Shift sprint, C crouch, left/right button fire/zoom, F1 frees the mouse"
                 : "click to take the mouse";
         var health = m_health is null ? "-" : $"{m_health.currentHealth:0}/{m_health.maxHealth:0}{(m_health.invincible ? " (invincible)" : "")}";
         var sprint = touch ? (m_input?.onSprintButton ?? false) : (m_input?.GetSprintInputHeld() ?? false);

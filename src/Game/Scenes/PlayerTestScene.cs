@@ -47,10 +47,7 @@ public sealed class PlayerTestScene : SceneBuilder
     public override void Build(Engine engine, Scene scene)
     {
         var data = LoadData();
-        TouchControlSettings.Initialization();
-        var touch = PlayerControlMode.TouchMode;
-        if (touch)
-            TouchControlsLayout.Build(engine, data.touch);
+        var touch = TestLevelControls.Build(engine, scene, data.touch);
 
         foreach (var block in data.blocks)
             Block(engine, block);
@@ -61,15 +58,6 @@ public sealed class PlayerTestScene : SceneBuilder
         hud.Add<ScreenText>();
         hud.Add<PlayerTestHud>().reviveDelay = data.player.reviveDelay;
         _ = player;
-        // entering play publishes the saved layout and sensitivities once
-        engine.Scenes.SceneLoaded += Publish;
-
-        void Publish(Scene loaded, LoadSceneMode mode)
-        {
-            engine.Scenes.SceneLoaded -= Publish;
-            if (ReferenceEquals(loaded, scene))
-                TouchControlSettings.PublishAll();
-        }
     }
 
     /// <summary>The player object: capsule, body, controls, health, aim point and camera.</summary>

@@ -9,6 +9,7 @@ using Platform.Rendering;
 using Game.Player.Body;
 using Game.Player.Input;
 using Game.Player.Shooting;
+using Game.Player.TouchControls;
 
 namespace Game.Scenes;
 
@@ -27,8 +28,11 @@ public static class ShootingRig
     public sealed record PlayerParts(SceneObject Player, PlayerCharacterController Body, PlayerInputHandler Input,
         PlayerWeaponsManager Weapons, Health Health, Camera Camera, Damageable Relay);
 
-    /// <summary>A player standing at <paramref name="position"/>, carrying nothing until a loadout arrives.</summary>
-    public static PlayerParts Player(Engine engine, Vector3 position, WeaponsSortByType? prefabs)
+    /// <summary>
+    /// A player standing at <paramref name="position"/>, carrying nothing until a loadout arrives, played with
+    /// the touch controls or (<paramref name="touch"/> false) with keyboard and mouse.
+    /// </summary>
+    public static PlayerParts Player(Engine engine, Vector3 position, WeaponsSortByType? prefabs, bool touch)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Layers.SetName(PlayerLayer, PlayerLayerName);
@@ -53,8 +57,15 @@ public static class ShootingRig
         var aim = Marker(engine, "Aiming Weapon Position", cameraObject, new Vector3(0f, -0.15f, 0.3f));
         var down = Marker(engine, "Down Weapon Position", cameraObject, new Vector3(0.25f, -0.9f, 0.3f));
 
+        if (touch)
+        {
+            player.Add<VirtualJoy>();
+            player.Add<CameraMovement>();
+        }
         var body = player.Add<PlayerCharacterController>();
         body.playerCamera = camera;
+        body.debugMobileControlsOnEditor = true;
+        body.mobileControls = touch;
         MovementSounds.Give(body);
         var input = player.Add<PlayerInputHandler>();
         var health = player.Add<Health>();

@@ -13,7 +13,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class ShootingTestCubes
 {
-    public static CubePickupManager Build(Engine engine, IEnumerable<HealthScript> soldiers)
+    public static CubePickupManager Build(Engine engine, IEnumerable<HealthScript> soldiers, ScreenTextStack? readOuts = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(soldiers);
@@ -22,6 +22,7 @@ public static class ShootingTestCubes
         var hud = engine.CreateObject("Cubes HUD");
         hud.Add<CubeUIPickupLocationHelper>();
         hud.Add<CubesUI>().maxPoolObjects = 0;
+        readOuts?.Add(hud);
         hud.Add<CubeBalanceReadout>();
 
         var skin = new Material("Soldier skin") { MainTexture = Atlas() };
@@ -62,12 +63,16 @@ public sealed class CubeBalanceReadout : Behaviour
     protected override void OnStart()
     {
         m_text = Get<ScreenText>() ?? Owner.Add<ScreenText>();
-        m_text.Position = new Vector2(10f, 70f);
     }
+
+    private int? m_shown;
 
     protected override void OnFrame()
     {
-        if (m_text is not null)
-            m_text.Text = $"Cubes {BlockCurrency.Balance}";
+        // the text is made again only when the balance changed
+        if (m_text is null || m_shown == BlockCurrency.Balance)
+            return;
+        m_shown = BlockCurrency.Balance;
+        m_text.Text = $"Cubes {BlockCurrency.Balance}";
     }
 }

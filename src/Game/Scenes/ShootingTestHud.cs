@@ -12,6 +12,8 @@ public sealed class ShootingTestHud : Behaviour
     private ScreenText? m_text;
     private AmmoValue m_ammo;
     private float m_hp = 1f;
+    // the text is made again only when what it says changed
+    private (AmmoValue Ammo, float Hp)? m_shown;
 
     protected override void OnStart()
     {
@@ -22,7 +24,9 @@ public sealed class ShootingTestHud : Behaviour
 
     protected override void OnFrame()
     {
-        if (m_text is not null)
-            m_text.Text = $"Ammo {m_ammo.current}/{m_ammo.maxClipValue}  reserve {m_ammo.maxValue}   Health {m_hp * 100f:0}";
+        if (m_text is null || m_shown == (m_ammo, m_hp))
+            return;
+        m_shown = (m_ammo, m_hp);
+        m_text.Text = $"Ammo {m_ammo.current}/{m_ammo.maxClipValue}  reserve {m_ammo.maxValue}   Health {m_hp * 100f:0}";
     }
 }

@@ -59,9 +59,9 @@ public static class ShootingTestPickups
         launcher.granadePrefab = LauncherTemplates.HandGrenade(engine, settings, ClipSynth.Explosion());
         launcher.granades = settings.handGrenades;
         launcher.granadeForce = settings.handGrenadeForce;
-        var throwButton = UiFactory.Button(canvas, "Grenade", "Grenade", new Vector2(520, -120), new Vector2(150, 56), new ColorRgba(0.3f, 0.45f, 0.25f));
+        var throwButton = UiFactory.Button(canvas, "Grenade", "Grenade", new Vector2(395, 182), new Vector2(150, 56), new ColorRgba(0.3f, 0.45f, 0.25f));
         throwButton.OnClick.AddListener(launcher.LaunchGranade);
-        launcher.numberOfGranades = UiFactory.Text(canvas, "Grenades left", "", 24, new Vector2(520, -70), new Vector2(150, 30));
+        launcher.numberOfGranades = UiFactory.Text(canvas, "Grenades left", "", 24, new Vector2(395, 137), new Vector2(150, 30));
 
         var rockets = engine.CreateObject("Rockets");
         var point = engine.CreateObject("Launch Point");
@@ -74,9 +74,9 @@ public static class ShootingTestPickups
         rocketLauncher.shotDelayTime = settings.rocketShotDelay;
         rocketLauncher.rocketAmmo = settings.rocketAmmo;
         rocketLauncher.launchsound = ClipSynth.Shot(ShotKind.Launcher);
-        var rocketButton = UiFactory.Button(canvas, "Rocket", "Rocket", new Vector2(520, -200), new Vector2(150, 56), new ColorRgba(0.6f, 0.3f, 0.2f));
+        var rocketButton = UiFactory.Button(canvas, "Rocket", "Rocket", new Vector2(555, 182), new Vector2(150, 56), new ColorRgba(0.6f, 0.3f, 0.2f));
         rocketButton.OnClick.AddListener(rocketLauncher.Fire);
-        rocketLauncher.ammoText = UiFactory.Text(canvas, "Rockets left", settings.rocketAmmo.ToString(CultureInfo.InvariantCulture), 24, new Vector2(520, -250), new Vector2(150, 30));
+        rocketLauncher.ammoText = UiFactory.Text(canvas, "Rockets left", settings.rocketAmmo.ToString(CultureInfo.InvariantCulture), 24, new Vector2(555, 137), new Vector2(150, 30));
     }
 
     private static SceneObject Collectable(Engine engine, string name, Vector3 at, ColorRgba colour, AudioClip sound)

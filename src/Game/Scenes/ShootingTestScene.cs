@@ -45,8 +45,15 @@ public sealed class ShootingTestScene : SceneBuilder
         ShootingRig.Wall(engine, "Cover Wall", new Vector3(4f, 1f, 8f), new Vector3(3f, 2f, 0.3f));
         engine.CreateObject("Drops").Add<DroppableItemsManager>();
 
-        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs);
+        var touch = TestLevelControls.Build(engine, scene);
+        var parts = ShootingRig.Player(engine, new Vector3(0f, 0.05f, 0f), prefabs, touch);
+        var readOuts = engine.CreateObject("Read-outs").Add<ScreenTextStack>();
+        var caption = readOuts.Add(engine.CreateObject("Caption"),
+            "Shooting test: shoot the soldiers (they burst into cubes), walk into the pickups;\n" +
+            "the red box hurts; when health runs out the revive offer opens; grenade and rocket buttons\n" +
+            TestLevelControls.Describe(touch, "1-6 weapons"));
         var hud = engine.CreateObject("HUD read-out");
+        readOuts.Add(hud);
         hud.Add<ShootingTestHud>();
         // the slot HUD listens before the loadout sender speaks, and the loadout send comes after both
         var canvas = BuildUi(engine, parts.Health);
@@ -62,8 +69,8 @@ public sealed class ShootingTestScene : SceneBuilder
             ShootingRig.Soldier(engine, "Soldier B", new Vector3(0f, 0f, 14f)),
             ShootingRig.Soldier(engine, "Soldier C", new Vector3(2.5f, 0f, 16f), health: 300f),
         };
-        BuildReferee(engine, soldiers);
-        ShootingTestCubes.Build(engine, soldiers);
+        BuildReferee(engine, soldiers, readOuts);
+        ShootingTestCubes.Build(engine, soldiers, readOuts);
 
         var hazard = engine.CreateObject("Hazard");
         hazard.Transform.Position = new Vector3(-4f, 0.5f, 3f);
@@ -77,13 +84,11 @@ public sealed class ShootingTestScene : SceneBuilder
         // the revive offer stays above the pickup buttons
         canvas.Transform.Find(Health.DyingEvent)?.SetAsLastSibling();
         engine.CreateObject("Revive offer opener").Add<RevivePopupOpener>();
-        var caption = engine.CreateObject("Caption").Add<ScreenText>();
-        caption.Text = "Shooting test: 1-6 weapons, fire, zoom, reload; the red box hurts; walk into pickups; grenade and rocket buttons";
-        caption.Position = new Vector2(10f, 40f);
+        _ = caption;
     }
 
     // the soldiers stand under the level's roster and the referee counts them down
-    private static void BuildReferee(Engine engine, HealthScript[] soldiers)
+    private static void BuildReferee(Engine engine, HealthScript[] soldiers, ScreenTextStack readOuts)
     {
         var roster = engine.CreateObject("Soldiers");
         foreach (var soldier in soldiers)
@@ -92,6 +97,7 @@ public sealed class ShootingTestScene : SceneBuilder
         engine.CreateObject("Level times").Add<TimeManager>();
         var referee = engine.CreateObject("Level referee");
         referee.Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = true;
+        readOuts.Add(referee);
         referee.Add<LevelCountReadOut>();
     }
 

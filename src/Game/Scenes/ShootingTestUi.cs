@@ -72,7 +72,7 @@ public static class ShootingTestUi
 
     private static void WeaponList(SceneObject canvas)
     {
-        var panel = UiFactory.Rect(canvas, "Weapon List", new Vector2(-560, 60), new Vector2(140, 420));
+        var panel = UiFactory.Rect(canvas, "Weapon List", new Vector2(-560, -95), new Vector2(140, 420));
         var layout = panel.Owner.Add<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlHeight = false;

@@ -84,8 +84,16 @@ public abstract partial class Behaviour : Component
     public void CancelCalls(string? methodName = null) => Engine.DelayedCalls.Cancel(this, methodName);
 
     /// <summary>Whether a call of <paramref name="methodName"/> (or any, when null) is pending.</summary>
-    public bool IsCalling(string? methodName = null) =>
-        m_calls is not null && m_calls.Any(c => !c.Cancelled && (methodName is null || c.Method == methodName));
+    public bool IsCalling(string? methodName = null)
+    {
+        // a loop, not a closure: behaviours ask this every frame
+        if (m_calls is null)
+            return false;
+        foreach (var c in m_calls)
+            if (!c.Cancelled && (methodName is null || c.Method == methodName))
+                return true;
+        return false;
+    }
 
     /// <summary>Sends a named message to this behaviour's object.</summary>
     public void SendMessage(string name, object? argument = null, bool requireReceiver = false) =>

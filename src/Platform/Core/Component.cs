@@ -27,7 +27,11 @@ public abstract partial class Component : EngineObject
     {
         m_owner = owner;
         m_handlers = HandlerSetExtensions.Of(GetType());
+        OnAttached();
     }
+
+    /// <summary>Runs when the component joins its object, before any handler.</summary>
+    internal virtual void OnAttached() { }
 
     public override Engine Engine => Owner.Engine;
 

@@ -43,6 +43,7 @@ public sealed partial class Engine
         scene.AddRoot(obj);
         m_objects.Add(obj);
         obj.m_activeInHierarchy = obj.ActiveSelf;
+        LookupsChanged(obj);
     }
 
     /// <summary>Defers creation and enabling handlers until the outermost batch ends (scene builds, instantiation).</summary>
@@ -50,6 +51,7 @@ public sealed partial class Engine
 
     internal void EndBatch()
     {
+        LookupsChanged();
         if (--m_batchDepth > 0)
             return;
         while (m_batchPending.Count > 0)
@@ -67,6 +69,7 @@ public sealed partial class Engine
 
     internal void OnComponentAdded(Component component)
     {
+        LookupsChanged(component);
         if (m_batchDepth > 0)
         {
             m_batchPending.Add(component);
@@ -110,6 +113,7 @@ public sealed partial class Engine
         if (c.m_live == live)
             return;
         c.m_live = live;
+        LookupsChanged();
         if (live)
         {
             AddToLists(c);
@@ -147,6 +151,7 @@ public sealed partial class Engine
         if (active == obj.m_activeInHierarchy)
             return;
         obj.m_activeInHierarchy = active;
+        LookupsChanged(obj, activityOnly: true);
         foreach (var c in obj.ComponentList.ToArray())
         {
             if (!active && c is Behaviour b)
@@ -281,6 +286,7 @@ public sealed partial class Engine
             foreach (var o in obj.SelfAndDescendants().ToArray())
             {
                 o.IsDestroyed = true;
+                LookupsChanged(o);
                 foreach (var c in o.ComponentList)
                 {
                     StopComponent(c);
@@ -292,6 +298,7 @@ public sealed partial class Engine
         {
             StopComponent(c);
             c.IsDestroyed = true;
+            LookupsChanged(c);
         }
         m_destroyNow.Add(target);
         m_listsDirty = true;
@@ -385,30 +392,18 @@ public sealed partial class Engine
     /// <summary>The first live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in m_objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
-                continue;
-            foreach (var c in o.ComponentList)
-                if (!c.IsDestroyed && c is T t)
-                    return t;
-        }
-        return null;
+        var items = Lookup<T>(includeInactive);
+        return items.Count > 0 ? items[0] : null;
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
-    public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class
+    public IReadOnlyList<T> FindAll<T>(bool includeInactive = false) where T : class => new List<T>(Lookup<T>(includeInactive));
+
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, into <paramref name="results"/> (cleared first), for callers that run every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        foreach (var o in m_objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
-                continue;
-            foreach (var c in o.ComponentList)
-                if (!c.IsDestroyed && c is T t)
-                    list.Add(t);
-        }
-        return list;
+        results.Clear();
+        results.AddRange(Lookup<T>(includeInactive));
     }
 
     /// <summary>The first active object named <paramref name="name"/>, or, with a "/" path, the object at that path from a root.</summary>
@@ -456,6 +451,7 @@ public sealed partial class Engine
             m_destroyNow.Clear();
             foreach (var target in batch)
                 Finish(target);
+            LookupsChanged();
         }
     }
 

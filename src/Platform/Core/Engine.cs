@@ -92,7 +92,23 @@ public sealed partial class Engine : IDisposable
     public void AddFixedStepSystem(Action system) => m_fixedStepSystems.Add(system);
 
     /// <summary>Runs after the frame's handlers and before drawing (animation, audio and the like).</summary>
-    public event Action? AfterFrameSystems;
+    public event Action? AfterFrameSystems
+    {
+        add
+        {
+            m_afterFrameSystems += value;
+            m_afterFrameSystemList = null;
+        }
+        remove
+        {
+            m_afterFrameSystems -= value;
+            m_afterFrameSystemList = null;
+        }
+    }
+
+    // the systems as a list made once per change, as every frame runs them
+    private Action? m_afterFrameSystems;
+    private Delegate[]? m_afterFrameSystemList;
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
@@ -119,7 +135,7 @@ public sealed partial class Engine : IDisposable
         CoroutineScheduler.ResumeFrame();
         DelayedCalls.Run();
         RunHandlers(m_afterFrameList, HandlerSet.AfterFrame);
-        RunSystems(AfterFrameSystems);
+        RunSystems(m_afterFrameSystemList ??= m_afterFrameSystems?.GetInvocationList() ?? Array.Empty<Delegate>());
 
         Phase = FramePhase.Delivery;
         Dispatcher.Deliver();
@@ -201,11 +217,9 @@ public sealed partial class Engine : IDisposable
             m_fixedAccumulator = 0;
     }
 
-    private static void RunSystems(Action? systems)
+    private static void RunSystems(Delegate[] systems)
     {
-        if (systems is null)
-            return;
-        foreach (var d in systems.GetInvocationList())
+        foreach (var d in systems)
         {
             try
             {

@@ -23,11 +23,11 @@ public sealed partial class SceneObject
     /// <summary>Every live component of type <typeparamref name="T"/> on this object, in order.</summary>
     public IReadOnlyList<T> GetAll<T>() where T : class
     {
-        var list = new List<T>();
+        List<T>? list = null;
         foreach (var c in m_components)
             if (!c.IsDestroyed && c is T t)
-                list.Add(t);
-        return list;
+                (list ??= new List<T>()).Add(t);
+        return list is null ? Array.Empty<T>() : list;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or its descendants, depth first.</summary>

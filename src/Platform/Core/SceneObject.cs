@@ -87,7 +87,7 @@ public sealed partial class SceneObject : EngineObject
 
     internal bool ParentActiveInHierarchy => Transform.Parent is null || Transform.Parent.Owner.m_activeInHierarchy;
 
-    internal IReadOnlyList<Component> ComponentList => m_components;
+    internal List<Component> ComponentList => m_components;
 
     /// <summary>Every live component, the transform first.</summary>
     public IReadOnlyList<Component> Components => m_components.Where(c => !c.IsDestroyed).ToArray();
@@ -136,5 +136,9 @@ public sealed partial class SceneObject : EngineObject
         m_engine.OnReparented(this);
     }
 
-    internal void SetActiveSelfSilently(bool active) => m_activeSelf = active;
+    internal void SetActiveSelfSilently(bool active)
+    {
+        m_activeSelf = active;
+        m_engine.LookupsChanged(this, activityOnly: true);
+    }
 }

@@ -50,7 +50,12 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => m_localPosition;
-        set { m_localPosition = value; Changed(); }
+        set
+        {
+            var moved = m_localPosition != value;
+            m_localPosition = value;
+            Changed(moved);
+        }
     }
 
     public Quaternion LocalRotation
@@ -59,15 +64,22 @@ public sealed class Transform : Component
         set
         {
             // A zero quaternion (an unset value) would turn every point into NaN; read it as no rotation.
-            m_localRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
-            Changed();
+            var rotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
+            var moved = m_localRotation != rotation;
+            m_localRotation = rotation;
+            Changed(moved);
         }
     }
 
     public Vector3 LocalScale
     {
         get => m_localScale;
-        set { m_localScale = value; Changed(); }
+        set
+        {
+            var moved = m_localScale != value;
+            m_localScale = value;
+            Changed(moved);
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -118,6 +130,28 @@ public sealed class Transform : Component
 
     // One counter for all transforms, so a stamp taken later is always larger than any earlier one.
     private static long s_lastVersion;
+
+    private Matrix4x4 m_localToWorld;
+    private long m_localToWorldVersion = -1;
+
+    /// <summary>
+    /// Local-to-world matrix (row vectors: scale, then rotation, then position, then the parent's), kept
+    /// until this transform or a parent changes.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var version = Version;
+            if (version != m_localToWorldVersion)
+            {
+                var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+                m_localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                m_localToWorldVersion = version;
+            }
+            return m_localToWorld;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -208,6 +242,7 @@ public sealed class Transform : Component
             LocalScale = SafeDivide(scale, parentScale);
         }
         Changed();
+        Owner.Engine.LookupsChanged();
         Owner.OnParentChanged();
     }
 
@@ -219,6 +254,7 @@ public sealed class Transform : Component
             return;
         Parent.m_children.Remove(this);
         Parent.m_children.Insert(Math.Clamp(index, 0, Parent.m_children.Count), this);
+        Owner.Engine.LookupsChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -248,11 +284,16 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void Changed()
+    private void Changed(bool moved = true)
     {
         m_version = Interlocked.Increment(ref s_lastVersion);
+        if (moved && InUi && OwnerOrNull is { } owner)
+            owner.Engine.UiTransformsChanged();
         Moved?.Invoke(this);
     }
+
+    /// <summary>Set on transforms of UI rectangles, whose moves the UI's layout and hit lists must see.</summary>
+    internal bool InUi { get; set; }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(
         by.X == 0 ? 0 : v.X / by.X,

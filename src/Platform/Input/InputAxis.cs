@@ -37,9 +37,9 @@ public sealed class InputAxis
         else
         {
             var keys = 0f;
-            if (Positive.Any(frame.Held.Contains))
+            if (InputButton.AnyIn(Positive, frame.Held))
                 keys += 1;
-            if (Negative.Any(frame.Held.Contains))
+            if (InputButton.AnyIn(Negative, frame.Held))
                 keys -= 1;
             var mouse = Mouse switch
             {

@@ -10,7 +10,16 @@ public sealed class InputButton
     public List<Key> Keys { get; } = new();
     public List<MouseButton> MouseButtons { get; } = new();
 
-    internal bool IsHeld(InputFrame f) => Keys.Any(f.Held.Contains) || MouseButtons.Any(f.MouseHeld.Contains);
-    internal bool WentDown(InputFrame f) => Keys.Any(f.Pressed.Contains) || MouseButtons.Any(f.MousePressed.Contains);
-    internal bool WentUp(InputFrame f) => Keys.Any(f.Released.Contains) || MouseButtons.Any(f.MouseReleased.Contains);
+    internal bool IsHeld(InputFrame f) => AnyIn(Keys, f.Held) || AnyIn(MouseButtons, f.MouseHeld);
+    internal bool WentDown(InputFrame f) => AnyIn(Keys, f.Pressed) || AnyIn(MouseButtons, f.MousePressed);
+    internal bool WentUp(InputFrame f) => AnyIn(Keys, f.Released) || AnyIn(MouseButtons, f.MouseReleased);
+
+    /// <summary>Whether any of <paramref name="items"/> is in <paramref name="set"/> (a loop: buttons are read every frame).</summary>
+    internal static bool AnyIn<T>(List<T> items, HashSet<T> set)
+    {
+        foreach (var item in items)
+            if (set.Contains(item))
+                return true;
+        return false;
+    }
 }

@@ -34,6 +34,24 @@ public sealed class InputFrame
 
     /// <summary>Window size in pixels when the frame was read.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Empties the frame for reuse by an input source (sources hand out a new or emptied frame each poll).</summary>
+    public InputFrame Clear()
+    {
+        Held.Clear();
+        Pressed.Clear();
+        Released.Clear();
+        MouseHeld.Clear();
+        MousePressed.Clear();
+        MouseReleased.Clear();
+        Touches.Clear();
+        MousePosition = MouseDelta = Vector2.Zero;
+        Wheel = 0f;
+        MousePresent = false;
+        Text = string.Empty;
+        ScreenSize = new Vector2(1280, 720);
+        return this;
+    }
 }
 
 /// <summary>Phase of one finger's contact.</summary>

@@ -15,7 +15,7 @@ public sealed class MouseTouches
     /// <summary>Adds finger 0 to <paramref name="frame"/> from its left button, unless a real finger 0 is there.</summary>
     public void AddTo(InputFrame frame)
     {
-        if (frame.Touches.Any(t => t.FingerId == 0))
+        if (frame.Touches.Exists(static t => t.FingerId == 0))
             return;
         var position = frame.MousePosition;
         var pressed = frame.MousePressed.Contains(MouseButton.Left);

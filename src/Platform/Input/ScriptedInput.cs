@@ -97,6 +97,7 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private readonly HashSet<int> m_pendingLift = new();
+    private readonly List<int> m_fingerIds = new();
 
     public InputFrame Poll()
     {
@@ -108,15 +109,20 @@ public sealed class ScriptedInput : IInputSource
             frame.MousePosition = m_mouse;
             frame.MousePresent = m_mouseMoved;
             frame.ScreenSize = ScreenSize;
-            foreach (var (id, f) in m_fingers.ToArray())
+            m_fingerIds.Clear();
+            m_fingerIds.AddRange(m_fingers.Keys);
+            foreach (var id in m_fingerIds)
             {
+                var f = m_fingers[id];
                 frame.Touches.Add(new Touch(id, f.Position, f.Delta, f.Phase));
                 if (f.Phase == TouchPhase.Ended)
                     m_fingers.Remove(id);
                 else
                     m_fingers[id] = (f.Position, Vector2.Zero, TouchPhase.Stationary);
             }
-            foreach (var id in m_pendingLift.ToArray())
+            m_fingerIds.Clear();
+            m_fingerIds.AddRange(m_pendingLift);
+            foreach (var id in m_fingerIds)
                 if (m_fingers.TryGetValue(id, out var f) && f.Phase != TouchPhase.Began)
                 {
                     m_fingers[id] = (f.Position, Vector2.Zero, TouchPhase.Ended);
@@ -124,7 +130,9 @@ public sealed class ScriptedInput : IInputSource
                 }
             if (MouseIsFingerZero)
                 m_mouseTouches.AddTo(frame);
-            m_next = new InputFrame();
+            // the frame handed out last time is done with once the engine takes this one: it is reused
+            m_next = m_handedOut?.Clear() ?? new InputFrame();
+            m_handedOut = frame;
             // a clicked button comes up in the frame after it went down
             if (m_clickRelease)
             {
@@ -137,4 +145,5 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private bool m_clickRelease;
+    private InputFrame? m_handedOut;
 }

@@ -239,10 +239,15 @@ public sealed class CharacterController : Collider
         return hit.Normal;
     }
 
+    // reused by every move, so a walking character allocates nothing
+    private readonly List<RawContact> m_recoverContacts = new();
+    private readonly List<Collider> m_recoverNear = new();
+
     private Vector3 Recover(PhysicsWorld world, Vector3 pos)
     {
-        var raw = new List<RawContact>();
-        var near = new List<Collider>();
+        var raw = m_recoverContacts;
+        var near = m_recoverNear;
+        raw.Clear();
         for (var iter = 0; iter < 4; iter++)
         {
             var (bottom, top) = Ends(pos);

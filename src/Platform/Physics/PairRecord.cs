@@ -18,4 +18,17 @@ internal sealed class PairRecord
     public readonly List<(Vector3 Point, float Normal, float T1, float T2)> Warm = new();
     public Vector3 Impulse; // on B
     public Vector3 RelativeVelocity; // of B relative to A
+
+    /// <summary>Back to a fresh record, for reuse by a later pair.</summary>
+    public void Reset()
+    {
+        A = null!;
+        B = null!;
+        Key = 0;
+        Trigger = Touching = WasTouching = Dead = false;
+        LastStep = 0;
+        Points.Clear();
+        Warm.Clear();
+        Impulse = RelativeVelocity = default;
+    }
 }

@@ -22,6 +22,11 @@ public sealed partial class PhysicsWorld
     private readonly List<RawContact> m_raw = new();
     private SolverContact[] m_solver = new SolverContact[64];
     private int m_solverCount;
+    // buffers the step reuses, so a steady world allocates nothing
+    private readonly HashSet<long> m_seenPairs = new();
+    private readonly List<Collider> m_candidates = new();
+    private readonly List<Collider> m_colliderBuffer = new();
+    private readonly List<RigidBody> m_bodyBuffer = new();
     private long m_step;
 
     /// <summary>Fixed steps this world has run.</summary>
@@ -59,8 +64,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < Math.Max(1, SolverIterations); i++)
             SolveOnce();
         StoreImpulses();
-        foreach (var b in m_bodies.ToArray())
+        // a copy, as writing a pose can reach handlers that add or remove bodies
+        m_bodyBuffer.Clear();
+        m_bodyBuffer.AddRange(m_bodies);
+        foreach (var b in m_bodyBuffer)
             IntegratePosition(b, dt);
+        m_bodyBuffer.Clear();
         Sync();
         DeliverContacts();
     }
@@ -107,9 +116,12 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs(float dt)
     {
-        var seen = new HashSet<long>();
-        var candidates = new List<Collider>();
-        foreach (var c in m_colliders.ToArray())
+        var seen = m_seenPairs;
+        seen.Clear();
+        var candidates = m_candidates;
+        m_colliderBuffer.Clear();
+        m_colliderBuffer.AddRange(m_colliders);
+        foreach (var c in m_colliderBuffer)
         {
             if (!Active(c))
                 continue;
@@ -131,6 +143,7 @@ public sealed partial class PhysicsWorld
                 Evaluate(c, o, key, trigger, dt);
             }
         }
+        m_colliderBuffer.Clear();
         // pairs whose parties are all at rest keep what they had
         foreach (var r in m_pairList)
         {
@@ -167,7 +180,8 @@ public sealed partial class PhysicsWorld
         m_raw.Clear();
         if (trigger)
         {
-            Contacts.Generate(a.m_shape, b.m_shape, 0f, m_raw);
+            if (Near(a, b, 0f))
+                Contacts.Generate(a.m_shape, b.m_shape, 0f, m_raw);
             var overlapping = false;
             foreach (var p in m_raw)
                 overlapping |= p.Separation <= 0f;
@@ -180,7 +194,8 @@ public sealed partial class PhysicsWorld
         var va = a.m_body?.m_v ?? Vector3.Zero;
         var vb = b.m_body?.m_v ?? Vector3.Zero;
         var margin = MathF.Min(BaseMargin + (va - vb).Length() * dt, 2f);
-        Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
+        if (Near(a, b, margin))
+            Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
         if (m_raw.Count == 0 && !m_pairs.ContainsKey(key))
             return;
         var record = Record(key, a, b, false);
@@ -198,6 +213,12 @@ public sealed partial class PhysicsWorld
             WakeIfPushed(b.m_body, a.m_body);
         }
     }
+
+    /// <summary>
+    /// Whether the shapes' own bounds come within <paramref name="margin"/>: contacts are only points closer
+    /// than the margin, so a pair whose bounds are farther apart has none and is not tested.
+    /// </summary>
+    private static bool Near(Collider a, Collider b, float margin) => a.m_bounds.Expanded(margin + 1e-4f).Overlaps(b.m_bounds);
 
     private static void WakeIfPushed(RigidBody? resting, RigidBody? other)
     {
@@ -221,7 +242,11 @@ public sealed partial class PhysicsWorld
                 // a dead record of the same key belongs to a collider since re-registered; keep its ending
                 m_pairs.Remove(key);
             }
-            r = new PairRecord { A = a, B = b, Key = key, Trigger = trigger };
+            r = m_spareRecords.Count > 0 ? m_spareRecords.Pop() : new PairRecord();
+            r.A = a;
+            r.B = b;
+            r.Key = key;
+            r.Trigger = trigger;
             m_pairs[key] = r;
             m_pairList.Add(r);
         }

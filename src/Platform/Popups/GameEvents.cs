@@ -12,6 +12,7 @@ public sealed class GameEvents
 {
     private static readonly ConditionalWeakTable<Engine, GameEvents> s_events = new();
     private readonly List<Subscription> m_subscribers = new();
+    private Subscription[]? m_snapshot;
 
     public static GameEvents Of(Engine engine) => s_events.GetValue(engine, _ => new GameEvents());
 
@@ -22,12 +23,14 @@ public sealed class GameEvents
     {
         var s = new Subscription(this, handler ?? throw new ArgumentNullException(nameof(handler)));
         m_subscribers.Add(s);
+        m_snapshot = null;
         return s;
     }
 
     public void Send(string name)
     {
-        foreach (var s in m_subscribers.ToArray())
+        // the subscribers of this moment, copied again only after one came or went
+        foreach (var s in m_snapshot ??= m_subscribers.ToArray())
         {
             if (s.Removed)
                 continue; // unsubscribed by an earlier subscriber of this same event
@@ -53,6 +56,7 @@ public sealed class GameEvents
                 return;
             Removed = true;
             owner.m_subscribers.Remove(this);
+            owner.m_snapshot = null;
         }
     }
 }

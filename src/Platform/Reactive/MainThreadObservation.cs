@@ -19,8 +19,24 @@ public static class MainThreadObservation
         {
             var dispatcher = engine.Dispatcher;
             var gone = false;
+            // values wait in a queue of their own and one delivery delegate takes the next each time it runs,
+            // so a value pushed every frame costs no allocation while the order of posts is kept
+            var pending = new Queue<T>();
+            Action deliverNext = () =>
+            {
+                T value;
+                lock (pending)
+                    value = pending.Dequeue();
+                if (!gone)
+                    observer.OnNext(value);
+            };
             var subscription = source.Subscribe(
-                value => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnNext(value); }),
+                value =>
+                {
+                    lock (pending)
+                        pending.Enqueue(value);
+                    dispatcher.Post(DeliveryStage.MainThreadObservation, deliverNext);
+                },
                 error => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnErrorResume(error); }),
                 result => dispatcher.Post(DeliveryStage.MainThreadObservation, () => { if (!gone) observer.OnCompleted(result); }));
             return Disposable.Create(() =>

@@ -12,7 +12,13 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    private CanvasRenderMode m_renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => m_renderMode;
+        set => UiChanges.SetElements(ref m_renderMode, value);
+    }
 
     public int SortingOrder { get; set; }
 
@@ -39,6 +45,10 @@ public sealed class Canvas : Behaviour
         RectTransform.Of(Owner);
         UiSystem.Of(Engine);
     }
+
+    protected override void OnEnable() => UiSystem.Of(Engine).Enabled(this);
+
+    protected override void OnDisable() => UiSystem.Existing(Engine)?.Disabled(this);
 
     /// <summary>The topmost canvas above or on <paramref name="obj"/>, or null.</summary>
     public static Canvas? RootOf(SceneObject obj)
@@ -82,22 +92,39 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Every graphic of this canvas in drawing order (back to front) with what the groups and masks above it say.</summary>
-    public IReadOnlyList<UiElement> Elements()
+    public IReadOnlyList<UiElement> Elements() => new List<UiElement>(CachedElements());
+
+    // The elements are walked again only after the tree, a rectangle, a group or a mask changed.
+    private readonly List<UiElement> m_elements = new();
+    private (long Structure, long Transforms, long Elements) m_elementsStamp = (-1, -1, -1);
+
+    /// <summary>The elements in a list this canvas reuses; read it before the UI changes again.</summary>
+    internal List<UiElement> CachedElements()
     {
-        var list = new List<UiElement>();
-        Walk(Owner, 1f, true, null, Array.Empty<RectTransform>(), list);
-        return list;
+        var stamp = (Engine.LookupVersion, Engine.UiTransformVersion, UiChanges.Elements);
+        if (stamp != m_elementsStamp)
+        {
+            m_elements.Clear();
+            Walk(Owner, 1f, true, null, Array.Empty<RectTransform>(), m_elements);
+            m_elementsStamp = stamp;
+        }
+        return m_elements;
     }
 
     /// <summary>What this canvas draws this frame, back to front.</summary>
     public IReadOnlyList<UiDrawCommand> BuildDrawList()
     {
-        var inWorld = RenderMode == CanvasRenderMode.WorldSpace;
         var commands = new List<UiDrawCommand>();
-        foreach (var e in Elements())
+        AddDrawCommands(commands);
+        return commands;
+    }
+
+    internal void AddDrawCommands(List<UiDrawCommand> commands)
+    {
+        var inWorld = RenderMode == CanvasRenderMode.WorldSpace;
+        foreach (var e in CachedElements())
             if (e.Drawn && e.Alpha > 0f)
                 commands.Add(e.Graphic.BuildDrawCommand(e.Alpha, inWorld ? null : e.Clip, inWorld));
-        return commands;
     }
 
     private void Walk(SceneObject obj, float alpha, bool blocks, Rect? clip, RectTransform[] masks, List<UiElement> list)

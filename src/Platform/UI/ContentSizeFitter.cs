@@ -5,8 +5,20 @@ namespace Platform.UI;
 /// <summary>Sizes its own rectangle to what its content asks for (a layout group's or a text's preferred size).</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    private FitMode m_horizontalFit = FitMode.Unconstrained;
+
+    public FitMode HorizontalFit
+    {
+        get => m_horizontalFit;
+        set => UiChanges.SetLayout(ref m_horizontalFit, value);
+    }
+    private FitMode m_verticalFit = FitMode.Unconstrained;
+
+    public FitMode VerticalFit
+    {
+        get => m_verticalFit;
+        set => UiChanges.SetLayout(ref m_verticalFit, value);
+    }
 
     internal void Apply(int axis)
     {

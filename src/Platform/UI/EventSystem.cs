@@ -16,6 +16,9 @@ public sealed class EventSystem
 
     private readonly Engine m_engine;
     private readonly Dictionary<int, PointerEventData> m_pointers = new();
+    private readonly HashSet<int> m_seen = new();
+    private readonly List<int> m_vanished = new();
+    private readonly List<SceneObject> m_chain = new();
 
     internal EventSystem(Engine engine) => m_engine = engine;
 
@@ -55,12 +58,21 @@ public sealed class EventSystem
     public IReadOnlyList<UiRaycastHit> RaycastAll(Vector2 screen)
     {
         var hits = new List<UiRaycastHit>();
-        foreach (var canvas in UiSystem.Of(m_engine).CanvasesFrontToBack(screen))
+        Raycast(screen, hits);
+        return hits;
+    }
+
+    /// <summary>The frontmost hit, or null: the same search as <see cref="RaycastAll"/>, stopped at the first.</summary>
+    private UiRaycastHit? RaycastFirst(Vector2 screen) => Raycast(screen, null);
+
+    private UiRaycastHit? Raycast(Vector2 screen, List<UiRaycastHit>? hits)
+    {
+        foreach (var canvas in UiSystem.Of(m_engine).CanvasesFrontToBack())
         {
             var ctx = canvas.HitContext(screen);
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && ctx.World is null)
                 continue;
-            var elements = canvas.Elements();
+            var elements = canvas.CachedElements();
             for (var i = elements.Count - 1; i >= 0; i--)
             {
                 var e = elements[i];
@@ -77,10 +89,13 @@ public sealed class EventSystem
                     }
                 if (masked || !e.Graphic.IsRaycastLocationValid(ctx))
                     continue;
-                hits.Add(new UiRaycastHit(e.Graphic, canvas, hits.Count, screen, ctx.World));
+                var hit = new UiRaycastHit(e.Graphic, canvas, hits?.Count ?? 0, screen, ctx.World);
+                if (hits is null)
+                    return hit;
+                hits.Add(hit);
             }
         }
-        return hits;
+        return hits is { Count: > 0 } ? hits[0] : null;
     }
 
     /// <summary>
@@ -103,7 +118,8 @@ public sealed class EventSystem
 
     internal void Process(InputState input)
     {
-        var seen = new HashSet<int>();
+        var seen = m_seen;
+        seen.Clear();
         foreach (var touch in input.Touches)
         {
             if (!seen.Add(touch.FingerId))
@@ -111,7 +127,11 @@ public sealed class EventSystem
             ProcessTouch(touch);
         }
         // a finger that vanished without an end (the window lost it) is released as cancelled
-        foreach (var id in m_pointers.Keys.Where(k => k != HoverPointerId && !seen.Contains(k)).ToArray())
+        m_vanished.Clear();
+        foreach (var id in m_pointers.Keys)
+            if (id != HoverPointerId && !seen.Contains(id))
+                m_vanished.Add(id);
+        foreach (var id in m_vanished)
             Release(m_pointers[id], current: null, cancelled: true);
         ProcessHover(input);
     }
@@ -125,8 +145,7 @@ public sealed class EventSystem
 
     private SceneObject? Hit(PointerEventData p)
     {
-        var hits = RaycastAll(p.Position);
-        p.CurrentHit = hits.Count > 0 ? hits[0] : null;
+        p.CurrentHit = RaycastFirst(p.Position);
         return p.CurrentHit?.Object;
     }
 
@@ -237,15 +256,20 @@ public sealed class EventSystem
         var current = Hit(p);
         UpdateHover(p, current);
         if (input.Wheel != 0)
-        {
-            p.ScrollDelta = new Vector2(0, input.Wheel);
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, h => h.OnScroll(p));
-        }
+            Scroll(p, current, input.Wheel);
     }
 
-    private static void UpdateHover(PointerEventData p, SceneObject? target)
+    // apart, so a frame without scrolling makes no closure
+    private static void Scroll(PointerEventData p, SceneObject? current, float wheel)
     {
-        var chain = new List<SceneObject>();
+        p.ScrollDelta = new Vector2(0, wheel);
+        ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, h => h.OnScroll(p));
+    }
+
+    private void UpdateHover(PointerEventData p, SceneObject? target)
+    {
+        // handlers may move the pointer on again, so a nested call gets its own list
+        var chain = m_chain.Count == 0 ? m_chain : new List<SceneObject>();
         for (var t = target?.Transform; t is not null; t = t.Parent)
             chain.Insert(0, t.Owner);
         for (var i = p.Hovered.Count - 1; i >= 0; i--)
@@ -260,5 +284,6 @@ public sealed class EventSystem
         p.Hovered.Clear();
         p.Hovered.AddRange(chain);
         p.PointerEnter = target;
+        chain.Clear();
     }
 }

@@ -75,12 +75,6 @@ public abstract class Graphic : Behaviour
         };
     }
 
-    internal static Matrix4x4 LocalToWorld(Transform t)
-    {
-        var o = t.TransformPoint(Vector3.Zero);
-        var x = t.TransformPoint(Vector3.UnitX) - o;
-        var y = t.TransformPoint(Vector3.UnitY) - o;
-        var z = t.TransformPoint(Vector3.UnitZ) - o;
-        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, o.X, o.Y, o.Z, 1);
-    }
+    // the transform keeps this matrix until it or a parent moves, so a still UI does not walk its parents
+    internal static Matrix4x4 LocalToWorld(Transform t) => t.LocalToWorldMatrix;
 }

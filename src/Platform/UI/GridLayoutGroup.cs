@@ -8,17 +8,46 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     private int m_constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    private Vector2 m_cellSize = new(100, 100);
+    public Vector2 CellSize
+    {
+        get => m_cellSize;
+        set => UiChanges.SetLayout(ref m_cellSize, value);
+    }
+    private Vector2 m_spacing;
+
+    public Vector2 Spacing
+    {
+        get => m_spacing;
+        set => UiChanges.SetLayout(ref m_spacing, value);
+    }
+    private GridCorner m_startCorner = GridCorner.UpperLeft;
+
+    public GridCorner StartCorner
+    {
+        get => m_startCorner;
+        set => UiChanges.SetLayout(ref m_startCorner, value);
+    }
+    private GridAxis m_startAxis = GridAxis.Horizontal;
+
+    public GridAxis StartAxis
+    {
+        get => m_startAxis;
+        set => UiChanges.SetLayout(ref m_startAxis, value);
+    }
+    private GridConstraint m_constraint = GridConstraint.Flexible;
+
+    public GridConstraint Constraint
+    {
+        get => m_constraint;
+        set => UiChanges.SetLayout(ref m_constraint, value);
+    }
 
     /// <summary>Columns or rows for a fixed constraint (at least 1).</summary>
     public int ConstraintCount
     {
         get => m_constraintCount;
-        set => m_constraintCount = Math.Max(1, value);
+        set => UiChanges.SetLayout(ref m_constraintCount, Math.Max(1, value));
     }
 
     /// <summary>Columns and rows the grid would use for <paramref name="count"/> children in its current rectangle.</summary>

@@ -19,6 +19,17 @@ public sealed class Gui
     private readonly List<(Vector2 Press, Vector2 Release)> m_releases = new();
     private readonly List<Vector2> m_held = new();
     private IReadOnlyList<UiDrawCommand> m_lastPass = Array.Empty<UiDrawCommand>();
+    private readonly List<GuiBehaviour> m_behaviours = new();
+    private readonly List<UiDrawCommand> m_sorted = new();
+
+    // A pass draws much the same as the one before: commands of the same content are kept and handed
+    // out again rather than rebuilt (their meshes and text layouts included).
+    private Dictionary<CommandKey, UiDrawCommand> m_kept = new();
+    private Dictionary<CommandKey, UiDrawCommand> m_keptBefore = new();
+
+    private enum CommandKind { Fill, Picture, Text }
+
+    private readonly record struct CommandKey(CommandKind Kind, Rect Rect, ColorRgba Colour, Texture2D? Texture, Matrix4x4 ToScreen, string? Text, TextSettings Settings);
 
     internal Gui(Engine engine) => m_engine = engine;
 
@@ -57,10 +68,7 @@ public sealed class Gui
     /// <summary>Draws <paramref name="texture"/> stretched over <paramref name="rect"/>.</summary>
     public void DrawTexture(Rect rect, Texture2D texture)
     {
-        var colour = Color * ContentColor;
-        var mesh = new UiMeshBuilder();
-        mesh.Quad(Local(rect), new Vector2(0, 1), new Vector2(1, 0), colour);
-        Add(new UiDrawCommand { Texture = texture, Triangles = mesh.Vertices.ToArray(), LocalToWorld = ToScreen(), Source = this });
+        Add(Command(new CommandKey(CommandKind.Picture, Local(rect), Color * ContentColor, texture, ToScreen(), null, default)));
     }
 
     /// <summary>A text button: true in the frame a pointer pressed and released inside it.</summary>
@@ -83,8 +91,13 @@ public sealed class Gui
     {
         ReadPointers();
         m_commands.Clear();
+        (m_keptBefore, m_kept) = (m_kept, m_keptBefore);
+        m_kept.Clear();
         var order = 0;
-        foreach (var behaviour in m_engine.FindAll<GuiBehaviour>())
+        // a copy: a GUI pass may create or destroy behaviours
+        m_behaviours.Clear();
+        m_behaviours.AddRange(m_engine.Lookup<GuiBehaviour>(includeInactive: false));
+        foreach (var behaviour in m_behaviours)
         {
             if (!behaviour.IsActiveAndEnabled)
                 continue;
@@ -103,7 +116,41 @@ public sealed class Gui
                 m_commands[i] = (Depth, order, m_commands[i].Command);
             order++;
         }
-        m_lastPass = m_commands.OrderByDescending(c => c.Depth).ThenBy(c => c.Order).Select(c => c.Command).ToList();
+        m_behaviours.Clear();
+        m_keptBefore.Clear();
+        SortCommands();
+        // the list handed out stays as it was while a pass draws the same again
+        if (!SameAsLastPass())
+            m_lastPass = m_sorted.Count == 0 ? Array.Empty<UiDrawCommand>() : m_sorted.ToArray();
+    }
+
+    // higher depth first, then behaviour order, keeping each behaviour's own order (an insertion sort is stable)
+    private void SortCommands()
+    {
+        for (var i = 1; i < m_commands.Count; i++)
+        {
+            var item = m_commands[i];
+            var j = i - 1;
+            while (j >= 0 && (m_commands[j].Depth < item.Depth || (m_commands[j].Depth == item.Depth && m_commands[j].Order > item.Order)))
+            {
+                m_commands[j + 1] = m_commands[j];
+                j--;
+            }
+            m_commands[j + 1] = item;
+        }
+        m_sorted.Clear();
+        foreach (var c in m_commands)
+            m_sorted.Add(c.Command);
+    }
+
+    private bool SameAsLastPass()
+    {
+        if (m_sorted.Count != m_lastPass.Count)
+            return false;
+        for (var i = 0; i < m_sorted.Count; i++)
+            if (!ReferenceEquals(m_sorted[i], m_lastPass[i]))
+                return false;
+        return true;
     }
 
     private void ResetState()
@@ -145,8 +192,12 @@ public sealed class Gui
     {
         if (!Matrix3x2.Invert(Matrix, out var inverse))
             return (false, false);
-        var clicked = m_releases.Any(r => rect.Contains(Vector2.Transform(r.Press, inverse)) && rect.Contains(Vector2.Transform(r.Release, inverse)));
-        var held = m_held.Any(h => rect.Contains(Vector2.Transform(h, inverse)));
+        var clicked = false;
+        foreach (var (press, release) in m_releases)
+            clicked |= rect.Contains(Vector2.Transform(press, inverse)) && rect.Contains(Vector2.Transform(release, inverse));
+        var held = false;
+        foreach (var h in m_held)
+            held |= rect.Contains(Vector2.Transform(h, inverse));
         return (clicked, held);
     }
 
@@ -155,24 +206,40 @@ public sealed class Gui
         var toScreen = ToScreen();
         var fill = pressed && style.PressedBackground is { } p ? p : style.Background;
         if (background && fill.A > 0)
-        {
-            var mesh = new UiMeshBuilder();
-            mesh.Quad(Local(rect), fill * Color * BackgroundColor);
-            Add(new UiDrawCommand { Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
-        }
+            Add(Command(new CommandKey(CommandKind.Fill, Local(rect), fill * Color * BackgroundColor, null, toScreen, null, default)));
         var inner = new Rect(rect.X + style.Padding.Left, rect.Y + style.Padding.Top, rect.Width - style.Padding.Horizontal, rect.Height - style.Padding.Vertical);
         if (image is not null)
-        {
-            var mesh = new UiMeshBuilder();
-            mesh.Quad(Local(inner), new Vector2(0, 1), new Vector2(1, 0), Color * ContentColor);
-            Add(new UiDrawCommand { Texture = image, Triangles = mesh.Vertices.ToArray(), LocalToWorld = toScreen, Source = this });
-        }
+            Add(Command(new CommandKey(CommandKind.Picture, Local(inner), Color * ContentColor, image, toScreen, null, default)));
         if (text.Length > 0)
         {
             var settings = new TextSettings(style.Size, style.Alignment, style.WordWrap, Rich: true, Bold: style.Bold);
-            var layout = TextLayout.Build(text, Local(inner), settings, style.TextColor * Color * ContentColor);
-            Add(new UiDrawCommand { Glyphs = layout.Glyphs, LocalToWorld = toScreen, Source = this });
+            Add(Command(new CommandKey(CommandKind.Text, Local(inner), style.TextColor * Color * ContentColor, null, toScreen, text, settings)));
         }
+    }
+
+    private UiDrawCommand Command(in CommandKey key)
+    {
+        if (m_kept.TryGetValue(key, out var kept))
+            return kept;
+        if (!m_keptBefore.Remove(key, out kept))
+            kept = Build(key);
+        m_kept[key] = kept;
+        return kept;
+    }
+
+    private UiDrawCommand Build(in CommandKey key)
+    {
+        if (key.Kind == CommandKind.Text)
+        {
+            var layout = TextLayout.Build(key.Text!, key.Rect, key.Settings, key.Colour);
+            return new UiDrawCommand { Glyphs = layout.Glyphs, LocalToWorld = key.ToScreen, Source = this };
+        }
+        var mesh = new UiMeshBuilder();
+        if (key.Kind == CommandKind.Picture)
+            mesh.Quad(key.Rect, new Vector2(0, 1), new Vector2(1, 0), key.Colour);
+        else
+            mesh.Quad(key.Rect, key.Colour);
+        return new UiDrawCommand { Texture = key.Texture, Triangles = mesh.Vertices.ToArray(), LocalToWorld = key.ToScreen, Source = this };
     }
 
     private void Add(UiDrawCommand command) => m_commands.Add((Depth, 0, command));

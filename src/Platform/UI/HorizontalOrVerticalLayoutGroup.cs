@@ -5,19 +5,55 @@ namespace Platform.UI;
 /// <summary>Lines its children up along one axis with spacing, optionally sizing them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float m_spacing;
+
+    public float Spacing
+    {
+        get => m_spacing;
+        set => UiChanges.SetLayout(ref m_spacing, value);
+    }
+
+    private bool m_childControlWidth = true;
 
     /// <summary>The group sets its children's widths (else keeps them).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => m_childControlWidth;
+        set => UiChanges.SetLayout(ref m_childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    private bool m_childControlHeight = true;
+
+    public bool ChildControlHeight
+    {
+        get => m_childControlHeight;
+        set => UiChanges.SetLayout(ref m_childControlHeight, value);
+    }
+
+    private bool m_childForceExpandWidth = true;
 
     /// <summary>Children share spare width even without a flexible size of their own.</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get => m_childForceExpandWidth;
+        set => UiChanges.SetLayout(ref m_childForceExpandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private bool m_childForceExpandHeight = true;
 
-    public bool ReverseArrangement { get; set; }
+    public bool ChildForceExpandHeight
+    {
+        get => m_childForceExpandHeight;
+        set => UiChanges.SetLayout(ref m_childForceExpandHeight, value);
+    }
+
+    private bool m_reverseArrangement;
+
+    public bool ReverseArrangement
+    {
+        get => m_reverseArrangement;
+        set => UiChanges.SetLayout(ref m_reverseArrangement, value);
+    }
 
     protected abstract bool IsVertical { get; }
 

@@ -14,7 +14,13 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private float m_fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? m_sprite;
+
+    public Sprite? Sprite
+    {
+        get => m_sprite;
+        set => UiChanges.SetLayout(ref m_sprite, value);
+    }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -32,8 +38,14 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Radial fills turn clockwise (else counter-clockwise).</summary>
     public bool FillClockwise { get; set; } = true;
 
+    private bool m_preserveAspect;
+
     /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => m_preserveAspect;
+        set => UiChanges.SetLayout(ref m_preserveAspect, value);
+    }
 
     protected override Texture2D? MainTexture => Sprite?.Texture;
 

@@ -5,14 +5,62 @@ namespace Platform.UI;
 /// <summary>Overrides the sizes a layout group uses for its object, or takes it out of the layout.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement
 {
-    /// <summary>The group leaves this object where it is.</summary>
-    public bool IgnoreLayout { get; set; }
+    private bool m_ignoreLayout;
 
-    public float MinWidth { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
-    public int LayoutPriority { get; set; } = 1;
+    /// <summary>The group leaves this object where it is.</summary>
+    public bool IgnoreLayout
+    {
+        get => m_ignoreLayout;
+        set => UiChanges.SetLayout(ref m_ignoreLayout, value);
+    }
+
+    private float m_minWidth = -1;
+
+    public float MinWidth
+    {
+        get => m_minWidth;
+        set => UiChanges.SetLayout(ref m_minWidth, value);
+    }
+    private float m_preferredWidth = -1;
+
+    public float PreferredWidth
+    {
+        get => m_preferredWidth;
+        set => UiChanges.SetLayout(ref m_preferredWidth, value);
+    }
+    private float m_flexibleWidth = -1;
+
+    public float FlexibleWidth
+    {
+        get => m_flexibleWidth;
+        set => UiChanges.SetLayout(ref m_flexibleWidth, value);
+    }
+    private float m_minHeight = -1;
+
+    public float MinHeight
+    {
+        get => m_minHeight;
+        set => UiChanges.SetLayout(ref m_minHeight, value);
+    }
+    private float m_preferredHeight = -1;
+
+    public float PreferredHeight
+    {
+        get => m_preferredHeight;
+        set => UiChanges.SetLayout(ref m_preferredHeight, value);
+    }
+    private float m_flexibleHeight = -1;
+
+    public float FlexibleHeight
+    {
+        get => m_flexibleHeight;
+        set => UiChanges.SetLayout(ref m_flexibleHeight, value);
+    }
+    private int m_layoutPriority = 1;
+
+    public int LayoutPriority
+    {
+        get => m_layoutPriority;
+        set => UiChanges.SetLayout(ref m_layoutPriority, value);
+    }
 }

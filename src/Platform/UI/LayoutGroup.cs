@@ -15,9 +15,21 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private readonly float[] m_preferred = new float[2];
     private readonly float[] m_flexible = new float[2];
 
-    public RectOffset Padding { get; set; }
+    private RectOffset m_padding;
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get => m_padding;
+        set => UiChanges.SetLayout(ref m_padding, value);
+    }
+
+    private TextAnchor m_childAlignment = TextAnchor.UpperLeft;
+
+    public TextAnchor ChildAlignment
+    {
+        get => m_childAlignment;
+        set => UiChanges.SetLayout(ref m_childAlignment, value);
+    }
 
     public RectTransform RectTransform => RectTransform.Of(Owner);
 

@@ -9,7 +9,7 @@ internal static class LayoutPass
     {
         var order = new List<SceneObject>();
         Collect(root, order);
-        if (!order.Any(o => o.Get<LayoutGroup>() is not null || o.Get<ContentSizeFitter>() is not null))
+        if (!order.Exists(static o => o.Get<LayoutGroup>() is not null || o.Get<ContentSizeFitter>() is not null))
             return;
         for (var axis = 0; axis < 2; axis++)
         {

@@ -20,9 +20,9 @@ public static class LayoutUtility
     {
         var best = fallback;
         var priority = int.MinValue;
-        foreach (var element in rect.Owner.GetAll<ILayoutElement>())
+        foreach (var component in rect.Owner.ComponentList)
         {
-            if (element is Behaviour { IsActiveAndEnabled: false })
+            if (component.IsDestroyed || component is not ILayoutElement element || element is Behaviour { IsActiveAndEnabled: false })
                 continue;
             var v = value(element);
             if (v < 0)

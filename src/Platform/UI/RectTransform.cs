@@ -27,19 +27,40 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => m_anchorMin;
-        set => Change(() => m_anchorMin = value, m_anchorMin != value);
+        set
+        {
+            if (m_anchorMin == value)
+                return;
+            BeginChange();
+            m_anchorMin = value;
+            EndChange();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => m_anchorMax;
-        set => Change(() => m_anchorMax = value, m_anchorMax != value);
+        set
+        {
+            if (m_anchorMax == value)
+                return;
+            BeginChange();
+            m_anchorMax = value;
+            EndChange();
+        }
     }
 
     public Vector2 Pivot
     {
         get => m_pivot;
-        set => Change(() => m_pivot = value, m_pivot != value);
+        set
+        {
+            if (m_pivot == value)
+                return;
+            BeginChange();
+            m_pivot = value;
+            EndChange();
+        }
     }
 
     /// <summary>Position of the pivot relative to the anchor point, in the parent's units.</summary>
@@ -53,6 +74,8 @@ public sealed class RectTransform : Component
         set
         {
             Sync();
+            if (m_anchoredPosition != value)
+                UiChanges.LayoutChanged();
             m_anchoredPosition = value;
             Place();
         }
@@ -61,7 +84,14 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => m_sizeDelta;
-        set => Change(() => m_sizeDelta = value, m_sizeDelta != value);
+        set
+        {
+            if (m_sizeDelta == value)
+                return;
+            BeginChange();
+            m_sizeDelta = value;
+            EndChange();
+        }
     }
 
     /// <summary>The parent's rectangle transform, or null at the top of a UI tree.</summary>
@@ -135,15 +165,20 @@ public sealed class RectTransform : Component
     /// <summary>Corners in world space: bottom left, top left, top right, bottom right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        WorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The world corners, in the order of <see cref="GetWorldCorners"/>, into four places the caller gives.</summary>
+    internal void WorldCorners(Span<Vector3> corners)
+    {
         Sync();
         var r = Rect;
-        return new[]
-        {
-            Transform.TransformPoint(new Vector3(r.X, r.Y, 0)),
-            Transform.TransformPoint(new Vector3(r.X, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0)),
-        };
+        corners[0] = Transform.TransformPoint(new Vector3(r.X, r.Y, 0));
+        corners[1] = Transform.TransformPoint(new Vector3(r.X, r.YMax, 0));
+        corners[2] = Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0));
     }
 
     /// <summary>The axis-aligned bounds of the world corners, in the X-Y plane (screen pixels for screen-space UI).</summary>
@@ -151,7 +186,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var c = GetWorldCorners();
+            Span<Vector3> c = stackalloc Vector3[4];
+            WorldCorners(c);
             Span<Vector2> points = stackalloc Vector2[4];
             for (var i = 0; i < 4; i++)
                 points[i] = new Vector2(c[i].X, c[i].Y);
@@ -179,7 +215,8 @@ public sealed class RectTransform : Component
     /// <summary>The bounds of <paramref name="other"/>'s corners in this rectangle's own space.</summary>
     internal Rect LocalBoundsOf(RectTransform other)
     {
-        var corners = other.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        other.WorldCorners(corners);
         Span<Vector2> local = stackalloc Vector2[4];
         for (var i = 0; i < 4; i++)
             local[i] = WorldToLocal(corners[i]);
@@ -224,13 +261,15 @@ public sealed class RectTransform : Component
             Transform.LocalPosition = new Vector3(target, local.Z);
     }
 
-    private void Change(Action apply, bool changed)
+    private void BeginChange()
     {
-        if (!changed)
-            return;
+        UiChanges.LayoutChanged();
         Sync();
         SyncChildren(Transform);
-        apply();
+    }
+
+    private void EndChange()
+    {
         Place();
         RefreshChildren(Transform);
     }
@@ -258,4 +297,10 @@ public sealed class RectTransform : Component
     }
 
     protected override void OnCloned(Component original) => m_placed = false;
+
+    internal override void OnAttached()
+    {
+        Transform.InUi = true;
+        UiChanges.LayoutChanged();
+    }
 }

@@ -17,21 +17,57 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => m_value;
-        set => m_value = value ?? string.Empty;
+        set => UiChanges.SetLayout(ref m_value, value ?? string.Empty);
     }
 
-    public float FontSize { get; set; } = 14f;
+    private float m_fontSize = 14f;
 
-    public bool Bold { get; set; }
+    public float FontSize
+    {
+        get => m_fontSize;
+        set => UiChanges.SetLayout(ref m_fontSize, value);
+    }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    private bool m_bold;
+
+    public bool Bold
+    {
+        get => m_bold;
+        set => UiChanges.SetLayout(ref m_bold, value);
+    }
+
+    private TextAnchor m_alignment = TextAnchor.UpperLeft;
+
+    public TextAnchor Alignment
+    {
+        get => m_alignment;
+        set => UiChanges.SetLayout(ref m_alignment, value);
+    }
+
+    private bool m_wrap = true;
 
     /// <summary>Wraps at the rectangle's width; off, lines run past it.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => m_wrap;
+        set => UiChanges.SetLayout(ref m_wrap, value);
+    }
 
-    public bool RichText { get; set; } = true;
+    private bool m_richText = true;
 
-    public float LineSpacing { get; set; } = 1f;
+    public bool RichText
+    {
+        get => m_richText;
+        set => UiChanges.SetLayout(ref m_richText, value);
+    }
+
+    private float m_lineSpacing = 1f;
+
+    public float LineSpacing
+    {
+        get => m_lineSpacing;
+        set => UiChanges.SetLayout(ref m_lineSpacing, value);
+    }
 
     public Text()
     {
@@ -67,7 +103,25 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     public float MinWidth => 0;
-    public float PreferredWidth => TextLayout.Measure(m_value, Settings).X;
+    // Sizes measured once per text, settings and width: the layout asks for them on every pass.
+    private (string Text, TextSettings Settings) m_widthKey;
+    private float m_preferredWidth = float.NaN;
+    private (string Text, float Width, TextSettings Settings) m_heightKey;
+    private float m_preferredHeight = float.NaN;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = (m_value, Settings);
+            if (float.IsNaN(m_preferredWidth) || key != m_widthKey)
+            {
+                m_preferredWidth = TextLayout.Measure(m_value, key.Settings).X;
+                m_widthKey = key;
+            }
+            return m_preferredWidth;
+        }
+    }
     public float FlexibleWidth => -1;
     public float MinHeight => 0;
 
@@ -76,8 +130,13 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get
         {
-            var w = RectTransform.Rect.Width;
-            return TextLayout.Build(m_value, new Rect(0, 0, w, 0), Settings, Color).Height;
+            var key = (m_value, RectTransform.Rect.Width, Settings);
+            if (float.IsNaN(m_preferredHeight) || key != m_heightKey)
+            {
+                m_preferredHeight = TextLayout.Build(m_value, new Rect(0, 0, key.Width, 0), key.Settings, Color).Height;
+                m_heightKey = key;
+            }
+            return m_preferredHeight;
         }
     }
 

@@ -1,5 +1,6 @@
 using Game.Core.Persistence;
 using Game.Frontend;
+using Game.Frontend.FirstTime;
 using Game.Tests.Support;
 using Platform.Storage;
 
@@ -7,6 +8,15 @@ namespace Game.Tests.Frontend;
 
 public sealed class TheMenuStatesOfferTheirOverlayOnceASecondAfterEntry : GameTest
 {
+    // a manager that knows the two tutorials the states offer, each with a step, and an empty one to reset to
+    private UIFirstTimeManager Overlays()
+    {
+        var manager = Host.Engine.CreateObject("Overlays").Add<UIFirstTimeManager>();
+        foreach (var name in new[] { "WeaponStore", "WeaponEquip", string.Empty })
+            manager.m_UiTutorials[name] = new UITutorial { m_TargetSteps = { new TutorialStep() } };
+        return manager;
+    }
+
     [Theory]
     [InlineData(null, false, "")]
     [InlineData(0, false, "")]
@@ -20,7 +30,7 @@ public sealed class TheMenuStatesOfferTheirOverlayOnceASecondAfterEntry : GameTe
             SettingsStore.Shared.SetInt("WeaponEquip_FTUE", 1);
         SettingsStore.Shared.SetInt("WeaponStore_FTUE", 1);
         using var rig = new UiMachineRig(Host);
-        var manager = Host.Engine.CreateObject("Overlays").Add<UIFirstTimeManager>();
+        var manager = Overlays();
         rig.RunUntilIn<HomeScreen>();
 
         UIStateHolder.GoToLevelSelect();
@@ -36,7 +46,7 @@ public sealed class TheMenuStatesOfferTheirOverlayOnceASecondAfterEntry : GameTe
     public void TheHomeScreenOffersWeaponStoreOncePerRun()
     {
         using var rig = new UiMachineRig(Host);
-        var manager = Host.Engine.CreateObject("Overlays").Add<UIFirstTimeManager>();
+        var manager = Overlays();
         rig.RunUntilIn<HomeScreen>();
         Host.Advance(1.3);
         Assert.Equal("WeaponStore", manager.m_name);

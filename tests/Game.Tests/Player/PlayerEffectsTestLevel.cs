@@ -16,6 +16,8 @@ public sealed class PlayerEffectsTestLevel : GameTest
     public void TheRifleGlowsAsItFiresAndTheModelFlashesWithEveryShot()
     {
         using var log = Log.Capture();
+        // the touch layout's fire button drives the shots
+        PlayerControlMode.TouchMode = true;
         Assert.True(Host.Engine.Scenes.Load(PlayerEffectsScene.SceneName).Succeeded);
         var weapons = Host.Engine.Find<PlayerWeaponsManager>()!;
         Host.RunUntil(() => weapons.switchState == WeaponSwitchState.Up && weapons.GetActiveWeapon() is { needsReload: false }, 10, "no weapon became usable");
@@ -61,5 +63,27 @@ public sealed class PlayerEffectsTestLevel : GameTest
         var text = streak.killStreakText!;
         Assert.True(text.ActiveSelf);
         Assert.Equal(killstreak.DoubleKill, text.Get<Platform.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void StandingInTheAcidPoolBitesEveryTwoSecondsAndSteppingOutStopsIt()
+    {
+        Assert.True(Host.Engine.Scenes.Load(PlayerEffectsScene.SceneName).Succeeded);
+        Host.Advance(1);
+        var body = Host.Engine.Find<Game.Player.Body.PlayerCharacterController>()!;
+        var health = body.Get<Game.Player.Body.Health>()!;
+        var acid = Host.Engine.Find<Game.Player.Hazards.AcidArea>()!;
+        var hurts = 0;
+        health.onDamaged += (_, source) => hurts += ReferenceEquals(source, acid) ? 1 : 0;
+
+        body.Transform.Position = acid.Transform.Position + new System.Numerics.Vector3(0.5f, 0.1f, 0.5f);
+        Host.Advance(4.3);
+        Assert.Equal(2, hurts);
+
+        body.Transform.Position = acid.Transform.Position + new System.Numerics.Vector3(4f, 0f, 0f);
+        Host.Step();
+        Assert.False(acid.active);
+        Host.Advance(3);
+        Assert.Equal(2, hurts);
     }
 }

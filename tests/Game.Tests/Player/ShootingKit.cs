@@ -29,7 +29,7 @@ internal sealed class ShootingKit
         Reserves.ammoPistol = Reserves.ammoRifle = Reserves.ammoSniper = Reserves.ammoSpecial = 100;
         Prefabs = new WeaponsSortByType();
         WeaponPrefabFactory.Fill(engine, Prefabs, WeaponKit.Catalogue(engine, weapons), ShootingSettings.Fallback);
-        Parts = ShootingRig.Player(engine, new Vector3(0f, 0.02f, 0f), Prefabs);
+        Parts = ShootingRig.Player(engine, new Vector3(0f, 0.02f, 0f), Prefabs, touch: true);
         host.Step();
     }
 

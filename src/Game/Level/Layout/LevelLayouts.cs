@@ -102,6 +102,9 @@ public static class LevelLayouts
                 problems.Add(e.Message);
             }
         }
+        // a layout that can't be read builds no scene: say which file, once
+        foreach (var problem in problems)
+            Platform.Logging.Log.Error(problem);
         s_loaded = (layouts, problems);
         return s_loaded.Value;
     }

@@ -19,6 +19,14 @@ public sealed class AmmoAmount : Behaviour
             return;
         var family = useGlobal ? AmmoStoreManager.CurrentType : m_type;
         var reserve = AmmoManager.instance?.GetAmmoType(family).a ?? 0;
+        // formatted only when the count or the text changed, so a steady count costs nothing
+        if (reserve == m_shown && ReferenceEquals(m_text, m_shownIn))
+            return;
+        m_shown = reserve;
+        m_shownIn = m_text;
         m_text.Value = reserve.ToString("00", CultureInfo.InvariantCulture);
     }
+
+    private int m_shown = int.MinValue;
+    private Text? m_shownIn;
 }

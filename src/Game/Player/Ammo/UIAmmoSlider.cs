@@ -15,9 +15,14 @@ public sealed class UIAmmoSlider : Behaviour
     protected override void OnStart() =>
         EventDispatcher.OnAmmoValueChange.ObserveOnMainThread(Engine).Subscribe(Show).AddTo(this);
 
+    private (int Loaded, int Clip, Text? In)? m_shown;
+
+    // the weapon sends its ammunition every frame; the text is made only when it says something new
     private void Show(AmmoValue value)
     {
-        if (m_text is not null)
-            m_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value.current, value.maxClipValue);
+        if (m_text is null || m_shown == (value.current, value.maxClipValue, m_text))
+            return;
+        m_shown = (value.current, value.maxClipValue, m_text);
+        m_text.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value.current, value.maxClipValue);
     }
 }

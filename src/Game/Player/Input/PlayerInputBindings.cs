@@ -54,22 +54,31 @@ public static class PlayerInputBindings
     {
         Fire => input.IsHeld(MouseButton.Left) || input.WasPressed(MouseButton.Left),
         Aim => input.IsHeld(MouseButton.Right) || input.WasPressed(MouseButton.Right),
-        _ => Keys(button).Any(k => input.IsHeld(k) || input.WasPressed(k)),
+        _ => AnyKey(button, input, static (i, k) => i.IsHeld(k) || i.WasPressed(k)),
     };
 
     public static bool GetButtonDown(InputState input, string button) => button switch
     {
         Fire => input.WasPressed(MouseButton.Left),
         Aim => input.WasPressed(MouseButton.Right),
-        _ => Keys(button).Any(input.WasPressed),
+        _ => AnyKey(button, input, static (i, k) => i.WasPressed(k)),
     };
 
     public static bool GetButtonUp(InputState input, string button) => button switch
     {
         Fire => input.WasReleased(MouseButton.Left),
         Aim => input.WasReleased(MouseButton.Right),
-        _ => Keys(button).Any(input.WasReleased),
+        _ => AnyKey(button, input, static (i, k) => i.WasReleased(k)),
     };
+
+    // static tests and a loop, as buttons are read every frame
+    private static bool AnyKey(string button, InputState input, Func<InputState, Key, bool> test)
+    {
+        foreach (var key in Keys(button))
+            if (test(input, key))
+                return true;
+        return false;
+    }
 
     private static Key[] Keys(string button) => button switch
     {

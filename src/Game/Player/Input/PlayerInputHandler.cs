@@ -48,6 +48,13 @@ public sealed partial class PlayerInputHandler : Behaviour
             Input.CursorLocked = true;
     }
 
+    protected override void OnFrame()
+    {
+        // with keyboard and mouse, R does what the touch layout's reload button does
+        if (!MobileControls && CanProcessInput() && Input.WasPressed(Key.R))
+            onReloadButton = true;
+    }
+
     protected override void OnAfterFrame()
     {
         m_FireInputWasHeld = GetFireInputHeld();

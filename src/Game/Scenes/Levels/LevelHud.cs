@@ -53,7 +53,8 @@ public static class LevelHud
         layout.AmmoUI = ammoPanel;
         layout.CubeUI = cubePanel.Owner;
 
-        var health = Label(canvas, "Health Value", "100", 18f, new Vector2(190f, -320f), new Vector2(60f, 24f));
+        var healthBack = UiFactory.Image(canvas, "Health Back", Panel, new Vector2(190f, -320f), new Vector2(60f, 26f)).Owner;
+        var health = Label(healthBack, "Health Value", "100", 18f, Vector2.Zero, new Vector2(60f, 24f));
         canvas.Add<UIHP>().m_hp = health;
 
         var shield = UiFactory.Image(hud, "Invincible", Panel, new Vector2(0f, 120f), new Vector2(260f, 44f), Middle).Owner;

@@ -7,6 +7,7 @@ using Game.Metagame;
 using Game.Services;
 using Game.Player.Ammo;
 using Game.Player.Body;
+using Game.Player.Input;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
@@ -31,7 +32,19 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
 
     public override string Name => Layout.scene;
 
-    public override void Build(Engine engine, Scene scene) => BuildLevel(engine, Layout);
+    public override void Build(Engine engine, Scene scene)
+    {
+        try
+        {
+            BuildLevel(engine, Layout);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // the load fails and whoever asked for it goes back where it came from
+            Log.Error($"{Layout.SourceFile}: the level \"{Layout.scene}\" can't be built: {e.Message}");
+            throw;
+        }
+    }
 
     /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
     public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout)
@@ -47,7 +60,8 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         prefabs.weaponPrefabs.Clear();
         prefabs.weaponPickupPrefabs.Clear();
         prefabs.weaponStats.Clear();
-        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs);
+        // keyboard and mouse unless the player chose the touch controls
+        var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs, PlayerControlMode.TouchMode);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
         var canvas = ShootingTestScene.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;

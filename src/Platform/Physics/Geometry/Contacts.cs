@@ -31,10 +31,10 @@ internal static class Contacts
             var tris = t_tris ??= new List<int>();
             tris.Clear();
             b.Mesh!.Overlapping(a.Bounds().Expanded(margin), tris);
-            var candidates = tris.ToArray();
-            foreach (var t in candidates)
+            // by index: the triangle test does not touch the list
+            for (var i = 0; i < tris.Count; i++)
             {
-                b.Mesh.Get(t, out var ta, out var tb, out var tc);
+                b.Mesh.Get(tris[i], out var ta, out var tb, out var tc);
                 Triangle(a, ta, tb, tc, margin, output);
             }
             return;
@@ -329,19 +329,22 @@ internal static class Contacts
                 first = i;
         used[first] = true;
         var p0 = points[first].Point;
-        var second = Pick(points, used, p => Vector3.DistanceSquared(p, p0));
+        var second = Pick(points, used, Score.FarFrom, p0, default);
         var p1 = points[second].Point;
-        var third = Pick(points, used, p => Vector3.Cross(p1 - p0, p - p0).LengthSquared());
+        var third = Pick(points, used, Score.WidestTriangle, p0, p1);
         var p2 = points[third].Point;
         var mid = (p0 + p1 + p2) / 3f;
-        var fourth = Pick(points, used, p => Vector3.DistanceSquared(p, mid));
+        var fourth = Pick(points, used, Score.FarFrom, mid, default);
         Add(output, start, points[first]);
         Add(output, start, points[second]);
         Add(output, start, points[third]);
         Add(output, start, points[fourth]);
     }
 
-    private static int Pick(Span<RawContact> points, Span<bool> used, Func<Vector3, float> score)
+    // how a further point is chosen (an enum, not a lambda, so the step allocates nothing)
+    private enum Score { FarFrom, WidestTriangle }
+
+    private static int Pick(Span<RawContact> points, Span<bool> used, Score score, Vector3 p0, Vector3 p1)
     {
         var best = -1;
         var bestScore = float.NegativeInfinity;
@@ -349,7 +352,8 @@ internal static class Contacts
         {
             if (used[i])
                 continue;
-            var s = score(points[i].Point);
+            var p = points[i].Point;
+            var s = score == Score.FarFrom ? Vector3.DistanceSquared(p, p0) : Vector3.Cross(p1 - p0, p - p0).LengthSquared();
             if (s > bestScore) { bestScore = s; best = i; }
         }
         used[best] = true;

@@ -29,4 +29,26 @@ public interface ISignInService
 
     /// <summary>The best scores of a leaderboard, best first, at most <paramref name="count"/>; empty when signed out.</summary>
     void LoadScores(string leaderboardId, int count, Action<IReadOnlyList<LeaderboardScore>> done);
+
+    /// <summary>The best scores of a board within <paramref name="span"/>, best first, at most <paramref name="count"/>, and the local player's record.</summary>
+    /// <remarks>A platform without spans answers its all-time board.</remarks>
+    void LoadScores(string leaderboardId, LeaderboardTimeSpan span, int count, Action<LeaderboardScoreData> done) =>
+        LoadScores(leaderboardId, count, scores => done(new LeaderboardScoreData(scores,
+            scores.FirstOrDefault(s => s.UserId == UserId) ?? new LeaderboardScore(UserId, DisplayName, 0, 0))));
+
+    /// <summary>The profiles of the players with these identifiers that the platform knows.</summary>
+    /// <remarks>A platform without profiles answers none; callers show identifiers instead.</remarks>
+    void LoadUsers(IReadOnlyList<string> userIds, Action<IReadOnlyList<UserProfile>> done) => done(Array.Empty<UserProfile>());
+
+    /// <summary>Asks for the platform's own screen of a leaderboard.</summary>
+    void ShowLeaderboardUI(string leaderboardId)
+    {
+    }
+
+    /// <summary>Whether the platform logs what it does.</summary>
+    bool DebugLog
+    {
+        get => false;
+        set { }
+    }
 }

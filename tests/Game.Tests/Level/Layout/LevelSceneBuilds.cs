@@ -10,30 +10,44 @@ namespace Game.Tests.Level.Layout;
 
 public sealed class LevelSceneBuilds : GameTest
 {
-    [Fact]
-    public void Level1StandsItsSoldiersUnderTheRosterOnAWalkableMeshAndIsClearedThroughTheirHitBoxes()
+    public static TheoryData<string> BuiltInLevels()
+    {
+        var levels = new TheoryData<string>();
+        for (var n = 1; n <= 12; n++)
+            levels.Add("Level" + n);
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltInLevels))]
+    public void EachBuiltInLevelIsClearedThroughItsEnemiesHitBoxesToOneRewardRequestWithItsProgressKeys(string scene)
     {
         var events = new List<string>();
         GameEvents.Of(Host.Engine).Subscribe(events.Add);
         Game.Scenes.GameScenes.RegisterAll(Host.Engine);
-        Assert.True(Host.Engine.Scenes.Load("Level1").Succeeded);
+        Assert.True(Host.Engine.Scenes.Load(scene).Succeeded);
         Host.Step();
 
         var roster = Host.Engine.Find<NewEnemyManager>();
         Assert.NotNull(roster);
-        var soldiers = roster.Transform.Children.Select(c => c.Owner.Get<HealthScript>()).OfType<HealthScript>().ToArray();
-        Assert.Equal(LevelLayouts.Find("Level1")!.rosters[0].enemies.Count, soldiers.Length);
+        var soldiers = roster.Transform.Children.Select(c => c.Owner).ToArray();
+        var level = int.Parse(scene[5..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(LevelFigures.For(level)!.enemies, soldiers.Length);
         var navigation = NavigationWorld.Of(Host.Engine);
         foreach (var soldier in soldiers)
-            Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Owner.Name} stands off the mesh");
+            Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Name} stands off the mesh");
 
         foreach (var soldier in soldiers)
-            foreach (var box in soldier.Owner.GetAllInChildren<HitBox>())
+            foreach (var box in soldier.GetAllInChildren<HitBox>())
                 box.ApplyDamage(1000f);
         Host.RunUntil(() => events.Contains("RewardScreen"), 12);
+        var clock = EnemyCounterQvorn.m_time;
+        Host.Advance(3);
 
         Assert.Single(events, e => e == "RewardScreen");
         Assert.Equal(0, roster.Transform.ChildCount);
+        Assert.Equal(1, Platform.Storage.SettingsStore.Shared.GetInt($"levelUnlocked{level + 1}", 0));
+        Assert.Equal(clock, EnemyCounterQvorn.m_time);
     }
 
     [Fact]

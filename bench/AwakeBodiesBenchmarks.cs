@@ -1,0 +1,54 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Timing;
+
+namespace Bench;
+
+/// <summary>One fixed step with 1,000 bodies kept awake, resting on a floor and on each other in loose piles.</summary>
+[MemoryDiagnoser]
+public class AwakeBodiesBenchmarks
+{
+    private HeadlessHost m_host = null!;
+    private PhysicsWorld m_world = null!;
+    private readonly List<RigidBody> m_bodies = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = new HeadlessHost(frameSeconds: 0.02);
+        var engine = m_host.Engine;
+        m_world = PhysicsWorld.Of(engine);
+        var random = new GameRandom(7);
+        var floor = engine.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Add<BoxCollider>().Size = new Vector3(200, 1, 200);
+        for (var i = 0; i < 1000; i++)
+        {
+            var o = engine.CreateObject($"body{i}");
+            // 25 columns of 40, a little jitter so the piles touch and topple
+            var column = i % 25;
+            var x = (column % 5 - 2) * 6f + (float)random.NextDouble() * 0.4f;
+            var z = (column / 5 - 2) * 6f + (float)random.NextDouble() * 0.4f;
+            o.Transform.Position = new Vector3(x + (i / 25 % 3) * 1.1f, 0.6f + i / 75 * 1.1f, z);
+            if (i % 2 == 0)
+                o.Add<BoxCollider>();
+            else
+                o.Add<SphereCollider>();
+            m_bodies.Add(o.Add<RigidBody>());
+        }
+        m_host.Step(150);
+    }
+
+    [Benchmark]
+    public void FixedStepWith1000AwakeBodies()
+    {
+        foreach (var b in m_bodies)
+            b.WakeUp();
+        m_world.Step(0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
+}

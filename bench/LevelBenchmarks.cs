@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Game.Core;
+using Game.Scenes;
+using Platform.Hosting;
+
+namespace Bench;
+
+/// <summary>
+/// Building the largest built-in level from its layout to its first frame (navigation mesh included), and
+/// one frame of the level with the most enemies once it has settled.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBenchmarks
+{
+    private HeadlessHost m_host = null!;
+    private string m_home = string.Empty;
+
+    [Params("Level11")]
+    public string Level { get; set; } = "Level11";
+
+    private void Open()
+    {
+        m_home = Directory.CreateTempSubdirectory("bench-level-").FullName;
+        StaticReset.ResetAll(m_home);
+        m_host = new HeadlessHost();
+        GameScenes.RegisterAll(m_host.Engine);
+    }
+
+    [GlobalSetup(Target = nameof(OneFrame))]
+    public void SetUpFrame()
+    {
+        Open();
+        m_host.Engine.Scenes.Load(Level);
+        m_host.Advance(3);
+    }
+
+    [Benchmark]
+    public void OneFrame() => m_host.Step();
+
+    [GlobalSetup(Target = nameof(BuildToFirstFrame))]
+    public void SetUpBuild()
+    {
+        Open();
+        // the catalogue and the other long-lived managers come from the menu in play; build them once here
+        m_host.Engine.Scenes.Load(Level);
+        m_host.Step();
+    }
+
+    [Benchmark]
+    public void BuildToFirstFrame()
+    {
+        m_host.Engine.Scenes.Load(Level);
+        m_host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_host.Dispose();
+        StaticReset.ResetAll(null);
+        try
+        {
+            Directory.Delete(m_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

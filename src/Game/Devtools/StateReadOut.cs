@@ -1,0 +1,97 @@
+using System.Text;
+using System.Text.Json;
+using Game.Core;
+using Game.Core.Wallet;
+using Game.Level;
+using Game.Player.Ammo;
+using Game.Player.Body;
+using Game.Player.Older;
+using Game.Player.Shooting;
+using Platform.Core;
+
+namespace Game.Devtools;
+
+/// <summary>
+/// A developer's read-out of what a player would see at this moment: the scene, the player's pose and
+/// health, the weapon in hand, the enemies left and the wallet. It only looks; nothing in the game changes.
+/// A part with nothing behind it (no player, no weapon, no referee) reads as null.
+/// </summary>
+public static class StateReadOut
+{
+    /// <summary>The read-out as one JSON object.</summary>
+    public static string ToJson(Engine engine, long frame)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", engine.Scenes.ActiveScene.Name);
+            json.WriteNumber("frame", frame);
+            WritePlayer(json, engine);
+            WriteWeapon(json, engine);
+            if (engine.Find<EnemyCounterQvorn>() is { } referee)
+                json.WriteNumber("enemies", referee.enemyCount);
+            else
+                json.WriteNull("enemies");
+            json.WriteStartObject("wallet");
+            json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
+            json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WritePlayer(Utf8JsonWriter json, Engine engine)
+    {
+        var body = engine.Find<PlayerCharacterController>();
+        if (body is null)
+        {
+            json.WriteNull("player");
+            return;
+        }
+        var health = body.Get<Health>();
+        json.WriteStartObject("player");
+        json.WriteStartArray("position");
+        var p = body.Transform.Position;
+        foreach (var c in new[] { p.X, p.Y, p.Z })
+            json.WriteNumberValue(Round(c));
+        json.WriteEndArray();
+        json.WriteNumber("yaw", Round(body.Transform.EulerAngles.Y));
+        if (health is null)
+            json.WriteNull("health");
+        else
+            json.WriteNumber("health", Round(health.currentHealth));
+        json.WriteBoolean("alive", !body.isDead && health is not { isDying: true });
+        json.WriteEndObject();
+    }
+
+    private static void WriteWeapon(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<PlayerWeaponsManager>()?.GetActiveWeapon() is { } weapon)
+        {
+            var reserve = AmmoManager.instance?.GetAmmo(weapon.weaponID).a ?? (int)weapon.ammo;
+            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve);
+        }
+        else if (engine.Find<PlayerWeapons>()?.activeWeapon?.Stats is { } stats)
+        {
+            var older = engine.Find<PlayerWeapons>()!.activeWeapon!;
+            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0);
+        }
+        else
+            json.WriteNull("weapon");
+    }
+
+    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve)
+    {
+        json.WriteStartObject("weapon");
+        json.WriteString("id", id.ToString());
+        json.WriteNumber("clip", clip);
+        json.WriteNumber("reserve", reserve);
+        json.WriteEndObject();
+    }
+
+    // three decimals keep the file readable and still show a step of a few millimetres
+    private static double Round(float value) => Math.Round((double)value, 3, MidpointRounding.AwayFromZero);
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Maths;
+using Platform.UI;
+
+namespace Game.Frontend.FirstTime;
+
+/// <summary>Builds the first-time manager with its overlay on a canvas of its own that outlives the menus.</summary>
+public static class FirstTimeOverlay
+{
+    public static UIFirstTimeManager Build(Engine engine)
+    {
+        var canvas = UiFactory.Canvas(engine, "First-time overlay", new Vector2(1280, 720), sortingOrder: 150);
+        var overlay = UiFactory.Fill(canvas.Owner, "Overlay").Owner;
+        var mask = UiFactory.Fill(overlay, "Cut-out").Owner.Add<CutoutMask>();
+        var panel = UiFactory.Image(overlay, "Message", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(0, 70), new Vector2(640, 70), new Vector2(0.5f, 0f));
+        var text = UiFactory.Text(panel.Owner, "Text", string.Empty, 22, Vector2.Zero, Vector2.Zero);
+        text.RectTransform.Stretch(10);
+        text.Color = ColorRgba.White;
+        var messages = UiFactory.Image(overlay, "Messages", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(0, -120), new Vector2(640, 70), new Vector2(0.5f, 1f)).Owner;
+        var starsText = UiFactory.Text(messages, "Text", UIFirstTimeManager.StarsNeededMessage, 20, Vector2.Zero, Vector2.Zero);
+        starsText.RectTransform.Stretch(10);
+        starsText.Color = ColorRgba.White;
+        overlay.SetActive(false);
+        messages.SetActive(false);
+        var manager = canvas.Owner.Add<UIFirstTimeManager>();
+        manager.m_object = overlay;
+        manager.m_unmaskObject = mask;
+        manager.MessagesPanel = messages;
+        manager.SharedMessage = text;
+        return manager;
+    }
+}

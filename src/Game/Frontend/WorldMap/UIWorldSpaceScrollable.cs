@@ -1,0 +1,32 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Input;
+using Platform.Rendering;
+
+namespace Game.Frontend.WorldMap;
+
+/// <summary>Drags the world view sideways while the pointer is held away from where it was pressed.</summary>
+public sealed class UIWorldSpaceScrollable : Behaviour
+{
+    public float dragSpeed = 2f;
+    public Vector2 dragOrigin;
+
+    protected override void OnFrame()
+    {
+        if (LevelSelectAssembler.GetCurrentState() == 0)
+            return;
+        var input = Engine.Input;
+        if (input.WasPressed(MouseButton.Left))
+        {
+            dragOrigin = input.MousePosition;
+            return;
+        }
+        if (!input.IsHeld(MouseButton.Left) || Camera.Main(Engine) is not { } camera)
+            return;
+        var rect = camera.PixelRect;
+        var dx = rect.Z <= 0 ? 0f : (input.MousePosition.X - dragOrigin.X) / rect.Z;
+        var p = Transform.Position;
+        p.X += dx * dragSpeed;
+        Transform.Position = p;
+    }
+}

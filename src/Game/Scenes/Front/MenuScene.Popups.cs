@@ -1,0 +1,139 @@
+using System.Numerics;
+using Game.Frontend;
+using Game.Frontend.Menu;
+using Game.Frontend.Settings;
+using Game.Frontend.StandIns;
+using Platform.Core;
+using Platform.Maths;
+using Platform.Popups;
+using Platform.UI;
+
+namespace Game.Scenes.Front;
+
+public sealed partial class MenuScene
+{
+    private static void Popups(Engine engine, UIMaster master)
+    {
+        var canvas = UiFactory.Canvas(engine, "Menu Popups", new Vector2(1280, 720), sortingOrder: 20).Owner;
+        var fade = UiFactory.Fill(canvas, "UIPopUpFade").Owner;
+        fade.Add<Image>().Color = new ColorRgba(0, 0, 0, 0.6f);
+        master.m_PopUpFade = fade;
+        PanelView(fade, false);
+
+        master.m_settingsMenu = SettingsPopup(canvas);
+        master.m_newsPopUp = NewsPopup(canvas);
+        master.m_messagePopUp = MessagePopup(canvas);
+        master.m_agePopUp = AgePopup(canvas);
+
+        // popups of the popup framework, over the level select too
+        var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
+        var energy = FrameworkPopup(framework, "EnergyPopup", "Energy", out var energyPanel);
+        energy.Add<EnergyOffer>().m_text = Label(energyPanel, "Text", string.Empty, 20, new Vector2(0, 10), new Vector2(460, 80));
+        var rate = FrameworkPopup(framework, "RateUs", "Enjoying the game?", out var ratePanel);
+        var rateUs = rate.Add<RateUsPopUp>();
+        Label(ratePanel, "Text", "Tell us what you think: a rating helps us a lot.", 20, new Vector2(0, 25), new Vector2(460, 50)).Color = Soft;
+        UiFactory.Button(ratePanel, "Later", "Later", new Vector2(-120, -50), new Vector2(180, 48), Blue).OnClick.AddListener(rateUs.Later);
+        UiFactory.Button(ratePanel, "Never", "Don't ask", new Vector2(120, -50), new Vector2(180, 48), Grey).OnClick.AddListener(rateUs.Never);
+        FrameworkPopup(framework, DLCManager.PopupName, "Level pack", out var dlcPanel);
+        Label(dlcPanel, "Text", "Do you want to download the DLC to have access to this level?\nLevel packs can't be downloaded in this build yet.", 19, new Vector2(0, 15), new Vector2(470, 90)).Color = Soft;
+    }
+
+    /// <summary>A framework popup: a shade, a panel with a title and a Close button.</summary>
+    private static SceneObject FrameworkPopup(SceneObject canvas, string name, string title, out SceneObject panel)
+    {
+        var shade = UiFactory.Fill(canvas, name).Owner;
+        shade.Add<Image>().Color = new ColorRgba(0, 0, 0, 0.55f);
+        shade.Add<Popup>();
+        panel = UiFactory.Image(shade, "Panel", Panel, Vector2.Zero, new Vector2(520, 260)).Owner;
+        Label(panel, "Title", "<b>" + title + "</b>", 28, new Vector2(0, 95), new Vector2(480, 40));
+        var engine = canvas.Engine;
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -100), new Vector2(160, 44), Grey).OnClick.AddListener(() => PopupService.Of(engine).Close(name));
+        shade.SetActive(false);
+        return shade;
+    }
+
+    private static SceneObject ManagedPanel(SceneObject canvas, string name, string title, Vector2 size, out SceneObject panel, PopUp closes)
+    {
+        var root = UiFactory.Fill(canvas, name).Owner;
+        PanelView(root, false);
+        panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, size).Owner;
+        Label(panel, "Title", "<b>" + title + "</b>", 30, new Vector2(0, size.Y / 2 - 35), new Vector2(size.X - 40, 40));
+        if (closes != PopUp.None)
+            UiFactory.Button(panel, "Close", "Close", new Vector2(0, -size.Y / 2 + 35), new Vector2(160, 44), Grey).OnClick.AddListener(() => UIMaster.TransitionToPopUpClose(closes));
+        return root;
+    }
+
+    private static SceneObject SettingsPopup(SceneObject canvas)
+    {
+        var root = ManagedPanel(canvas, "Settings Popup", "Settings", new Vector2(600, 500), out var panel, PopUp.Settings);
+        var config = panel.Add<SettingsConfig>();
+        Label(panel, "Aim Label", "Look sensitivity", 20, new Vector2(-180, 150), new Vector2(200, 30), TextAnchor.MiddleLeft);
+        config.aim = UiFactory.Slider(panel, "Aim Slider", new Vector2(50, 150), new Vector2(220, 18), 10, 200, 100);
+        config.aim.WholeNumbers = true;
+        config.m_aim = Label(panel, "Aim Value", "100%", 20, new Vector2(225, 150), new Vector2(90, 30), TextAnchor.MiddleRight);
+        Label(panel, "Joy Label", "Stick sensitivity", 20, new Vector2(-180, 100), new Vector2(200, 30), TextAnchor.MiddleLeft);
+        config.joy = UiFactory.Slider(panel, "Joy Slider", new Vector2(50, 100), new Vector2(220, 18), 10, 200, 100);
+        config.joy.WholeNumbers = true;
+        config.m_joy = Label(panel, "Joy Value", "100%", 20, new Vector2(225, 100), new Vector2(90, 30), TextAnchor.MiddleRight);
+        UiFactory.Button(panel, "Reset", "Reset sensitivity", new Vector2(0, 50), new Vector2(240, 40), Grey).OnClick.AddListener(config.ResetControllers);
+
+        Label(panel, "Hand Label", "Controls", 20, new Vector2(-180, -5), new Vector2(200, 30), TextAnchor.MiddleLeft);
+        var hands = panel.Add<ToogleButtons>();
+        hands.m_left = UiFactory.Button(panel, "Right Handed", "Right-handed", new Vector2(110, -5), new Vector2(220, 40), Blue);
+        hands.m_right = UiFactory.Button(panel, "Left Handed", "Left-handed", new Vector2(110, -5), new Vector2(220, 40), Accent);
+
+        Switch<ToogleButtonForMusic>(panel, "Music", -55);
+        Switch<ToogleButtonForSound>(panel, "Sounds", -105);
+        return root;
+    }
+
+    private static void Switch<T>(SceneObject panel, string name, float y) where T : VolumeToggle, new()
+    {
+        Label(panel, name + " Label", name, 20, new Vector2(-180, y), new Vector2(200, 30), TextAnchor.MiddleLeft);
+        var toggle = panel.Add<T>();
+        toggle.m_left = UiFactory.Button(panel, name + " On", "On", new Vector2(110, y), new Vector2(220, 40), new ColorRgba(0.2f, 0.55f, 0.3f));
+        toggle.m_right = UiFactory.Button(panel, name + " Off", "Off", new Vector2(110, y), new Vector2(220, 40), Grey);
+        toggle.m_left.OnClick.AddListener(toggle.OnClick);
+        toggle.m_right.OnClick.AddListener(toggle.OnClick);
+    }
+
+    private static SceneObject NewsPopup(SceneObject canvas)
+    {
+        var root = UiFactory.Fill(canvas, "News Popup").Owner;
+        root.Add<CanvasGroup>();
+        var news = root.Add<UINewsletter>();
+        news.SetShownNow(false);
+        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(520, 300)).Owner;
+        Label(panel, "Title", "<b>News</b>", 30, new Vector2(0, 115), new Vector2(480, 40));
+        news.m_EmptyNews = Label(panel, "Empty", "No news yet. Check back after your next battle.", 20, new Vector2(0, 10), new Vector2(460, 60)).Owner;
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -115), new Vector2(160, 44), Grey).OnClick.AddListener(() => UIMaster.TransitionToPopUpClose(PopUp.News));
+        return root;
+    }
+
+    private static UIMessagePopUp MessagePopup(SceneObject canvas)
+    {
+        var root = UiFactory.Fill(canvas, "Message Popup").Owner;
+        root.Add<CanvasGroup>();
+        var message = root.Add<UIMessagePopUp>();
+        message.SetShownNow(false);
+        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(560, 320)).Owner;
+        message.m_subject = Label(panel, "Subject", string.Empty, 26, new Vector2(0, 120), new Vector2(520, 36));
+        message.m_date = Label(panel, "Date", string.Empty, 16, new Vector2(0, 88), new Vector2(520, 24));
+        message.m_date.Color = Soft;
+        message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 5), new Vector2(520, 130));
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -125), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
+        return message;
+    }
+
+    private static SceneObject AgePopup(SceneObject canvas)
+    {
+        var root = UiFactory.Fill(canvas, "Age Popup").Owner;
+        var age = root.Add<UserAgePopUpUI>();
+        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(480, 220)).Owner;
+        Label(panel, "Title", "<b>How old are you?</b>", 28, new Vector2(0, 60), new Vector2(440, 40));
+        Label(panel, "Text", "We ask once, to show what suits your age.", 18, new Vector2(0, 10), new Vector2(440, 30)).Color = Soft;
+        UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(0, -60), new Vector2(180, 44), Blue).OnClick.AddListener(age.ConfirmUserAge);
+        root.SetActive(false);
+        return root;
+    }
+}

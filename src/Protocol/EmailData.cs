@@ -1,0 +1,7 @@
+namespace Protocol;
+
+/// <summary>An e-mail address.</summary>
+public sealed class EmailData
+{
+    public string? Name;
+}

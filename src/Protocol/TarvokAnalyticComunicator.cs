@@ -1,0 +1,7 @@
+namespace Protocol;
+
+/// <summary>A named analytics counter.</summary>
+public sealed class TarvokAnalyticComunicator
+{
+    public string? Name;
+}

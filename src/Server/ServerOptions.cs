@@ -1,0 +1,46 @@
+namespace Server;
+
+/// <summary>What the back end is configured with ("Server" section of serversettings.json, the environment or the command line).</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Port on 127.0.0.1 unless <see cref="ListenAnywhere"/>; 0 takes a free one.</summary>
+    public int Port { get; set; } = 5080;
+
+    /// <summary>Listen on every interface, for a server other machines reach.</summary>
+    public bool ListenAnywhere { get; set; }
+
+    /// <summary>Folder of the SQLite file; see <see cref="ResolvedDataFolder"/>.</summary>
+    public string DataFolder { get; set; } = string.Empty;
+
+    /// <summary>A PostgreSQL connection string; empty keeps the store in SQLite.</summary>
+    public string ConnectionString { get; set; } = string.Empty;
+
+    /// <summary>The value every client must send in the "token" header.</summary>
+    public string Token { get; set; } = string.Empty;
+
+    /// <summary>The value every client must send in the "game" header.</summary>
+    public string Game { get; set; } = string.Empty;
+
+    /// <summary>Country answered by the country look-up for bundles without their own entry.</summary>
+    public string DefaultCountry { get; set; } = "US";
+
+    /// <summary>Countries by bundle identifier.</summary>
+    public Dictionary<string, string> Countries { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The value the contact-service paths expect in the "Api-Token" header.</summary>
+    public string ContactApiToken { get; set; } = string.Empty;
+
+    /// <summary>Largest request body accepted.</summary>
+    public long MaxBodyBytes { get; set; } = 64 * 1024;
+
+    /// <summary>The data folder; when none is set, "game-server" under the user's data folder.</summary>
+    public string ResolvedDataFolder()
+    {
+        if (!string.IsNullOrWhiteSpace(DataFolder))
+            return DataFolder;
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "game-server");
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Desktop.InputTests;
+
+/// <summary>
+/// The real program on a display of its own, played through real X input (xdotool) as a player would,
+/// with its own GAME_HOME. <see cref="Finish"/> closes the window and returns the state read-out the
+/// program wrote on its way out.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    /// <summary>The program runs at most this many frames, so a test that goes wrong still ends.</summary>
+    public const int FrameLimit = 60 * 90;
+
+    private readonly XvfbDisplay m_display;
+    private readonly Process m_game;
+    private readonly GameOutput m_output;
+    private readonly string m_report;
+    private readonly long m_window;
+
+    private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, long window)
+    {
+        m_display = display;
+        m_game = game;
+        m_output = output;
+        Home = home;
+        m_report = report;
+        m_window = window;
+    }
+
+    /// <summary>This session's GAME_HOME, removed with the session.</summary>
+    public string Home { get; }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
+    /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// </summary>
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5)
+    {
+        var home = Directory.CreateTempSubdirectory("input-test-").FullName;
+        if (settings is not null)
+            File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
+        var report = Path.Combine(home, "report.json");
+        var display = XvfbDisplay.Start();
+        Process? game = null;
+        try
+        {
+            var psi = new ProcessStartInfo(Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop"))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report })
+                psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment["GAME_HOME"] = home;
+            game = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
+            var output = new GameOutput(game);
+            var window = WaitForWindow(display.Name, game, output);
+            XdoOn(display.Name, "windowfocus", window.ToString(CultureInfo.InvariantCulture));
+            var session = new GameSession(display, game, output, home, report, window);
+            if (ready is not null && !output.WaitFor(ready, TimeSpan.FromSeconds(60)))
+                throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
+            session.Wait(settle);
+            return session;
+        }
+        catch
+        {
+            if (game is { HasExited: false })
+                game.Kill();
+            game?.Dispose();
+            display.Dispose();
+            throw;
+        }
+    }
+
+    private static long WaitForWindow(string display, Process game, GameOutput output)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (game.HasExited)
+                throw new InvalidOperationException($"the program ended before its window opened: {output.Text}");
+            var found = XdoOn(display, "search", "--onlyvisible", "--name", "^Arena$");
+            if (long.TryParse(found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), out var window))
+                return window;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("the program's window did not open within a minute");
+    }
+
+    /// <summary>Holds <paramref name="keys"/> (xdotool names, such as "w" or "shift w") for <paramref name="seconds"/>.</summary>
+    public void Hold(string keys, double seconds)
+    {
+        var names = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Xdo(["keydown", .. names]);
+        Wait(seconds);
+        Xdo(["keyup", .. names.Reverse()]);
+    }
+
+    /// <summary>Presses and releases a key, held for two frames so the game cannot miss it.</summary>
+    public void Tap(string key) => Hold(key, 2 / 60.0);
+
+    /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
+    public void Turn(int dx, int dy = 0, int steps = 4)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            var x = dx * (i + 1) / steps - dx * i / steps;
+            var y = dy * (i + 1) / steps - dy * i / steps;
+            Xdo("mousemove_relative", "--", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            WaitFrames(2);
+        }
+    }
+
+    /// <summary>Puts the pointer at a window pixel (from the top left), for clicking on-screen buttons.</summary>
+    public void PointAt(int x, int y)
+    {
+        Xdo("mousemove", "--window", m_window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        WaitFrames(3);
+    }
+
+    /// <summary>Clicks a mouse button (1 left, 3 right), held for a few frames.</summary>
+    public void Click(int button = 1) => HoldButton(button, 4 / 60.0);
+
+    public void HoldButton(int button, double seconds)
+    {
+        var b = button.ToString(CultureInfo.InvariantCulture);
+        Xdo("mousedown", b);
+        Wait(seconds);
+        Xdo("mouseup", b);
+        WaitFrames(3);
+    }
+
+    /// <summary>A picture of the display as the player sees it now.</summary>
+    public Desktop.SmokeTests.PngImage Screenshot(string name)
+    {
+        var path = Path.Combine(Home, name + ".png");
+        RunOn(m_display.Name, "import", "-window", "root", "PNG24:" + path);
+        return Desktop.SmokeTests.PngImage.Read(path);
+    }
+
+    public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
+    public void WaitFrames(int frames) => Wait(frames / 60.0);
+
+    /// <summary>Everything the program has written so far.</summary>
+    public string Output => m_output.Text;
+
+    /// <summary>Closes the window as a player would and returns the read-out written at exit.</summary>
+    public Report Finish()
+    {
+        WindowClose.Request(m_display.Name, m_window);
+        if (!m_game.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            m_game.Kill();
+            throw new TimeoutException("the program did not end after its window was closed");
+        }
+        m_game.WaitForExit();
+        var output = m_output.Text;
+        Assert.True(m_game.ExitCode == 0, $"exit code {m_game.ExitCode}: {output}");
+        Assert.True(File.Exists(m_report), $"no report at {m_report}: {output}");
+        Assert.DoesNotContain("Exception", output);
+        return Report.Parse(File.ReadAllText(m_report));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!m_game.HasExited)
+            {
+                m_game.Kill();
+                m_game.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        m_game.Dispose();
+        m_display.Dispose();
+        try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Runs xdotool on this display.</summary>
+    public string Xdo(params string[] args) => XdoOn(m_display.Name, args);
+
+    private static string XdoOn(string display, params string[] args) => RunOn(display, "xdotool", args);
+
+    private static string RunOn(string display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var xdo = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
+        var output = xdo.StandardOutput.ReadToEndAsync();
+        var errors = xdo.StandardError.ReadToEndAsync();
+        if (!xdo.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            xdo.Kill();
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} hung");
+        }
+        // a search that finds nothing answers 1; anything else failing is the harness's fault
+        if (xdo.ExitCode != 0 && args[0] != "search")
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({xdo.ExitCode}): {errors.Result}");
+        return output.Result;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Desktop.InputTests;
+
+/// <summary>The program's state read-out (--report FILE), as the tests read it.</summary>
+internal sealed record Report(string Scene, long Frame, Report.PlayerState? Player, Report.WeaponState? Weapon, int? Enemies, int Gold, int Gem)
+{
+    public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
+
+    public sealed record WeaponState(string Id, int Clip, int Reserve);
+
+    public static Report Parse(string json)
+    {
+        var root = JsonDocument.Parse(json).RootElement;
+        PlayerState? player = null;
+        if (root.GetProperty("player") is { ValueKind: JsonValueKind.Object } p)
+        {
+            var at = p.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            var health = p.GetProperty("health");
+            player = new PlayerState(new Vector3(at[0], at[1], at[2]), p.GetProperty("yaw").GetSingle(),
+                health.ValueKind == JsonValueKind.Number ? health.GetSingle() : null, p.GetProperty("alive").GetBoolean());
+        }
+        WeaponState? weapon = null;
+        if (root.GetProperty("weapon") is { ValueKind: JsonValueKind.Object } w)
+            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
+        var enemies = root.GetProperty("enemies");
+        var wallet = root.GetProperty("wallet");
+        return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
+            enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
+            wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32());
+    }
+
+    /// <summary>The player, which the test expects to be there.</summary>
+    public PlayerState Me => Player ?? throw new Xunit.Sdk.XunitException($"no player in {Scene}");
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Desktop.SmokeTests;
+
+public sealed class TheReportFile : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("smoke-").FullName;
+
+    [Theory]
+    [InlineData("ShootingTest", true, true)]
+    [InlineData("Demo", false, false)]
+    public void AfterTheLastFrameTheReadOutOfTheSceneIsWrittenWithNullWhereNothingStandsBehind(string scene, bool player, bool enemies)
+    {
+        var report = Path.Combine(m_home, "out", "report.json");
+        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--scene", scene, "--frames", "30", "--report", report);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(scene, root.GetProperty("scene").GetString());
+        Assert.Equal(30, root.GetProperty("frame").GetInt32());
+        Assert.Equal(player, root.GetProperty("player").ValueKind == JsonValueKind.Object);
+        Assert.Equal(enemies, root.GetProperty("enemies").ValueKind == JsonValueKind.Number);
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("wallet").GetProperty("Gold").ValueKind);
+        Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenIsSaidAndTheExitCodeShowsIt()
+    {
+        // a folder stands where the file should go
+        var report = Path.Combine(m_home, "taken");
+        Directory.CreateDirectory(report);
+        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--frames", "5", "--report", report);
+
+        Assert.Equal(1, code);
+        Assert.Contains("report could not be written", output);
+        Assert.DoesNotContain("Exception", output);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_home, recursive: true); } catch (IOException) { }
+    }
+}
