@@ -47,5 +47,11 @@ public sealed class LevelResultView : GameTest
         GameEvents.Of(Host.Engine).Send(EnemyCounterQvorn.RewardScreenEvent);
         Host.Step(3);
         Assert.Equal(1, view.Payouts);
+
+        // the menu's one-time wallet move, run after a level played first, keeps what the level paid
+        var gold = GameCurrencies.Balance(CurrencyType.Gold);
+        GameCurrencies.UpdateCurrency();
+        Assert.Equal(gold, GameCurrencies.Balance(CurrencyType.Gold));
+        Assert.Equal(2, GameCurrencies.Balance(CurrencyType.Gem));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Config;
 using Game.Core.Rewards;
 using Game.Core.Stars;
+using Game.Core.Wallet;
 using Game.Core.Utilities;
 using Game.Level;
 using Game.Metagame.Results;
@@ -73,6 +74,9 @@ public static class LevelResults
 
     private static void Managers(Engine engine, string scene)
     {
+        // the wallet's one-time move into the save file runs before anything is paid into it; a level opened
+        // before the menu ever ran would otherwise see its payout overwritten by that move later
+        GameCurrencies.UpdateCurrency();
         var level = SceneManagement.LevelNumberOf(scene);
         if (!RemoteConfigManager.instance.IsAlive())
         {
