@@ -46,10 +46,17 @@ public sealed class LocalVideoAds(Engine engine, LocalVideoOptions? options = nu
             return;
         }
         IsAvailable = false;
+        // a video takes the screen and the pointer, and the game stands still behind it as a paused application does
+        var scale = m_engine.Time.Scale;
+        var locked = m_engine.Input.CursorLocked;
+        m_engine.Time.Scale = 0f;
+        m_engine.Input.CursorLocked = false;
         m_engine.SetPaused(true);
         m_player = VideoClipPlayer.Open(m_engine, placement, rewardText, rewarded, Options.ClipSeconds, outcome =>
         {
             m_player = null;
+            m_engine.Time.Scale = scale;
+            m_engine.Input.CursorLocked = locked;
             ended(outcome);
             m_engine.SetPaused(false);
         });

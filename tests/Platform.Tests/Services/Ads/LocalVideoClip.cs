@@ -45,9 +45,11 @@ public sealed class LocalVideoClip : IDisposable
         var ads = Ads();
         Assert.True(Load(ads));
         var outcomes = new List<VideoOutcome>();
+        m_host.Engine.Input.CursorLocked = true;
         ads.Show("test", "30 coins", rewarded: true, started: null, ended: o => outcomes.Add(o));
         Assert.True(ads.IsShowing);
         Assert.Equal([true], log.Calls);
+        Assert.Equal((0f, false), (m_host.Engine.Time.Scale, m_host.Engine.Input.CursorLocked));
 
         // the clip cannot be collected before its end
         m_host.Advance(1);
@@ -60,6 +62,7 @@ public sealed class LocalVideoClip : IDisposable
         m_host.Step();
         Assert.Equal([VideoOutcome.Rewarded], outcomes);
         Assert.Equal([true, false], log.Calls);
+        Assert.Equal((1f, true), (m_host.Engine.Time.Scale, m_host.Engine.Input.CursorLocked));
         Assert.False(ads.IsShowing);
         Assert.False(ads.IsAvailable);
     }
