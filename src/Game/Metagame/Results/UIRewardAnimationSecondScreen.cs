@@ -179,10 +179,14 @@ public sealed class UIRewardAnimationSecondScreen : Behaviour
             yield return Wait.RealSeconds(0.22f);
         }
 
+        if (rows.Length > 0)
+            CenterToItem(rows[0]);
         for (var i = 0; i < rows.Length; i++)
         {
             Tween.Scale(rows[i].Transform, 1f, 0.6f).SetEase(Ease.ElasticOut).SetRealTime();
             AudioMaster.instance?.PlaySound2D(m_popinSound, AudioType.UI);
+            if (i > 8)
+                CenterToItem(rows[i]);
             EventDispatcher.ChangeNextParticle.OnNext(i);
             yield return Wait.RealSeconds(1.3f);
         }
@@ -201,6 +205,23 @@ public sealed class UIRewardAnimationSecondScreen : Behaviour
         Show(m_noBonus, 1.45f);
         yield return Wait.RealSeconds(1f);
         EventDispatcher.changeWindowChangeReward.OnNext(true);
+    }
+
+    /// <summary>Scrolls the reward list so that <paramref name="row"/> is in view; rows lie three to a line.</summary>
+    public void CenterToItem(SceneObject row)
+    {
+        if (m_scroll is null || row.Get<RectTransform>() is not { } rect || row.Transform.Parent is not { } parent)
+            return;
+        // the rows are the children of the reward grid inside the list
+        var siblings = parent.Children;
+        var n = Math.Max(1, siblings.Count);
+        var a = m_scroll.Get<RectTransform>()?.AnchorMin.Y ?? 0f;
+        var b = rect.AnchoredPosition.Y;
+        var s = Math.Max(0, siblings.ToList().IndexOf(row.Transform));
+        var c = s <= 2 ? 1.15f : 0.88f;
+        var line = MathF.Floor(s / 3f);
+        var v = Math.Clamp(c - (a - b + line / MathF.Ceiling(n / 3f)) / 1000f, 0f, 1f);
+        m_scroll.VerticalNormalizedPosition = Math.Clamp(v - 0.05f * line, 0f, 1f);
     }
 
     /// <summary>The claim-the-bonus control.</summary>
