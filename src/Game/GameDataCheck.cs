@@ -56,6 +56,7 @@ public static class GameDataCheck
         new(Inventory.ItemsFile, _ => Logged(() => Inventory.DataItems())),
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
+        new(Game.Enemies.Soldier.SoldierSettings.FileName, text => Logged(() => Game.Enemies.Soldier.SoldierSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
         new(TestLevelControls.TouchLayoutFile, _ => Logged(() => TestLevelControls.LoadTouchLayout())),
         new("audio/mixer.json", MixerProblems),

@@ -58,10 +58,16 @@ public sealed class TheShootingTestLevel
     public void ShootingTheSoldierAheadKillsItAndTheEnemyCountDrops()
     {
         using var game = Start();
-        for (var i = 0; i < 12; i++)
+        // two clips of pistol rounds at the soldier straight ahead, reloading between them
+        for (var i = 0; i < 24; i++)
         {
             game.Click();
             game.Wait(0.25);
+            if (i == 11)
+            {
+                game.Tap("r");
+                game.Wait(2.0);
+            }
         }
         game.Wait(1.0);
 

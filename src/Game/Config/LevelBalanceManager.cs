@@ -1,4 +1,5 @@
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player.Pickups;
 using Platform.Core;
 

@@ -1,5 +1,6 @@
 using Game.Core.Lookup;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player.PowerUps;
 using Platform.Core;
 

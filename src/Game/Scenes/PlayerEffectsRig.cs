@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Enemies;
+using Game.Enemies.Soldier;
+using Game.Enemies.Older;
 using Game.Player;
 using Game.Player.Catalogue;
 using Game.Player.Effects;

@@ -1,3 +1,4 @@
+using Game.Level.Props;
 using System.Numerics;
 using Game.Config;
 using Game.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player;
 using Platform.Core;
 using Platform.Logging;

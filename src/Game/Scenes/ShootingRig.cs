@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
+using Game.Enemies.Older;
 using Game.Player;
 using Game.Player.Catalogue;
 using Platform.Core;
@@ -95,9 +97,10 @@ public static class ShootingRig
         ArgumentNullException.ThrowIfNull(engine);
         var soldier = engine.CreateObject(name);
         soldier.Transform.Position = position;
-        soldier.Add<BaseScript>();
         var script = soldier.Add<HealthScript>();
         script.health = health;
+        // a stand-in has no brain to run the death sequence; its body goes a second after it dies
+        script.onDeath += () => soldier.Destroy(1f);
         Part(engine, soldier, script, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.4f), 1f, false);
         Part(engine, soldier, script, "Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 0.6f, 0.4f), 1f, false);
         Part(engine, soldier, script, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 2f, true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Config;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Player;
 using Game.Player.Ammo;

@@ -17,6 +17,9 @@ public sealed class TestLevelCursor : Behaviour
     public const Key FreeCursorKey = Key.F1;
     public const Key SwitchModeKey = Key.T;
 
+    /// <summary>Whether T switches the control mode (the test levels) or not (the game's levels).</summary>
+    public bool allowModeSwitch = true;
+
     /// <summary>Whether a panel drawn outside the popup service (such as an offer) is showing.</summary>
     public Func<bool>? panelOpen;
 
@@ -27,7 +30,7 @@ public sealed class TestLevelCursor : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(SwitchModeKey))
+        if (allowModeSwitch && Input.WasPressed(SwitchModeKey))
         {
             PlayerControlMode.TouchMode = !PlayerControlMode.TouchMode;
             Input.CursorLocked = false;

@@ -1,6 +1,7 @@
 using Game.Config;
 using Game.Core.Utilities;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player.Pickups;
 using Game.Tests.Support;
 using Platform.Core;

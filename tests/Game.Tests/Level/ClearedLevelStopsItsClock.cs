@@ -1,3 +1,4 @@
+using Game.Enemies.Soldier;
 using Game.Core.Events;
 using Game.Frontend;
 using Game.Level;
@@ -89,7 +90,7 @@ public sealed class ClearedLevelStopsItsClock : GameTest
         Host.Step(3);
         Assert.True(GamePlay.m_allowTime);
 
-        foreach (var box in Host.Engine.FindAll<Game.Enemies.HitBox>())
+        foreach (var box in Host.Engine.FindAll<Game.Enemies.Soldier.HitBox>())
             box.ApplyDamage(1000f);
         Host.RunUntil(() => stars.Count > 0, 3);
 

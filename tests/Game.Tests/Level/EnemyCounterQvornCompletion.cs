@@ -1,5 +1,6 @@
 using Game.Config;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Level;
 using Game.Player.Older;
 using Game.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core.Lookup;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Level;
 using Game.Tests.Support;
 using Platform.Core;

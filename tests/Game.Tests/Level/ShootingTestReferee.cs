@@ -1,4 +1,5 @@
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Scenes;
 using Game.Tests.Support;

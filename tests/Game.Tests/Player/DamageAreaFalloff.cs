@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player;
 using Game.Scenes;
 using Game.Tests.Support;

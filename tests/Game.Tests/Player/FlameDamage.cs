@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Player;
 using Game.Player.Effects;
 using Game.Scenes;

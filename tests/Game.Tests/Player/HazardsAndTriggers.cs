@@ -1,3 +1,4 @@
+using Game.Level.Props;
 using System.Numerics;
 using Game.Core.Settings;
 using Game.Level;
@@ -72,7 +73,10 @@ public sealed class PlayerTriggerVolumes : GameTest
     {
         var engine = Host.Engine;
         var door = engine.CreateObject("Door").Add<doorOpen>();
-        door.unlocked = doorUnlocked;
+        door.Area = 7;
+        // a door stays locked while an enemy of its area is about
+        if (!doorUnlocked)
+            engine.CreateObject("Area guard").Add<EnemyAreaID>().areaID = 7;
         var gate = engine.CreateObject("Gate").Add<openGate>();
         gate.unlocked = gateUnlocked;
         var crate = engine.CreateObject("Crate");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Player.PowerUps;
 using Game.Tests.Support;
 using Platform.Storage;
@@ -138,6 +139,7 @@ public sealed class PowerUpFlagsInTheSettingsStore : GameTest
         enemy.Damage(10f, Vector3.UnitZ, Vector3.Zero);
 
         Assert.Equal(taken, start - enemy.health, 3);
-        Assert.Equal(10f, reported);
+        // the hit is reported as it landed, after the bonuses
+        Assert.Equal(taken, reported!.Value, 3);
     }
 }

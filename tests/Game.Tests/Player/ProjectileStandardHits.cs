@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Soldier;
+using Game.Enemies.Older;
 using Game.Player;
 using Game.Player.Catalogue;
 using Game.Scenes;

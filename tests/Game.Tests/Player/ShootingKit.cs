@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Player;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;

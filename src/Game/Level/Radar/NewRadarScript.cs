@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core.Lookup;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;

@@ -1,3 +1,5 @@
+using Game.Enemies.Soldier;
+using Game.Level.Props;
 using System.Collections;
 using System.Numerics;
 using Game.Core;
@@ -176,7 +178,7 @@ public partial class Weapon
                 body.AddForceAtPosition(direction * force, hit.Point, ForceKind.Impulse);
             if (hit.Object.Tag.Contains("HitBox", StringComparison.Ordinal))
             {
-                if (hit.Object.Get<Enemies.HitBox>() is { } box)
+                if (hit.Object.Get<Enemies.Soldier.HitBox>() is { } box)
                 {
                     if (projectileCount > 1)
                         box.SingleHitBoxDamage(stats.Damage);
@@ -200,28 +202,8 @@ public partial class Weapon
 
     private void DamageByLayer(PhysicsHit hit, Vector3 direction, WeaponStats stats)
     {
-        var target = hit.Object;
         var from = mainCamTransform?.Position ?? Transform.Position;
-        switch (target.Layer)
-        {
-            case 9:
-                target.GetInParent<Older.AppleFall>()?.ApplyDamage(stats.Damage);
-                break;
-            case 13:
-                target.GetInParent<Enemies.Stats>()?.Damage(stats.Damage, direction, from);
-                break;
-            case 29:
-                if (target.Get<Enemies.HeadShot>() is { } head)
-                {
-                    head.Hit();
-                    head.curEnemyDmg?.Damage(stats.CanHeadshot ? stats.HeadShotDamage : stats.Damage, direction, from);
-                }
-                break;
-            case 30:
-                target.GetInParent<BreakableObjectNew>()?.ApplyDamage(stats.Damage);
-                target.GetInParent<ExplosiveObjectNew>()?.Damage(stats.Damage);
-                break;
-        }
+        Level.Props.OlderHits.ByLayer(hit.Object, stats.Damage, stats.HeadShotDamage, stats.CanHeadshot, direction, from);
     }
 
     /// <summary>Launches a flying projectile toward <paramref name="target"/>.</summary>

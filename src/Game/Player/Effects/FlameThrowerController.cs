@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Platform.Coroutines;
 using Platform.Core;
 using Platform.Logging;

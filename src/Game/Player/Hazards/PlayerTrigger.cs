@@ -1,3 +1,4 @@
+using Game.Level.Props;
 using Game.Level;
 using Platform.Core;
 using Platform.Physics;

@@ -1,4 +1,5 @@
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;

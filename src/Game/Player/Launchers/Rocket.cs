@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Platform.Core;
 using Platform.Physics;
 

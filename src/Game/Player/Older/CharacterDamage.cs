@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Config;
 using Game.Core.Lookup;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Level;
 using Game.Player.PowerUps;
 using Platform.Audio;

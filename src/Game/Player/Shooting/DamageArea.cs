@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Soldier;
+using Game.Enemies.Older;
 using Game.Frontend;
 using Game.Level;
 using Platform.Core;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Player.Catalogue;
 using Platform.Core;

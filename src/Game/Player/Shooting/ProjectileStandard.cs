@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Soldier;
+using Game.Enemies.Older;
 using Game.Frontend;
 using Game.Level;
 using Platform.Audio;
@@ -174,7 +176,11 @@ public sealed class ProjectileStandard : Behaviour
         {
             collider.Get<Damageable>()?.InflictDamage(damage, false, owner);
             if (range > hitDistance)
+            {
                 collider.Get<HitBox>()?.ApplyDamage(damage);
+                // older enemies and props take the current weapons' hits where a level lays a receiver on them
+                collider.Get<Level.Props.ShotReceiver>()?.ApplyDamage(damage);
+            }
         }
         if (impactVFX is not null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Frontend;
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;
@@ -157,6 +158,7 @@ public sealed partial class WeaponController
         if (PhysicsWorld.Of(Engine).RayCast(muzzle.Position, muzzle.Forward, out var hit, MeleeReach))
         {
             hit.Collider.Get<HitBox>()?.ApplyDamage(damage);
+            hit.Collider.Get<Level.Props.ShotReceiver>()?.ApplyDamage(damage);
             if (UIStateHolder.isTutorial)
                 hit.Collider.Get<SimpleMarker>()?.ApplyDamage(damage);
             Log.Info("Melee Did Hit");

@@ -28,6 +28,16 @@ public static class LevelKinds
     {
         Add("soldierStandIn", Place.Enemy, StandInKinds.Soldier);
         Add("healthPickup", Place.Pickup, StandInKinds.HealthPickup);
+        Add("soldier", Place.Enemy, SoldierKinds.Soldier);
+        Add(SoldierKinds.BarrelKind, Place.Prop, SoldierKinds.Barrel);
+        Add(OlderKinds.GroundEnemy, Place.Enemy, OlderKinds.Ground);
+        Add(OlderKinds.KitSoldier, Place.Enemy, OlderKinds.Kit);
+        Add(OlderKinds.SpiderBot, Place.Enemy, OlderKinds.Spider);
+        Add(OlderKinds.MonsterTriggerKind, Place.Prop, OlderKinds.Trigger);
+        Add(PropKinds.Barrel, Place.Prop, PropKinds.Explosive);
+        Add(PropKinds.Crate, Place.Prop, PropKinds.Breakable);
+        Add(PropKinds.Door, Place.Prop, PropKinds.AreaDoor);
+        Add(PropKinds.Gate, Place.Prop, PropKinds.BreakGate);
         Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
         Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
     }

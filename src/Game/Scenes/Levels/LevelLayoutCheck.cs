@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Game.Level.Layout;
 using Platform.Navigation;
 
@@ -8,12 +9,26 @@ namespace Game.Scenes.Levels;
 /// <summary>
 /// What is wrong with a level layout beyond its fields: kinds the builder lacks, routes and squads that
 /// aren't there, places off the navigation mesh or cut off from the player's spawn, and a counted roster
-/// whose size disagrees with the level's enemy count. Every problem names the entry.
+/// whose size disagrees with the level's enemy count; roster kinds, enemies that would keep a counted
+/// roster from ever clearing, waypoints and the names props refer to. Every problem names the entry.
 /// </summary>
 public static class LevelLayoutCheck
 {
     /// <summary>How far a place may lie from the mesh and still count as on it (m).</summary>
     public const float OnMeshDistance = 1f;
+
+    /// <summary>Roster kinds whose enemies count for completion, and every roster kind there is.</summary>
+    public static readonly IReadOnlySet<string> CountedRosters = new HashSet<string>(StringComparer.Ordinal) { "soldiers", "older" };
+
+    public static readonly IReadOnlySet<string> RosterKinds = new HashSet<string>(StringComparer.Ordinal) { "soldiers", "older", "none" };
+
+    /// <summary>Enemy kinds that stay in the scene after they die, so a roster counting them would never empty.</summary>
+    public static readonly IReadOnlySet<string> Lingering = new HashSet<string>(StringComparer.Ordinal) { OlderKinds.SpiderBot };
+
+    /// <summary>Options that name other entities of the layout, and options that list points an entity walks to.</summary>
+    public static readonly IReadOnlyList<string> NameOptions = ["wakes", "breakable"];
+
+    public static readonly IReadOnlyList<string> PointOptions = ["waypoints"];
 
     public static IReadOnlyList<string> Problems(LevelLayout layout)
     {
@@ -36,9 +51,45 @@ public static class LevelLayoutCheck
             Check(pickup, LevelKinds.Place.Pickup, "pickup");
         foreach (var prop in layout.props)
             Check(prop, LevelKinds.Place.Prop, "prop");
+        Rosters(layout, problems);
+        References(layout, problems);
         Counts(layout, problems);
         Reach(layout, problems);
         return problems;
+    }
+
+    private static void Rosters(LevelLayout layout, List<string> problems)
+    {
+        foreach (var roster in layout.rosters)
+        {
+            if (!RosterKinds.Contains(roster.kind))
+                problems.Add($"roster \"{roster.name}\": no roster kind \"{roster.kind}\"");
+            if (!CountedRosters.Contains(roster.kind))
+                continue;
+            foreach (var enemy in roster.enemies.Where(e => Lingering.Contains(e.kind)))
+                problems.Add($"roster \"{roster.name}\" enemy \"{enemy.name}\": a {enemy.kind} stays in the scene after it dies, so a counted roster would never be cleared; stand it under a roster of kind \"none\"");
+        }
+    }
+
+    // props and triggers that name other entities name ones the layout places
+    private static void References(LevelLayout layout, List<string> problems)
+    {
+        var entities = layout.rosters.SelectMany(r => r.enemies).Concat(layout.pickups).Concat(layout.props).ToArray();
+        var names = entities.Select(e => e.name).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        foreach (var entity in entities)
+            foreach (var option in NameOptions)
+            {
+                if (!entity.options.TryGetValue(option, out var value))
+                    continue;
+                var named = value.ValueKind switch
+                {
+                    JsonValueKind.String => [value.GetString() ?? string.Empty],
+                    JsonValueKind.Array => value.EnumerateArray().Select(v => v.ValueKind == JsonValueKind.String ? v.GetString() ?? string.Empty : string.Empty).ToArray(),
+                    _ => new[] { string.Empty },
+                };
+                foreach (var name in named.Where(n => !names.Contains(n)))
+                    problems.Add($"\"{entity.name}\": its \"{option}\" names \"{name}\", which the layout does not place");
+            }
     }
 
     // a numbered level's counted rosters hold as many enemies as its figures say
@@ -87,7 +138,29 @@ public static class LevelLayoutCheck
         }
         foreach (var roster in layout.rosters)
             foreach (var enemy in roster.enemies.Where(e => LevelKinds.Find(e.kind)?.Walks ?? true))
-                Joined(LevelBuildContext.Vector(enemy.position), $"roster \"{roster.name}\" enemy \"{enemy.name}\"");
+            {
+                var where = $"roster \"{roster.name}\" enemy \"{enemy.name}\"";
+                Joined(LevelBuildContext.Vector(enemy.position), where);
+                foreach (var option in PointOptions)
+                {
+                    if (!enemy.options.TryGetValue(option, out var points))
+                        continue;
+                    if (points.ValueKind != JsonValueKind.Array)
+                    {
+                        problems.Add($"{where}: \"{option}\" is not a list of points");
+                        continue;
+                    }
+                    var i = 0;
+                    foreach (var point in points.EnumerateArray())
+                    {
+                        i++;
+                        if (point.ValueKind == JsonValueKind.Array && point.GetArrayLength() == 3 && point.EnumerateArray().All(n => n.ValueKind == JsonValueKind.Number))
+                            Joined(new Vector3(point[0].GetSingle(), point[1].GetSingle(), point[2].GetSingle()), $"{where} waypoint {i}");
+                        else
+                            problems.Add($"{where}: waypoint {i} is not three numbers");
+                    }
+                }
+            }
         foreach (var (name, points) in layout.routes)
             for (var i = 0; i < points.Count; i++)
                 Joined(LevelBuildContext.Vector(points[i]), $"route \"{name}\" point {i}");

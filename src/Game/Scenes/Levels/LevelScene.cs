@@ -26,7 +26,7 @@ namespace Game.Scenes.Levels;
 /// from the menu), its look and geometry, the navigation mesh, the player with the loadout, the rosters with
 /// their enemies, pickups, props and the referee that completes the level.
 /// </summary>
-public sealed class LevelScene(LevelLayout layout) : SceneBuilder
+public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
 {
     public LevelLayout Layout { get; } = layout;
 
@@ -37,6 +37,7 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         try
         {
             BuildLevel(engine, Layout);
+            Controls(engine);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
         {
@@ -46,12 +47,25 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
         }
     }
 
+    /// <summary>
+    /// The level's controls: the cursor locked for mouse look and freed while a panel is open (F1 frees it for
+    /// the HUD's buttons), and the touch layout when the player chose touch.
+    /// </summary>
+    public static void Controls(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.CreateObject("Level keys").Add<TestLevelCursor>().allowModeSwitch = false;
+        if (Game.Player.Input.PlayerControlMode.TouchMode)
+            Game.Player.TouchControls.TouchControlsLayout.Build(engine, TestLevelControls.LoadTouchLayout());
+    }
+
     /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
     public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(layout);
         Managers(engine);
+        SoldierRegistry(engine, layout);
         Look(engine, layout.look);
         var surface = Geometry(engine, layout);
         BakeNavigation(engine, surface, layout);
@@ -91,8 +105,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
             Routes = layout.routes.ToDictionary(r => r.Key, r => (IReadOnlyList<Vector3>)r.Value.Select(LevelBuildContext.Vector).ToArray()),
             Canvas = canvas,
         };
+        SoldierWorld(context);
         foreach (var roster in layout.rosters)
             Roster(context, roster);
+        SoldierSquads(context);
         foreach (var pickup in layout.pickups)
             Place(context, pickup, LevelKinds.Place.Pickup);
         foreach (var prop in layout.props)
@@ -213,7 +229,10 @@ public sealed class LevelScene(LevelLayout layout) : SceneBuilder
                 holder.Add<NewEnemyManager>();
                 break;
             case "older":
-                holder.Add<EnemyManagerQvorn>();
+                // its first enemy may have made the roster already; the kit's registry lets the referee count them
+                if (holder.Get<EnemyManagerQvorn>() is null)
+                    holder.Add<EnemyManagerQvorn>();
+                holder.Add<Game.Player.Older.EnemyManager>();
                 break;
         }
     }

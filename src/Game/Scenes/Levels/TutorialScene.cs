@@ -26,6 +26,7 @@ public sealed class TutorialScene(LevelLayout layout) : SceneBuilder
     public override void Build(Engine engine, Scene scene)
     {
         var context = LevelScene.BuildLevel(engine, Layout);
+        LevelScene.Controls(engine);
         // the tutorial state raises the flag that lets weapons hit the targets; opened straight from the
         // command line there is no such state, so the scene raises it itself
         if (UIStateHolder.m_uiStatus.CurrentState is not Game.Frontend.Tutorial)

@@ -1,4 +1,5 @@
 using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Scenes.Levels;
@@ -32,7 +33,9 @@ public sealed class LevelSceneBuilds : GameTest
         Assert.NotNull(roster);
         var soldiers = roster.Transform.Children.Select(c => c.Owner).ToArray();
         var level = int.Parse(scene[5..], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(LevelFigures.For(level)!.enemies, soldiers.Length);
+        // the older ground enemies stand under their own roster and count with the soldiers
+        var olderRoster = Host.Engine.Find<EnemyManagerQvorn>();
+        Assert.Equal(LevelFigures.For(level)!.enemies, soldiers.Length + (olderRoster?.Transform.ChildCount ?? 0));
         var navigation = NavigationWorld.Of(Host.Engine);
         foreach (var soldier in soldiers)
             Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Name} stands off the mesh");
@@ -40,12 +43,18 @@ public sealed class LevelSceneBuilds : GameTest
         foreach (var soldier in soldiers)
             foreach (var box in soldier.GetAllInChildren<HitBox>())
                 box.ApplyDamage(1000f);
+        // the older enemies count too; the spider bot stands outside the counted rosters
+        foreach (var stats in Host.Engine.FindAll<Game.Enemies.Older.Stats>().Where(s => s.Get<Game.Enemies.Older.Enemy>() is not null))
+            stats.Damage(1000f, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        foreach (var kit in Host.Engine.FindAll<Game.Player.Older.CharacterDamage>())
+            kit.ApplyDamage(1000f, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
         Host.RunUntil(() => events.Contains("RewardScreen"), 12);
         var clock = EnemyCounterQvorn.m_time;
         Host.Advance(3);
 
         Assert.Single(events, e => e == "RewardScreen");
         Assert.Equal(0, roster.Transform.ChildCount);
+        Assert.Equal(0, olderRoster?.Transform.ChildCount ?? 0);
         Assert.Equal(1, Platform.Storage.SettingsStore.Shared.GetInt($"levelUnlocked{level + 1}", 0));
         Assert.Equal(clock, EnemyCounterQvorn.m_time);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Level;
 using Game.Player.PowerUps;
 using Game.Player.Older;

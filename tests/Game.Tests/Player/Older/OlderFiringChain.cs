@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
+using Game.Enemies.Older;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;

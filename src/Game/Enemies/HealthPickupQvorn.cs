@@ -1,9 +1,0 @@
-using Platform.Core;
-
-namespace Game.Enemies;
-
-/// <summary>Health pickup of the kit soldier levels.</summary>
-public sealed class HealthPickupQvorn : Behaviour
-{
-    public float healthToAdd = 25f;
-}

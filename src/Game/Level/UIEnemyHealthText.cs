@@ -1,0 +1,21 @@
+using System.Globalization;
+using Game.Enemies.Soldier;
+using Platform.Core;
+using Platform.UI;
+
+namespace Game.Level;
+
+/// <summary>A text showing the health of the soldier two levels up.</summary>
+public sealed class UIEnemyHealthText : Behaviour
+{
+    public HealthScript? enemy;
+    public Text? TextPrefab;
+
+    protected override void OnStart() => enemy = Transform.Parent?.Parent?.Owner.Get<HealthScript>();
+
+    protected override void OnFrame()
+    {
+        if (enemy is not null && TextPrefab is not null)
+            TextPrefab.Value = enemy.health.ToString(CultureInfo.InvariantCulture);
+    }
+}
