@@ -1,6 +1,6 @@
 using Game.Core;
 using Game.Core.Wallet;
-using Game.Enemies;
+using Game.Enemies.Soldier;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core.Settings;
-using Game.Enemies;
+using Game.Enemies.Older;
+using Game.Enemies.Soldier;
 using Platform.Core;
 using Platform.Input;
 using Platform.Logging;
@@ -27,8 +28,16 @@ public sealed class DeveloperLevelClear : Behaviour
             if (!soldier.isDead)
             {
                 soldier.Damage(soldier.health + 1000f);
+                // a shield may take the hit: the death step then comes straight
+                if (!soldier.isDead)
+                    soldier.DeathCheck();
                 hit++;
             }
+        foreach (var kit in Engine.FindAll<Game.Player.Older.CharacterDamage>())
+        {
+            kit.ApplyDamage(100000f, Vector3.Zero, kit.Transform.Position);
+            hit++;
+        }
         Log.Info($"Developer: {hit} enemies cleared");
     }
 }

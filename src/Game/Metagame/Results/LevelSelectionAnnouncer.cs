@@ -1,4 +1,3 @@
-using Game.Config;
 using Game.Core.Events;
 using Game.Frontend;
 using Platform.Core;
@@ -21,9 +20,10 @@ public sealed class LevelSelectionAnnouncer : Behaviour
 
     protected override void OnStart()
     {
-        if (InGameplayState || RemoteConfigManager.instance is not { } config)
+        if (InGameplayState)
             return;
-        EventDispatcher.LevelChange.OnNext((config.attributes.difficulty, config.attributes.level, world));
+        var (level, difficulty) = LevelLoot.Selection();
+        EventDispatcher.LevelChange.OnNext((difficulty, level, world));
     }
 
     protected override void OnFrame()

@@ -40,9 +40,7 @@ public sealed partial class NewResultScreen
         var key = FirstClearKey(level, difficulty);
         var firstClearSeen = store.HasKey(key);
 
-        var loot = RemoteConfigManager.instance is { } config && config.IsAlive()
-            ? config.GetLootRewardsValuesFromCurrentLevel()
-            : new LootRewards { Level = level, Difficulty = difficulty };
+        var loot = LevelLoot.Current(level, difficulty);
         Log.Info(loot.Gold.ToString(CultureInfo.InvariantCulture));
         var texts = AmountTexts(loot);
         var bases = BaseAmounts(loot);

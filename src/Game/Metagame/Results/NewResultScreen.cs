@@ -156,7 +156,7 @@ public sealed partial class NewResultScreen : Behaviour
         SetText(_TimerText2, _refTime?.Value ?? string.Empty);
         SetText(_TimerText3, _refTime?.Value ?? string.Empty);
 
-        var (level, difficulty) = Selection();
+        var (level, difficulty) = LevelLoot.Selection();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ON LEVEL {0} Dif {1}", level, difficulty));
         if (difficulty is >= 0 and <= 2 && difficulty < _Skull_Sprites.Length)
             foreach (var skull in _Skull_Placement)
@@ -175,13 +175,6 @@ public sealed partial class NewResultScreen : Behaviour
         }
         Lay(m_result);
         SetInfoStars(Math.Max(m_StarStatus, RewardScreenTime.StarsZero));
-    }
-
-    private static (int level, int difficulty) Selection()
-    {
-        if (RemoteConfigManager.instance is { } config && config.IsAlive())
-            return (config.attributes.level, config.attributes.difficulty);
-        return (RemoteConfigManager.currentLevel, RemoteConfigManager.currentDifficulty);
     }
 
     private static void SetText(Text? text, string value)

@@ -63,7 +63,7 @@ public sealed class ResulScreenRewards : Behaviour
             foreach (var child in _Container.Transform.Children.Skip(1).ToArray())
                 child.Owner.Destroy();
         SetText(_TimerText, TimeText(Time.SinceSceneLoad));
-        var (level, difficulty) = RemoteConfigManager.instance is { } c ? (c.attributes.level, c.attributes.difficulty) : (RemoteConfigManager.currentLevel, RemoteConfigManager.currentDifficulty);
+        var (level, difficulty) = LevelLoot.Selection();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ON LEVEL {0} Dif {1}", level, difficulty));
         SetText(_DifficultyText, DifficultyName(difficulty));
         if (difficulty >= 0 && difficulty < _StarSprites.Length)
@@ -80,7 +80,7 @@ public sealed class ResulScreenRewards : Behaviour
         var store = SettingsStore.Shared;
         var key = NewResultScreen.FirstClearKey(level, difficulty);
         var firstClearSeen = store.HasKey(key);
-        var loot = RemoteConfigManager.instance?.GetLootRewardsValuesFromCurrentLevel() ?? new LootRewards { Level = level, Difficulty = difficulty };
+        var loot = LevelLoot.Current(level, difficulty);
         Log.Info(loot.Gold.ToString(CultureInfo.InvariantCulture));
         int[] amounts = [loot.Gems_1st_Time, loot.Gold, loot.Legend_Shards, loot.Epic_Shards, loot.Rare_Shards, loot.Common_Shards];
         float[] chances = [100f, 100f, loot.Proc_1_Legend, loot.Proc_1_Epic, loot.Proc_1_Rare, 100f];

@@ -1,4 +1,3 @@
-using Game.Config;
 using Game.Core;
 using Game.Core.Stars;
 using Game.Frontend;
@@ -28,9 +27,7 @@ public sealed class UIGetStarsLevel : Behaviour
 
     private static void Publish()
     {
-        var (level, difficulty) = RemoteConfigManager.instance is { } config
-            ? (config.attributes.level, config.attributes.difficulty)
-            : (RemoteConfigManager.currentLevel, RemoteConfigManager.currentDifficulty);
+        var (level, difficulty) = Results.LevelLoot.Selection();
         s_stars = StarSystem.GetSystem?.GetStars(level, difficulty) ?? Game.Core.Persistence.Prefs.GetInt(StarSystem.StarKey(level, difficulty), 0);
         GamePlay.StarZero.OnNext(s_stars);
     }

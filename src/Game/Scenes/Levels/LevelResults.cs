@@ -31,7 +31,7 @@ public static class LevelResults
     public static void Build(LevelBuildContext context)
     {
         var engine = context.Engine;
-        Managers(engine, context.Layout.scene);
+        Managers(engine);
         LevelConnectivity.Build(engine);
 
         engine.CreateObject("Reward screen time").Add<RewardScreenTime>();
@@ -72,21 +72,11 @@ public static class LevelResults
         panel3.SetActive(false);
     }
 
-    private static void Managers(Engine engine, string scene)
+    private static void Managers(Engine engine)
     {
         // the wallet's one-time move into the save file runs before anything is paid into it; a level opened
         // before the menu ever ran would otherwise see its payout overwritten by that move later
         GameCurrencies.UpdateCurrency();
-        var level = SceneManagement.LevelNumberOf(scene);
-        if (!RemoteConfigManager.instance.IsAlive())
-        {
-            var config = engine.CreateObject("Remote configuration").Add<RemoteConfigManager>();
-            config.attributes.level = level;
-            config.attributes.difficulty = Math.Clamp(DynamicDifficultyManager.instance?.CurrentDifficulty ?? 0, 0, 2);
-            // a level opened on its own has not been through the loader: its built-in loot values are written here
-            LootDefaults.Load().WriteToSettings(SettingsStore.Shared, level, config.attributes.difficulty);
-            config.GetRemoteConfigData(level);
-        }
         if (RewardsParser.Instance is null)
             engine.CreateObject("Rewards").Add<RewardsParser>()._RewardIcons = RewardsParser.IconNames.ToArray();
         if (StarSystem.GetSystem is null && engine.Find<StarSystem>() is null)
