@@ -61,7 +61,8 @@ public sealed class SoundScript : Behaviour
                 Log.Warning("PlayOneShot was called with a null AudioClip.");
                 return;
             }
-            if (source.Enabled)
+            // a soldier that spots its enemy while the level is still being made has no live source yet
+            if (source.IsActiveAndEnabled)
             {
                 source.PlayOneShot(c.audioClip, 1f);
                 lastPlayed = c.audioClip;

@@ -64,6 +64,10 @@ public static class LevelHud
         invincible.m_go.Add(shield);
         Label(shield, "Label", "INVINCIBLE", 14f, new Vector2(-70f, 0f), new Vector2(100f, 30f));
 
+        // the crosshair: where the weapon in hand points
+        foreach (var (name, size) in new[] { ("Crosshair Across", new Vector2(18f, 2f)), ("Crosshair Up", new Vector2(2f, 18f)) })
+            UiFactory.Image(hud, name, new ColorRgba(1f, 1f, 1f, 0.8f), Vector2.Zero, size, Middle).RaycastTarget = false;
+
         var pause = UiFactory.Button(hud, "Pause Button", "II", new Vector2(-44f, -44f), new Vector2(60f, 60f), Panel, TopRight);
         var pauser = pause.Owner.Add<LevelPauseButton>();
         pause.OnClick.AddListener(pauser.Pause);
@@ -157,9 +161,10 @@ public static class LevelHud
         var enemy = Dot(new ColorRgba(0.95f, 0.25f, 0.2f));
         var below = Dot(new ColorRgba(0.6f, 0.2f, 0.2f));
         var above = Dot(new ColorRgba(1f, 0.6f, 0.5f));
-        foreach (var roster in engine.FindAll<Game.Level.NewEnemyManager>())
-            foreach (var child in roster.Transform.Children)
-                controller.Register(child, enemy, below, above);
+        // the level's objects are not live yet while it is built: take the enemies the layout placed
+        foreach (var (entity, placed) in context.Placed)
+            if (context.Layout.rosters.Any(r => r.enemies.Contains(entity)))
+                controller.Register(placed.Transform, enemy, below, above);
         controller.Register(context.Player.Player.Transform, Dot(new ColorRgba(0.3f, 0.8f, 1f)));
     }
 

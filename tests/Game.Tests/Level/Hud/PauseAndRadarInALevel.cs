@@ -65,6 +65,19 @@ public sealed class PauseAndRadarInALevel : GameTest
         Assert.False(blips.Single(b => !b.ActiveSelf).Get<NavBlipReference>()!.m_NavBlipReference.IsAlive());
     }
 
+    [Fact]
+    public void ThePauseMinimapShowsAnIconForEveryEnemyOfTheRostersAndThePlayer()
+    {
+        OpenLevel1();
+
+        Host.Engine.Find<LevelPauseButton>()!.Pause();
+        Host.Step(3);
+
+        var map = Host.Engine.Find<PauseMiniMapControler>()!;
+        var rostered = Game.Level.Layout.LevelLayouts.Find("Level1")!.rosters.Sum(r => r.enemies.Count);
+        Assert.Equal(rostered + 1, map.iconHolder!.Transform.ChildCount);
+    }
+
     [Theory]
     [InlineData("Level3", true)]
     [InlineData("Level12", true)]
