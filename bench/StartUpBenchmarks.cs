@@ -24,8 +24,7 @@ public class StartUpBenchmarks
     [IterationSetup]
     public void FreshHome()
     {
-        m_home = Directory.CreateTempSubdirectory("bench-home-").FullName;
-        StaticReset.ResetAll(m_home);
+        m_home = BenchGame.Open("bench-home-");
         if (ReturningPlayer)
         {
             SettingsStore.Shared.SetInt("updatedSavedData", 1);
@@ -36,8 +35,7 @@ public class StartUpBenchmarks
     [IterationCleanup]
     public void RemoveHome()
     {
-        StaticReset.ResetAll(null);
-        Directory.Delete(m_home, recursive: true);
+        BenchGame.Close(m_home);
     }
 
     [Benchmark]
