@@ -21,13 +21,13 @@ public sealed class TheFirstLevel
         game.Wait(1.0);
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));
-        game.Hold("w", 1.2);
-        for (var burst = 0; burst < 24; burst++)
+        game.Hold("w", 2.4);
+        for (var burst = 0; burst < 40; burst++)
         {
             // look, as a player does: put the crosshair on the nearest uniform in sight, then fire a burst
             if (Sighting(game.Screenshot($"aim{burst}")) is { } offset)
                 game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
-            game.HoldButton(1, 0.35);
+            game.HoldButton(1, 0.25);
         }
         var report = game.Finish();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Core.Stars;
+using Game.Metagame;
 using Platform.Core;
 using Platform.Storage;
 using Platform.Tweens;
@@ -127,6 +128,7 @@ public sealed partial class NewLevelSelectManager
     {
         var world = (level - 1) / LevelsPerWorld + 1;
         m_costEnergy = Energy?.GetCost(world, selectedDifficulty) ?? m_costEnergy;
+        SimTicketManager.GetSystem?.SetLevelToSimulate(world, selectedDifficulty, level);
         if (m_energyCostText is not null)
             m_energyCostText.Value = m_costEnergy.ToString(CultureInfo.InvariantCulture);
     }

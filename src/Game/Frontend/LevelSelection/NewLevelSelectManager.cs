@@ -3,6 +3,7 @@ using Game.Config;
 using Game.Core;
 using Game.Core.Stars;
 using Game.Frontend.StandIns;
+using Game.Metagame;
 using Platform.Core;
 using Platform.UI;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Frontend.FirstTime;
 using Game.Frontend.LevelSelection;
 using Game.Frontend.StandIns;
+using Game.Metagame;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
@@ -75,11 +76,8 @@ public sealed partial class MenuScene
         var mission = UiFactory.Image(bottom, "Mission Panel", new ColorRgba(0.12f, 0.13f, 0.18f, 1f), new Vector2(-205, -10), new Vector2(380, 350), new Vector2(1, 0.5f)).Owner;
         var missionScreen = mission.Add<MissionScreenController>();
         manager._MissionScreenController = missionScreen;
-        missionScreen.m_title = Label(mission, "Mission Title", "Level 1", 22, new Vector2(0, 148), new Vector2(360, 32));
-        tutorials.controls["Mission Title"] = missionScreen.m_title.RectTransform;
-        missionScreen.m_details = Label(mission, "Mission Details", string.Empty, 16, new Vector2(0, 112), new Vector2(360, 36));
-        missionScreen.m_details.Color = Soft;
-        missionScreen.m_difficulty = Label(mission, "Difficulty Name", "Normal", 18, new Vector2(0, 78), new Vector2(360, 26));
+        MissionLayouts(mission, missionScreen);
+        tutorials.controls["Mission Title"] = missionScreen._LevelText!.RectTransform;
 
         string[] names = ["Normal", "Hard", "Insane"];
         manager.difficultyButtons = new SceneObject[3];
@@ -104,10 +102,11 @@ public sealed partial class MenuScene
         Label(mission, "Energy Cost Label", "Energy cost", 18, new Vector2(-70, -55), new Vector2(160, 28), TextAnchor.MiddleRight);
         manager.m_energyCostText = Label(mission, "Energy Cost", "6", 24, new Vector2(50, -55), new Vector2(60, 30), TextAnchor.MiddleLeft);
         manager.m_energyCostText.Color = new ColorRgba(0.98f, 0.8f, 0.15f);
-        var battle = UiFactory.Button(mission, "Battle", "BATTLE", new Vector2(0, -120), new Vector2(300, 64), Accent);
+        var battle = UiFactory.Button(mission, "Battle", "BATTLE", new Vector2(-55, -120), new Vector2(190, 64), Accent);
         battle.OnClick.AddListener(manager.StartLevel);
         manager._BattleBtn = battle;
-        missionScreen.m_actionButton = battle;
+        missionScreen._ActionButton = battle;
+        SimulateWindow(canvas, mission, missionScreen);
 
         // the low-ammunition warning rests below the screen and slides up into the map area
         var ammo = UiFactory.Image(canvas, "Low Ammo Popup", new ColorRgba(0.16f, 0.1f, 0.08f, 0.97f), new Vector2(0, -560), new Vector2(560, 170)).Owner;
