@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Wallet;
 using Game.Services;
 using Platform.Core;
+using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
 
@@ -28,7 +29,8 @@ public sealed class DailyRewardManager : Behaviour
     public Image?[] days = new Image?[LadderDays];
     public Text?[] dayText = new Text?[LadderDays];
     public Text?[] dayAmountText = new Text?[LadderDays];
-    public Sprite? dailyPrevious, dailyCurrent, dailyNext, dailyUpcoming;
+    // the looks of a day already paid, of today, of tomorrow and of the days after; tiles are drawn in plain colours
+    public ColorRgba dailyPrevious = new(0.25f, 0.45f, 0.3f), dailyCurrent = new(0.9f, 0.45f, 0.15f), dailyNext = new(0.22f, 0.42f, 0.78f), dailyUpcoming = new(0.3f, 0.32f, 0.38f);
 
     /// <summary>The ladder position shown by the last check, 0 when nothing was paid.</summary>
     public int paidDay { get; private set; }
@@ -106,7 +108,7 @@ public sealed class DailyRewardManager : Behaviour
             if (dayText[i] is { } label)
                 label.Value = i == n - 1 ? "Today" : "Day " + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (days[i] is { } image)
-                image.Sprite = i < n - 1 ? dailyPrevious : i == n - 1 ? dailyCurrent : i == n ? dailyNext : dailyUpcoming;
+                image.Color = i < n - 1 ? dailyPrevious : i == n - 1 ? dailyCurrent : i == n ? dailyNext : dailyUpcoming;
         }
         var amount = RewardOf(n);
         if (rewardText is not null)

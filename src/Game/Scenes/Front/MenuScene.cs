@@ -44,6 +44,7 @@ public sealed partial class MenuScene : SceneBuilder
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);
         WorldMap(engine, stage, levelSelect);
+        Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);
