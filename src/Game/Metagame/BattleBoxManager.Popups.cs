@@ -79,6 +79,10 @@ public sealed partial class BattleBoxManager
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (!_giftBoxButton.IsAlive())
+            _giftBoxButton = Engine.Find<GiftBoxButton>();
+        if (!_battleBoxButton.IsAlive())
+            _battleBoxButton = Engine.Find<BattleBoxButton>();
         if (SceneManagement.Name.Contains("LogoScreen", StringComparison.Ordinal))
             return;
         if (StarSystem.GetSystem is { } stars && !stars.isDificultyLocked(3, 0))
@@ -100,6 +104,7 @@ public sealed partial class BattleBoxManager
             SetGiftBoxDateFirstTime(0);
             giftBoxStatus = 1;
             SetGitBoxReadyStatus();
+            (_giftBoxButton.IsAlive() ? _giftBoxButton : null)?.InitStuff();
         }
         Log.Info("Initializing BattleBox FTUE Step 2");
         UIFirstTimeManager.BeginTutorial(FirstTimeName);

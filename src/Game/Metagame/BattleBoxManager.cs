@@ -28,6 +28,8 @@ public sealed partial class BattleBoxManager : Behaviour
     public BoxesData BattleBoxData = BoxesData.Load(BoxesData.BattleBoxFile);
     public BoxesData GiftBoxData = BoxesData.Load(BoxesData.GiftBoxFile);
 
+    public GiftBoxButton? _giftBoxButton;
+    public BattleBoxButton? _battleBoxButton;
     public int currentStars;
     public int battleBoxStatus;
     public int giftBoxStatus;

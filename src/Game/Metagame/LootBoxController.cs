@@ -47,8 +47,12 @@ public abstract class LootBoxController : Behaviour
 
     protected override void OnCreate() => EventDispatcher.AddListener<SaveEvent>(this, RewardMultiplierEventCallback);
 
+    // the menu shows the same popup for every opening, so each showing starts as a fresh one
     protected override void OnEnable()
     {
+        useMultiplier = false;
+        m_granted = false;
+        m_countUp = null;
         GetAdWatchMultiplier();
         SetScrollNodes();
     }
