@@ -20,8 +20,7 @@ public class LevelBenchmarks
 
     private void Open()
     {
-        m_home = Directory.CreateTempSubdirectory("bench-level-").FullName;
-        StaticReset.ResetAll(m_home);
+        m_home = BenchGame.Open("bench-level-");
         m_host = new HeadlessHost();
         GameScenes.RegisterAll(m_host.Engine);
     }
@@ -57,13 +56,6 @@ public class LevelBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        StaticReset.ResetAll(null);
-        try
-        {
-            Directory.Delete(m_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchGame.Close(m_home);
     }
 }

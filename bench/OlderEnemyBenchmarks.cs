@@ -22,8 +22,7 @@ public class OlderEnemyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_home = Directory.CreateTempSubdirectory("bench-older-").FullName;
-        StaticReset.ResetAll(m_home);
+        m_home = BenchGame.Open("bench-older-");
         m_host = new HeadlessHost();
         m_host.Engine.Scenes.Register(new LevelScene(LevelLayouts.Parse(Layout(Enemies), "levels/bench-older.json")));
         if (!m_host.Engine.Scenes.Load("LevelBenchOlder").Succeeded)
@@ -45,14 +44,7 @@ public class OlderEnemyBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        StaticReset.ResetAll(null);
-        try
-        {
-            Directory.Delete(m_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchGame.Close(m_home);
     }
 
     // the player in the middle of a flat yard with the enemies standing in rings around it

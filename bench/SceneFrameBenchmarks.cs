@@ -26,8 +26,7 @@ public class SceneFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_home = Directory.CreateTempSubdirectory("bench-home-").FullName;
-        StaticReset.ResetAll(m_home);
+        m_home = BenchGame.Open("bench-home-");
         m_host = new HeadlessHost();
         GameScenes.RegisterAll(m_host.Engine);
         var name = Scene.Split('+')[0];
@@ -66,13 +65,6 @@ public class SceneFrameBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        StaticReset.ResetAll(null);
-        try
-        {
-            Directory.Delete(m_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchGame.Close(m_home);
     }
 }

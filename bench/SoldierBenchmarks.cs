@@ -30,8 +30,7 @@ public class SoldierBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_home = Directory.CreateTempSubdirectory("soldier-bench-").FullName;
-        StaticReset.ResetAll(m_home);
+        m_home = BenchGame.Open("soldier-bench-");
         Platform.Logging.Log.ConsoleEnabled = false;
         m_host = new HeadlessHost();
         var text = File.ReadAllText(Path.Combine(GameData.Folder, LevelLayouts.Folder, "soldier-test.json"));
@@ -70,13 +69,6 @@ public class SoldierBenchmarks
     public void Cleanup()
     {
         m_host.Dispose();
-        StaticReset.ResetAll(null);
-        try
-        {
-            Directory.Delete(m_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchGame.Close(m_home);
     }
 }

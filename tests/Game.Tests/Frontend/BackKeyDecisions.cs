@@ -117,3 +117,19 @@ public sealed class TheBackKeyDecidesFromTheSceneAndWhatIsOpen : GameTest
         Assert.False(BackButtonManager.instance.areYouSureLevelQuitPopup!.ActiveSelf);
     }
 }
+
+public sealed class TheMenuFreesTheCursor : GameTest
+{
+    [Fact]
+    public void ACursorLockedInALevelIsFreeAgainInTheMenu()
+    {
+        FrontEndRig.SeedReturningPlayer();
+        using var rig = new FrontEndRig(Host);
+        Host.Engine.Input.CursorLocked = true;
+
+        rig.Engine.Scenes.Load("Menu");
+        Host.Step(2);
+
+        Assert.False(Host.Engine.Input.CursorLocked);
+    }
+}

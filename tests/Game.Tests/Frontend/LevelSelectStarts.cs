@@ -47,6 +47,26 @@ public sealed class TheLevelSelectStartsTheChosenLevel : GameTest
     }
 
     [Fact]
+    public void InsaneReachesLevelAnalyticsAsInsaneAtOnceAndAsHardWhenTheLevelStarts()
+    {
+        FrontEndRig.SeedReturningPlayer();
+        Prefs.SetInt(StarSystem.StarKey(1, 0), 3);
+        Prefs.SetInt(StarSystem.StarKey(1, 1), 3);
+        using var rig = new FrontEndRig(Host);
+        var (_, manager) = rig.OpenLevelSelect();
+        Choose(rig, manager, 1);
+        var analytics = Game.Services.DataManager.Instance!;
+
+        manager.SelectInsaneMode();
+        Assert.Equal("insane", analytics._Difficulty);
+        manager.StartLevel();
+        Host.Advance(0.7);
+
+        Assert.Equal("hard", analytics._Difficulty);
+        Assert.Equal(2, DynamicDifficultyManager.instance!.CurrentDifficulty);
+    }
+
+    [Fact]
     public void ShortOfEnergyTheEnergyPopupOpensAndNothingElseHappens()
     {
         FrontEndRig.SeedReturningPlayer();

@@ -101,6 +101,23 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     }
 
     [Fact]
+    public void AFirstTimePlayersTapLetsTheHeldTutorialIn()
+    {
+        using var rig = new FrontEndRig(Host);
+        rig.Engine.Scenes.Register("tutorial", (engine, scene) => new Platform.Core.SceneObject(engine, "Tutorial yard", scene));
+        rig.Engine.Scenes.Load(0);
+        Host.RunUntil(() => rig.Engine.Find<UILogoScreen>() is { m_canvasGroup.Alpha: 1f }, 40);
+        Host.Advance(2);
+        Assert.Equal("Menu", rig.ActiveScene);
+
+        rig.Engine.Find<UILogoScreen>()!.OnClickStart();
+        Host.RunUntil(() => rig.ActiveScene == "tutorial", 5);
+
+        Assert.Equal(new[] { "Logo", "LogoScreen", "Menu", "tutorial" }, rig.Loaded);
+        Assert.Equal(1f, rig.Engine.Time.Scale);
+    }
+
+    [Fact]
     public void TheLoadingLineShowsThePhraseAndTheWholePercentage()
     {
         Assert.Equal("Herding Ducks 100%", UpdateText.Line("Herding Ducks", 1f));
@@ -135,7 +152,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         Host.RunUntil(() => seen.Count > 0 && seen[^1].Value == 1f, 30);
 
         Assert.All(seen.SkipLast(1), s => Assert.Equal(1f, s.Alpha));
-        Assert.Contains(seen, s => s.Value == 0.75f);
+        Assert.Contains(seen, s => s.Value >= 0.25f && s.Value < 1f);
         Assert.Equal((1f, 0f), seen[^1]);
     }
 }

@@ -13,12 +13,13 @@ public static class FirstTimeOverlay
         var canvas = UiFactory.Canvas(engine, "First-time overlay", new Vector2(1280, 720), sortingOrder: 150);
         var overlay = UiFactory.Fill(canvas.Owner, "Overlay").Owner;
         var mask = UiFactory.Fill(overlay, "Cut-out").Owner.Add<CutoutMask>();
-        var panel = UiFactory.Image(overlay, "Message", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(0, 70), new Vector2(640, 70), new Vector2(0.5f, 0f));
-        var text = UiFactory.Text(panel.Owner, "Text", string.Empty, 22, Vector2.Zero, Vector2.Zero);
+        // the message stands in the top middle, clear of the menus' buttons and of the level select's panel
+        var panel = UiFactory.Image(overlay, "Message", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(60, -110), new Vector2(440, 64), new Vector2(0.5f, 1f));
+        var text = UiFactory.Text(panel.Owner, "Text", string.Empty, 19, Vector2.Zero, Vector2.Zero);
         text.RectTransform.Stretch(10);
         text.Color = ColorRgba.White;
-        var messages = UiFactory.Image(overlay, "Messages", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(0, -120), new Vector2(640, 70), new Vector2(0.5f, 1f)).Owner;
-        var starsText = UiFactory.Text(messages, "Text", UIFirstTimeManager.StarsNeededMessage, 20, Vector2.Zero, Vector2.Zero);
+        var messages = UiFactory.Image(overlay, "Messages", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(60, -190), new Vector2(440, 80), new Vector2(0.5f, 1f)).Owner;
+        var starsText = UiFactory.Text(messages, "Text", UIFirstTimeManager.StarsNeededMessage, 17, Vector2.Zero, Vector2.Zero);
         starsText.RectTransform.Stretch(10);
         starsText.Color = ColorRgba.White;
         overlay.SetActive(false);

@@ -66,7 +66,7 @@ public sealed partial class NewLevelSelectManager : Behaviour
     public List<string> worldPaths = new();
     public int levelDLC;
 
-    /// <summary>The difficulty name level analytics was last given.</summary>
+    /// <summary>The difficulty name level analytics was last given (also kept here for when it is absent).</summary>
     public string analyticsDifficulty = string.Empty;
 
     public int GetLevel => level;

@@ -37,7 +37,7 @@ public sealed partial class MenuScene
         canvas.SetActive(false);
 
         // top bar
-        var top = UiFactory.Image(canvas, "Top Bar", new ColorRgba(0.05f, 0.06f, 0.08f, 0.9f), new Vector2(0, -30), new Vector2(1280, 60), new Vector2(0.5f, 1)).Owner;
+        var top = UiFactory.Image(canvas, "Top Bar", new ColorRgba(0.05f, 0.06f, 0.08f, 1f), new Vector2(0, -30), new Vector2(1280, 60), new Vector2(0.5f, 1)).Owner;
         UiFactory.Button(top, "Level Select Back", "< Back", new Vector2(85, 0), new Vector2(140, 44), Grey, new Vector2(0, 0.5f)).OnClick.AddListener(screen.Close);
         Label(top, "Heading", "<b>Choose a level</b>", 26, Vector2.Zero, new Vector2(360, 40));
         var readout = top.Add<CurrencyReadout>();
@@ -88,9 +88,9 @@ public sealed partial class MenuScene
         {
             var x = -122 + d * 122;
             var button = UiFactory.Button(mission, names[d] + " Button", string.Empty, new Vector2(x, 22), new Vector2(112, 64), Blue);
-            Label(button.Owner, "Name", names[d], 18, new Vector2(0, 14), new Vector2(108, 24));
-            var stars = StarRow(button.Owner, "Stars", new Vector2(0, -14), 14);
-            var lockText = Label(button.Owner, "Lock", "LOCKED", 13, new Vector2(0, -14), new Vector2(100, 18));
+            Label(button.Owner, "Name", names[d], 17, new Vector2(0, 18), new Vector2(108, 22));
+            var stars = StarRow(button.Owner, "Stars", new Vector2(0, -2), 12);
+            var lockText = Label(button.Owner, "Lock", "LOCKED", 12, new Vector2(0, -21), new Vector2(100, 16));
             lockText.Color = new ColorRgba(1f, 0.75f, 0.6f);
             var difficulty = button.Owner.Add<DifficultyButtonManager>();
             difficulty._ButtonDifficulty = d;

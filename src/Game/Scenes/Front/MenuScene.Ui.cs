@@ -87,7 +87,7 @@ public sealed partial class MenuScene
         eventPanel.m_text = Label(special, "Text", string.Empty, 16, new Vector2(0, -14), new Vector2(320, 40));
         eventPanel.m_text.Color = Soft;
 
-        var zone = UiFactory.Image(home, "Character Zone", new ColorRgba(1, 1, 1, 0.01f), new Vector2(250, -50), new Vector2(420, 440)).Owner;
+        var zone = UiFactory.Image(home, "Character Zone", new ColorRgba(1, 1, 1, 0.002f), new Vector2(250, -50), new Vector2(420, 440)).Owner;
         zone.Tag = RotateCharacterInteractionZone.ZoneTag;
         zone.Add<RotateCharacterInteractionZone>().m_target = stage.Character;
         Label(home, "Zone Hint", "Drag to turn", 16, new Vector2(250, -300), new Vector2(200, 24)).Color = Soft;

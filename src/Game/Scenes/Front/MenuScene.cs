@@ -31,6 +31,7 @@ public sealed partial class MenuScene : SceneBuilder
     {
         StartUpManagers.Create(engine);
         engine.CreateObject("InitializeHolder").Add<InitializeHolder>();
+        engine.CreateObject("Free cursor").Add<FreeCursor>();
 
         var stage = Stage(engine);
         var master = engine.CreateObject("Menu master").Add<UIMaster>();

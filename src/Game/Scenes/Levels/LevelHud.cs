@@ -64,6 +64,10 @@ public static class LevelHud
         invincible.m_go.Add(shield);
         Label(shield, "Label", "INVINCIBLE", 14f, new Vector2(-70f, 0f), new Vector2(100f, 30f));
 
+        // the crosshair: where the weapon in hand points
+        foreach (var (name, size) in new[] { ("Crosshair Across", new Vector2(18f, 2f)), ("Crosshair Up", new Vector2(2f, 18f)) })
+            UiFactory.Image(hud, name, new ColorRgba(1f, 1f, 1f, 0.8f), Vector2.Zero, size, Middle).RaycastTarget = false;
+
         var pause = UiFactory.Button(hud, "Pause Button", "II", new Vector2(-44f, -44f), new Vector2(60f, 60f), Panel, TopRight);
         var pauser = pause.Owner.Add<LevelPauseButton>();
         pause.OnClick.AddListener(pauser.Pause);

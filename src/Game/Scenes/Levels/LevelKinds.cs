@@ -40,6 +40,9 @@ public static class LevelKinds
         Add(PropKinds.Gate, Place.Prop, PropKinds.BreakGate);
         Add("tutorialTarget", Place.Prop, TutorialKinds.Target);
         Add("tutorialLamp", Place.Prop, TutorialKinds.Lamp);
+        Add("helicopter", Place.Enemy, VehicleKinds.Helicopter);
+        Add("flyingDrone", Place.Enemy, VehicleKinds.Drone, walks: false);
+        Add("tank", Place.Enemy, VehicleKinds.Tank);
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

@@ -1,0 +1,55 @@
+namespace Desktop.InputTests;
+
+/// <summary>The game from its logo: a returning player clicks through the menu into Level 1, and Escape asks before leaving.</summary>
+public sealed class TheStartUpRoad
+{
+    // a returning player: the first-run clearing done, the tutorial and the first overlay seen
+    private static readonly Dictionary<string, int> ReturningPlayer = new()
+    {
+        ["updatedSavedData"] = 1,
+        ["tutorial"] = 3,
+        ["WeaponStore_FTUE"] = 1,
+    };
+
+    // the start-up's waits run in real time, so under load the screens come later: look until they are there
+    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!shown(game.Screenshot("waiting")))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
+            game.Wait(0.5);
+        }
+    }
+
+    [Fact]
+    public void ClicksAloneReachLevelOneAtNormalAndEscapeThereShowsThenHidesTheLeaveQuestion()
+    {
+        // the logo is build index 0, what the program opens without --scene
+        using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
+
+        // the orange Play button of the home view, then the orange Battle button of the level select
+        WaitToSee(game, "the home view's Play button", p => p.Grey(230, 350) > 100);
+        game.Wait(1);
+        game.PointAt(230, 350);
+        game.Click();
+        WaitToSee(game, "the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
+        game.PointAt(953, 512); // Normal
+        game.Click();
+        game.Wait(0.5);
+        game.PointAt(1075, 655); // Battle
+        game.Click();
+        // the level's walls and sky in the middle, where the level select shows its dark map
+        WaitToSee(game, "the level", p => p.Grey(640, 300) > 60, 20);
+        game.Wait(1);
+
+        game.Tap("Escape");
+        game.Wait(1);
+        Assert.True(game.Screenshot("question").Grey(640, 300) < 50, "no leave question after Escape in the level");
+        game.Tap("Escape");
+        game.Wait(1);
+        Assert.True(game.Screenshot("no question").Grey(640, 300) > 60, "the leave question stayed after a second Escape");
+
+        Assert.Equal("Level1", game.Finish().Scene);
+    }
+}
