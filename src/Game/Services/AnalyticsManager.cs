@@ -1,15 +1,24 @@
+using Game.Config;
 using Game.Core;
+using Game.Core.Settings;
+using Game.Core.Utilities;
+using Game.Frontend;
 using Platform.Core;
+using Platform.Input;
+using Platform.Logging;
 using Platform.Storage;
 
 namespace Game.Services;
 
 /// <summary>
-/// The analytics counters the player's offers feed. Events go out through <see cref="Analytics"/> and are
-/// kept in <see cref="SentEvents"/>.
+/// The analytics counters: rewarded videos watched (second chance, ammunition, power-up) over the lifetime,
+/// the session and the level, and per-level lists of second-chance videos and level times by difficulty,
+/// sent as summaries at quit. The last one started is <see cref="Instance"/>.
 /// </summary>
-public sealed class AnalyticsManager : Behaviour
+public sealed partial class AnalyticsManager : Behaviour
 {
+    public const string DeathTotalKey = "DVWTotal";
+    public const string AmmoTotalKey = "AVWTotal";
     public const string PowerUpTotalKey = "PVWTotal";
     public const string PowerUpVideoEvent = "PowerUpVideoWatched";
 
@@ -20,6 +29,10 @@ public sealed class AnalyticsManager : Behaviour
     /// <summary>The live manager (set when it starts), or null.</summary>
     public static AnalyticsManager? Instance => s_instance.OrNull();
 
+    public int m_DeathVideosWatchedTotal;
+    public int m_DeathVideosWatchedSession;
+    public int m_AmmoVideosWatchedTotal;
+    public int m_AmmoVideosWatchedSession;
     public int m_PowerUpVideosWatchedTotal;
     public int m_PowerUpVideosWatchedSession;
 
@@ -28,36 +41,111 @@ public sealed class AnalyticsManager : Behaviour
     public int m_NumberOfDeathWatches;
     public int m_NumberOfAmmoWatches;
 
-    /// <summary>Level times by level index, in the order they were recorded.</summary>
+    public List<List<float>> easyDeathWatches = new(), mediumDeathWatches = new(), hardDeathWatches = new();
+    public List<List<float>> easyTime = new(), mediumTime = new(), hardTime = new();
+    public float timer;
+    public bool timerActive = true;
+    public bool setTimeJustOnce = true;
+
+    /// <summary>Level times by level index, in the order they were recorded (seconds since the scene loaded).</summary>
     public Dictionary<int, List<double>> m_LevelTimes { get; } = new();
 
-    // the time of a level is recorded once per scene load; a new load starts its timer again
     private bool m_levelTimeRecorded;
     private double m_levelStartTime;
+    private bool m_listening;
 
     /// <summary>Events sent by this manager, oldest first.</summary>
     public List<(string Name, IReadOnlyDictionary<string, int> Parameters)> SentEvents { get; } = new();
 
-    protected override void OnCreate() => m_PowerUpVideosWatchedTotal = SettingsStore.Shared.GetInt(PowerUpTotalKey, 0);
+    protected override void OnCreate()
+    {
+        var store = SettingsStore.Shared;
+        m_PowerUpVideosWatchedTotal = store.GetInt(PowerUpTotalKey, 0);
+        m_DeathVideosWatchedTotal = store.GetInt(DeathTotalKey, 0);
+        m_AmmoVideosWatchedTotal = store.GetInt(AmmoTotalKey, 0);
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_listening)
+            return;
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        m_listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_listening)
+            return;
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        m_listening = false;
+    }
 
     protected override void OnStart()
     {
         s_instance = this;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        RestartAnalyticStats();
+        m_levelStartTime = Time.Time;
+        var levels = Math.Max(0, LaunchController.Instance?.levelCount ?? LevelCountFallback);
+        foreach (var set in new[] { easyDeathWatches, mediumDeathWatches, hardDeathWatches, easyTime, mediumTime, hardTime })
+        {
+            set.Clear();
+            for (var i = 0; i < levels; i++)
+                set.Add(new List<float>());
+        }
+    }
+
+    /// <summary>Levels counted without a launch controller (a level opened on its own): the shipped ones.</summary>
+    public const int LevelCountFallback = 12;
+
+    protected override void OnFrame()
+    {
+        if (timerActive && SceneManagement.Name.Contains("Level", StringComparison.Ordinal))
+            timer += Time.Delta;
+        if (Input.WasPressed(Key.P) && GameSettings.DeveloperKeysOn)
+        {
+            SendOffAverageDeathWatchVideos();
+            SendOffAverageLevelTime();
+        }
+    }
+
+    protected override void OnQuit()
+    {
+        SendOffAverageDeathWatchVideos();
+        SendOffAverageLevelTime();
+    }
+
+    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode)
+    {
+        RestartAnalyticStats();
+        timer = 0f;
+        timerActive = true;
+        setTimeJustOnce = true;
+        m_levelTimeRecorded = false;
         m_levelStartTime = Time.Time;
     }
 
-    protected override void OnDestroyed() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-
-    /// <summary>Stops the level timer and keeps its time under <paramref name="levelIndex"/>; later calls before the next scene load do nothing.</summary>
-    public void AddLevelTime(int levelIndex)
+    public void RestartAnalyticStats()
     {
-        if (m_levelTimeRecorded)
-            return;
-        m_levelTimeRecorded = true;
-        if (!m_LevelTimes.TryGetValue(levelIndex, out var times))
-            m_LevelTimes[levelIndex] = times = new List<double>();
-        times.Add(Time.Time - m_levelStartTime);
+        m_NumberOfDeaths = 0;
+        m_NumberOfDeathWatches = 0;
+        m_NumberOfAmmoWatches = 0;
+    }
+
+    public void IncrementDeathWatches()
+    {
+        m_DeathVideosWatchedTotal++;
+        m_DeathVideosWatchedSession++;
+        m_NumberOfDeathWatches++;
+        SettingsStore.Shared.SetInt(DeathTotalKey, m_DeathVideosWatchedTotal);
+    }
+
+    public void IncrementAmmoWatches()
+    {
+        m_AmmoVideosWatchedTotal++;
+        m_AmmoVideosWatchedSession++;
+        m_NumberOfAmmoWatches++;
+        SettingsStore.Shared.SetInt(AmmoTotalKey, m_AmmoVideosWatchedTotal);
     }
 
     public void IncrementPowerUpWatches()
@@ -67,20 +155,29 @@ public sealed class AnalyticsManager : Behaviour
         SettingsStore.Shared.SetInt(PowerUpTotalKey, m_PowerUpVideosWatchedTotal);
     }
 
-    private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode)
+    public void SendOffDeathVideos() => Send("DeathVideoWatched", new()
     {
-        m_levelTimeRecorded = false;
-        m_levelStartTime = Time.Time;
-    }
+        ["Total"] = m_DeathVideosWatchedTotal,
+        ["Session"] = m_DeathVideosWatchedSession,
+        ["Level"] = m_NumberOfDeathWatches,
+    });
 
-    public void SendOffPowerUpVideos()
+    public void SendOffAmmoVideos() => Send("AmmoVideoWatched", new()
     {
-        var parameters = new Dictionary<string, int>
-        {
-            ["Total"] = m_PowerUpVideosWatchedTotal,
-            ["Session"] = m_PowerUpVideosWatchedSession,
-        };
-        SentEvents.Add((PowerUpVideoEvent, parameters));
-        Analytics.CustomEvent(PowerUpVideoEvent, parameters.ToDictionary(p => p.Key, p => (object)p.Value));
+        ["Total"] = m_AmmoVideosWatchedTotal,
+        ["Session"] = m_AmmoVideosWatchedSession,
+        ["Level"] = m_NumberOfAmmoWatches,
+    });
+
+    public void SendOffPowerUpVideos() => Send(PowerUpVideoEvent, new()
+    {
+        ["Total"] = m_PowerUpVideosWatchedTotal,
+        ["Session"] = m_PowerUpVideosWatchedSession,
+    });
+
+    private void Send(string name, Dictionary<string, int> parameters)
+    {
+        SentEvents.Add((name, parameters));
+        Analytics.CustomEvent(name, parameters.ToDictionary(p => p.Key, p => (object)p.Value));
     }
 }

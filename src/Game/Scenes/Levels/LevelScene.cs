@@ -115,6 +115,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             Place(context, prop, LevelKinds.Place.Prop);
         context.Roster = null;
         LevelHud.Build(context);
+        LevelResults.Build(context);
 
         var referee = engine.CreateObject("Level referee");
         // only the soldier roster counts unless a layout puts enemies under the older roster
