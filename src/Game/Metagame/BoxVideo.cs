@@ -4,8 +4,8 @@ using Platform.Logging;
 namespace Game.Metagame;
 
 /// <summary>
-/// How an opening popup asks for a rewarded video: the action runs once the reward is earned. Until the
-/// game's rewarded-video service is wired in, the stand-in counts the video as watched at once.
+/// How an opening popup asks for a rewarded video: the action runs once the reward is earned. The game's
+/// rewarded-video manager shows it; where none is alive (a scene opened on its own) the video counts as watched.
 /// </summary>
 public static class BoxVideo
 {
@@ -22,6 +22,11 @@ public static class BoxVideo
 
     private static void StandIn(string place, Action onReward)
     {
+        if (Game.Services.Ads.IronSourceAds.instance is { } ads)
+        {
+            ads.LoadRewardAd(onReward, Game.Services.Ads.RewardPlace.SaveMe, null);
+            return;
+        }
         Log.Info($"Rewarded video stand-in for {place}: counted as watched");
         onReward();
     }
