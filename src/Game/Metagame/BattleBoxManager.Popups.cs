@@ -85,6 +85,9 @@ public sealed partial class BattleBoxManager
             _battleBoxButton = Engine.Find<BattleBoxButton>();
         if (SceneManagement.Name.Contains("LogoScreen", StringComparison.Ordinal))
             return;
+        // the flow points at the box buttons, so it waits for a scene that has them (the menu, not a level)
+        if (!_giftBoxButton.IsAlive() && !_battleBoxButton.IsAlive())
+            return;
         if (StarSystem.GetSystem is { } stars && !stars.isDificultyLocked(3, 0))
         {
             Log.Info("LEVEL2 WAS PASSED");

@@ -45,8 +45,8 @@ public sealed partial class BattleBoxManager : Behaviour
     public DateTime? fullDate;
     public int giftBoxTimeBetweenEvents = 4;
 
-    /// <summary>The draws of the contents and of the chances; the shared random unless a test sets its own.</summary>
-    public GameRandom random = GameRandom.Shared;
+    /// <summary>The draws of the contents and of the chances; its own, so the boxes never shift a level's seeded draws.</summary>
+    public GameRandom random = new();
 
     static BattleBoxManager() => StaticReset.Register(() =>
     {
