@@ -39,6 +39,9 @@ public static class GameDataCheck
     private static readonly Reader[] s_readers =
     [
         new(LootDefaults.FileName, text => LootDefaults.Parse(text).Problems),
+        new(Metagame.BoxesData.BattleBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.BattleBoxFile))),
+        new(Metagame.DailyRewardSettings.FileName, text => Logged(() => Metagame.DailyRewardSettings.Parse(text))),
+        new(Metagame.BoxesData.GiftBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.GiftBoxFile))),
         new(WeaponData.WeaponsFile, _ => WeaponData.Load().Problems.Select(WeaponProblem), WeaponData.CatalogueFile, WeaponData.FamiliesFile, LootDefaults.FileName),
         new(WeaponData.CatalogueFile, _ => []),
         new(WeaponData.FamiliesFile, _ => []),

@@ -28,6 +28,13 @@ public sealed class TheStartUpRoad
         // the logo is build index 0, what the program opens without --scene
         using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
 
+        // the first menu of the day shows the daily reward over the home view: its orange Collect button closes it
+        WaitToSee(game, "the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.Wait(0.5);
+        game.PointAt(640, 530);
+        game.Click();
+        game.Wait(1);
+
         // the orange Play button of the home view, then the orange Battle button of the level select
         WaitToSee(game, "the home view's Play button", p => p.Grey(230, 350) > 100);
         game.Wait(1);

@@ -34,6 +34,11 @@ internal sealed class FrontEndRig : IDisposable
     {
         SettingsStore.Shared.SetInt("updatedSavedData", 1);
         SettingsStore.Shared.SetInt("tutorial", 3);
+        // and has had today's daily reward, so its popup does not cover the menu
+        var today = Platform.Timing.WallClock.Current.LocalNow;
+        SettingsStore.Shared.SetString(Game.Metagame.DailyRewardManager.DayKey, today.DayOfWeek.ToString());
+        SettingsStore.Shared.SetInt(Game.Metagame.DailyRewardManager.DayNumberKey, today.DayOfYear);
+        SettingsStore.Shared.SetInt(Game.Metagame.DailyRewardManager.CounterKey, 1);
     }
 
     public HeadlessHost Host { get; }

@@ -45,6 +45,9 @@ public sealed partial class MenuScene : SceneBuilder
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);
         WorldMap(engine, stage, levelSelect);
+        if (master.m_homeView?.Owner is { } home)
+            Game.Metagame.LootBoxView.Build(engine, home);
+        Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);

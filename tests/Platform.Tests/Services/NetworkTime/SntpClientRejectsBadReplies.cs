@@ -39,6 +39,8 @@ public sealed class SntpClientRejectsBadReplies
         var answer = new SntpClient("127.0.0.1", server.Port, s_shortTimeout).Query();
 
         Assert.False(answer.HasTime);
+        // the server notes the request on its own thread, which a busy machine may run a little later
+        SpinWait.SpinUntil(() => server.LastRequest is not null, TimeSpan.FromSeconds(2));
         Assert.NotNull(server.LastRequest);
     }
 

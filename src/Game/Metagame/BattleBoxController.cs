@@ -1,0 +1,28 @@
+using Platform.Logging;
+using Platform.Storage;
+
+namespace Game.Metagame;
+
+/// <summary>The battle box's opening popup; after the grant the box starts cooling and its progress starts again.</summary>
+public sealed class BattleBoxController : LootBoxController
+{
+    protected override BoxesData Data(BattleBoxManager manager) => manager.BattleBoxData;
+
+    protected override int Tier(BattleBoxManager manager) => manager.tier;
+
+    protected override BattleBoxDataValues Current(BattleBoxManager manager) => manager.battleBoxCurrentData;
+
+    protected override void OnGrantStart() => Log.Info("StepA");
+
+    protected override void OnBeforeGrant() => Log.Info("StepB");
+
+    protected override void AfterGrant(BattleBoxManager manager)
+    {
+        Log.Info("StepC");
+        manager.SetBattleBoxDate();
+        Log.Info("StepD");
+        manager.battleBoxCooling = true;
+        SettingsStore.Shared.SetInt(BattleBoxManager.CoolingKey, 1);
+        manager.SetBattleBoxStatus(0);
+    }
+}
