@@ -74,8 +74,10 @@ public sealed class WeaponDataManagement : Behaviour
     public void DataWeapon(SendDataToWeaponPopUp evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        if (evt.GetWeaponStats() is not { } stats || (m_card?.WeaponInfo ?? stats) is not { } weapon)
+        if (evt.GetWeaponStats() is not { } stats)
             return;
+        // the tapped card shows the event's weapon; a card left from an earlier tap must not stand in for it
+        var weapon = m_card?.WeaponInfo is { } shown && ReferenceEquals(shown, stats) ? shown : stats;
         var holder = WeaponStatsManager.Instance?.PlayerWeaponSettings?.Weapons.LastOrDefault(w => w?.Stats is { } s && s.ID == weapon.ID)?.StatsHolder;
         if (holder is null)
             return; // a weapon outside the catalogue has no base values to show
