@@ -48,11 +48,13 @@ internal sealed class GameSession : IDisposable
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
     /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
     /// </summary>
-    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5)
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5, IReadOnlyDictionary<string, int>? save = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
             File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
+        if (save is not null)
+            SeededSave.Write(home, save);
         var report = Path.Combine(home, "report.json");
         var display = XvfbDisplay.Start();
         Process? game = null;

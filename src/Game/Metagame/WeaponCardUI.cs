@@ -219,7 +219,13 @@ public sealed class WeaponCardUI : CardUI
     private void SetGrey(float amount)
     {
         foreach (var image in new[] { _pBar, _pBar2, _LevelBar, _weaponBar, _bulBar })
-            image?.Material?.SetFloat(Graphic.GrayscaleAmount, amount);
+        {
+            if (image is null)
+                continue;
+            image.Material ??= new Material("Card");
+            if (image.Material.GetFloat(Graphic.GrayscaleAmount) != amount)
+                image.Material.SetFloat(Graphic.GrayscaleAmount, amount);
+        }
     }
 
     private static void SetText(Text? text, string value)

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Player.Catalogue;
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Metagame;
 
@@ -25,6 +26,8 @@ public sealed class WeaponCollectionController : CollectionsController
         if (_WeaponsData is null)
             return;
         PopulateSection(_WeaponCard, Ordered(_WeaponsData.Weapons, _WeaponType), _WeaponType);
+        foreach (var card in _cardUIList)
+            GiveTap(card);
         CheckEquipped();
     }
 
@@ -34,6 +37,15 @@ public sealed class WeaponCollectionController : CollectionsController
             .OrderBy(w => WeaponStatsManager.IsWeaponUnlock(w!.Stats!.ID) ? 0 : 1)
             .ThenBy(w => w!.Stats!.Level)
             .ToArray();
+
+    // a copied button shares its template's click event with every other copy, so each card gets its own
+    private static void GiveTap(WeaponCardUI card)
+    {
+        if (card.Owner.Get<Button>() is null)
+            card.Owner.Add<Button>().TargetGraphic = card._RarityImage;
+        if (card.Owner.Get<CardFunctionality>() is null)
+            card.Owner.Add<CardFunctionality>();
+    }
 
     protected override void OnFrame()
     {

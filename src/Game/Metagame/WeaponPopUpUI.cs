@@ -62,8 +62,6 @@ public sealed class WeaponPopUpUI : Behaviour
     protected override void OnCreate()
     {
         _WeaponStatsManager = WeaponStatsManager.Instance;
-        if (_Panel is not null)
-            m_panelOffsets = (_Panel.OffsetMin, _Panel.OffsetMax);
     }
 
     protected override void OnEnable()
@@ -245,6 +243,7 @@ public sealed class WeaponPopUpUI : Behaviour
     {
         if (_Panel is { } panel)
         {
+            m_panelOffsets ??= (panel.OffsetMin, panel.OffsetMax);
             var from = (panel.OffsetMin, panel.OffsetMax);
             for (var k = 0f; k <= 1f; k += Time.Delta)
             {
