@@ -28,6 +28,7 @@ public static class GameScenes
         new RewardIconsTestScene(),
         new ClearMemoryScene(),
         new OnlineTestScene(),
+        new WeaponUpgradeScene(),
         // every level laid out in data/levels
         .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

@@ -34,7 +34,6 @@ public sealed class TheWeaponStoreInTheMenu : GameTest
 
     private WeaponPopUp TapAndWait(WeaponCardUI card)
     {
-        var f = card.Get<CardFunctionality>();
         card.Get<Button>()!.Press();
         Host.Advance(0.5);
         Assert.True(PopupService.Of(Host.Engine).IsOpen(WeaponDataManagement.PopupName), "no upgrade popup after the tap");
