@@ -176,11 +176,17 @@ public static class WeaponStoreView
         ArgumentNullException.ThrowIfNull(storeButton);
         var badge = UiFactory.Image(storeButton.Owner, "Upgrade Badge", WeaponCardUI.Red, new Vector2(-6, -6), new Vector2(28, 28), new Vector2(1, 1));
         badge.RaycastTarget = false;
-        var ui = storeButton.Owner.Add<WeaponNotificationUI>();
+        var count = Label(badge.Owner, "Count", "0", 15, Vector2.Zero, new Vector2(28, 28));
+        badge.Owner.SetActive(false);
+        // the badge listens from its first activation, so its fields are set before it becomes active
+        var logic = new SceneObject(storeButton.Engine, "Upgrade Badge Logic", storeButton.Owner.Scene);
+        logic.Transform.SetParent(storeButton.Transform, keepWorldPose: false);
+        logic.SetActive(false);
+        var ui = logic.Add<WeaponNotificationUI>();
         ui._Notification = badge.Owner;
         ui._NotificationImage = badge;
-        ui._WeaponAmountText = Label(badge.Owner, "Count", "0", 15, Vector2.Zero, new Vector2(28, 28));
+        ui._WeaponAmountText = count;
         ui._WeaponStoreButton = storeButton;
-        badge.Owner.SetActive(false);
+        logic.SetActive(true);
     }
 }
