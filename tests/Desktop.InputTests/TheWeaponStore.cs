@@ -43,12 +43,6 @@ public sealed class TheWeaponStore
     // held a fifth of a second, so a busy frame cannot swallow the press and the release together
     private static void Press(GameSession game) => game.HoldButton(1, 0.2);
 
-    private static void Shot(GameSession game, string name)
-    {
-        game.Screenshot(name);
-        File.Copy(Path.Combine(game.Home, name + ".png"), "/tmp/wk/" + name + ".png", true);
-    }
-
     [Fact]
     public void AnUpgradedAndEquippedRifleIsCarriedIntoTheLevelAtItsNewLevel()
     {
@@ -62,17 +56,14 @@ public sealed class TheWeaponStore
         game.PointAt(255, 32); // Weapons on the bar at the top
         Press(game);
         game.Wait(1.5);
-        Shot(game, "store");
 
         game.PointAt(455, 255); // the M4, first of the rifles
         Press(game);
         WaitToSee(game, "the upgrade popup", PopupShown, 10);
         game.Wait(0.5);
-        Shot(game, "upgrade");
         game.PointAt(640, 610); // Upgrade
         Press(game);
         game.Wait(0.4);
-        Shot(game, "anim");
         WaitToSee(game, "the upgrade popup closing by itself", p => !PopupShown(p), 15);
         game.Wait(0.5);
 
@@ -80,17 +71,14 @@ public sealed class TheWeaponStore
         Press(game);
         WaitToSee(game, "the upgrade popup again", PopupShown, 10);
         game.Wait(0.5);
-        Shot(game, "again");
         game.PointAt(390, 610); // Equip
         Press(game);
         WaitToSee(game, "the upgrade popup closing after the equip", p => !PopupShown(p), 10);
         game.Wait(0.5);
-        Shot(game, "equipped");
 
         game.PointAt(170, 348); // the rifle in the loadout: its detail popup
         Press(game);
         game.Wait(1.5);
-        Shot(game, "detail");
         game.Tap("Escape");
         game.Wait(1);
 
@@ -109,10 +97,10 @@ public sealed class TheWeaponStore
         game.Wait(2);
 
         var report = game.Finish();
-        File.WriteAllText("/tmp/wk/out.txt", game.Output);
         Assert.Equal("Level1", report.Scene);
         var rifle = Assert.Single(report.Carried, w => w.Id == "M4");
         Assert.Equal(2, rifle.Level);
+        Assert.Equal(19.2f * 1.1f, rifle.Damage!.Value, 1); // one common step over the M4's 19.2
         Assert.DoesNotContain(report.Carried, w => w.Id == "AK47");
         Assert.Equal(1050 - 50, report.Gold);
     }
