@@ -28,8 +28,8 @@ public static class GameScenes
         new RewardIconsTestScene(),
         new ClearMemoryScene(),
         new OnlineTestScene(),
-        // every level laid out in data/levels
-        .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
+        // every level laid out in data/levels but those that ship in level packs
+        .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
 
     /// <summary>The scene the program opens without --scene.</summary>
