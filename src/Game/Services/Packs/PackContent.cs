@@ -8,8 +8,8 @@ namespace Game.Services.Packs;
 
 /// <summary>
 /// What a pack's content must be before the game takes it: the dependencies pack holds no scenes; a level pack
-/// holds the levels of its own world only, each a layout that parses, names its scene and passes the layout
-/// check. A taken pack's levels become scenes built by the level builder.
+/// holds the levels of its own world only, in order, each a layout that parses strictly and names its scene
+/// (the layouts' figures are the data check's to judge, where they are written). A taken pack's levels become scenes built by the level builder.
 /// </summary>
 public static class PackContent
 {
@@ -40,8 +40,6 @@ public static class PackContent
                 var layout = Read(folder, manifest.name, scene);
                 if (layout.scene != scene)
                     return $"the layout of \"{scene}\" names the scene \"{layout.scene}\"";
-                if (LevelLayoutCheck.Problems(layout) is { Count: > 0 } problems)
-                    return $"the layout of \"{scene}\": {problems[0]}";
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
