@@ -24,6 +24,10 @@ public class PackBenchmarks
     private string m_home = string.Empty;
     private string m_largest = string.Empty;
 
+    /// <summary>Incompressible bytes added to the pack beside its six layouts, to measure the transfer rather than the round trip.</summary>
+    [Params(0, 16384)]
+    public int PaddingKilobytes { get; set; }
+
     [GlobalSetup]
     public void SetUp()
     {
@@ -39,6 +43,13 @@ public class PackBenchmarks
         var served = Path.Combine(m_home, "served");
         m_settings = new PackSettings { BundleNames = ["levelsa", "levelsb", "levelsc", "levelsd", "levelse", "levelsf"] };
         PackBuilder.Build(levels, served, m_settings);
+        if (PaddingKilobytes > 0)
+        {
+            var scenes = Directory.GetFiles(levels).Select(f => (Scene: JsonNode.Parse(File.ReadAllText(f))!["scene"]!.GetValue<string>(), Content: File.ReadAllBytes(f))).OrderBy(s => s.Scene, StringComparer.Ordinal).ToList();
+            var padding = new byte[PaddingKilobytes * 1024];
+            new Random(7).NextBytes(padding);
+            File.WriteAllBytes(Path.Combine(served, "levelsa.zip"), PackArchive.Create("levelsa", 1, scenes, [("padding.bin", padding)]));
+        }
         Console.WriteLine($"// levelsa.zip: {new FileInfo(Path.Combine(served, "levelsa.zip")).Length} bytes");
         m_largest = Directory.GetFiles(levels).OrderByDescending(f => new FileInfo(f).Length).Select(f => JsonNode.Parse(File.ReadAllText(f))!["scene"]!.GetValue<string>()).First();
         m_server = GameServer.CreateAsync(new ServerOptions { Port = 0, DataFolder = Path.Combine(m_home, "server"), Token = "t", Game = "g", PacksFolder = served }, logLevel: LogLevel.Warning).GetAwaiter().GetResult();

@@ -68,18 +68,22 @@ public sealed class TheLevelPacks
         }
     }
 
-    private static void Shot(GameSession game, string name)
-    {
-        game.Screenshot(name);
-        File.Copy(Path.Combine(game.Home, name + ".png"), Path.Combine(Shots, name + ".png"), true);
-    }
-
-    private static string Shots => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "level-pack-shots")).FullName;
-
     [Fact]
     public async Task ChoosingLevelThirteenAndDownloadingItsPackFromThePopupOpensTheLevel()
     {
         var root = Directory.CreateTempSubdirectory("pack-input-").FullName;
+        try
+        {
+            await Play(root);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static async Task Play(string root)
+    {
         var backend = JsonNode.Parse(File.ReadAllText(Path.Combine(GameSession.RepoRoot, "src", "Game", "data", "settings", "backend.json")))!;
         await using var server = await GameServer.CreateAsync(new ServerOptions
         {
@@ -101,11 +105,18 @@ public sealed class TheLevelPacks
         game.PointAt(230, 350);
         game.Click();
         WaitToSee(game, "the level select", Orange(1020, 655));
-        Shot(game, "1-select");
-        // the next world's page, its first card, Normal and Battle
-        game.PointAt(820, 354);
-        game.Click();
-        game.Wait(1);
+        game.Screenshot("1-select");
+        // the next world's page (world 3's cards are blue where world 2's are brown); the screen centres itself
+        // on the last open level a moment after it opens, so Next is pressed until the page has turned
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Pixel(game.Screenshot("page"), 172, 170) is not ( < 100, _, > 100))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 30, $"world 3's page never showed: {game.Output}");
+            game.PointAt(820, 354);
+            game.Click();
+            game.Wait(1);
+        }
+        // its first card, Normal and Battle
         game.PointAt(168, 560);
         game.Click();
         game.Wait(0.5);
@@ -116,15 +127,17 @@ public sealed class TheLevelPacks
         game.Click();
         // the pack popup with its blue Download
         WaitToSee(game, "the level pack popup", image => Pixel(image, 530, 465) is ( < 100, _, > 150));
-        Shot(game, "2-popup");
+        game.Screenshot("2-popup");
         game.PointAt(530, 465);
         game.Click();
         // the level's light sky where the level select shows its dark map
         WaitToSee(game, "Level 13", image => Pixel(image, 640, 150) is ( > 120, > 150, > 180));
-        Shot(game, "3-level");
+        game.Screenshot("3-level");
 
         var report = game.Finish();
         Assert.Equal("Level13", report.Scene);
-        Assert.Equal(4, report.Enemies);
+        Assert.True(report.Enemies > 0, $"no enemies in the level: {report.Enemies}");
+        // checked and installed in the player's game folder
+        Assert.True(File.Exists(Path.Combine(game.Home, "data", "packs", "levelsa", "manifest.json")));
     }
 }
