@@ -11,7 +11,7 @@ using Server;
 namespace Bench;
 
 /// <summary>
-/// One world's level pack (levels 1 to 6 laid out again as 13 to 18) fetched from the back end on loopback,
+/// One world's level pack (levels 13 to 18, or levels 1 to 6 laid out again under their names) fetched from the back end on loopback,
 /// checked and installed; and the build of that pack's largest level to its first frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -36,7 +36,10 @@ public class PackBenchmarks
         Directory.CreateDirectory(levels);
         for (var i = 0; i < 6; i++)
         {
-            var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(GameData.Folder, "levels", $"level{i + 1:00}.json")), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            // world 3's own layouts when the data holds them, else levels 1 to 6 under their names
+            var real = Path.Combine(GameData.Folder, "levels", $"level{13 + i}.json");
+            var source = File.Exists(real) ? real : Path.Combine(GameData.Folder, "levels", $"level{i + 1:00}.json");
+            var layout = JsonNode.Parse(File.ReadAllText(source), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
             layout["scene"] = "Level" + (13 + i);
             File.WriteAllText(Path.Combine(levels, $"level{13 + i}.json"), layout.ToJsonString());
         }
