@@ -165,6 +165,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;
 
+    /// <summary>Waits until the program has written <paramref name="fragment"/>; false when it has not within <paramref name="seconds"/>.</summary>
+    public bool WaitForOutput(string fragment, double seconds = 40) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
+
     /// <summary>Closes the window as a player would and returns the read-out written at exit.</summary>
     public Report Finish()
     {

@@ -130,8 +130,9 @@ public sealed class TheLevelPacks
         game.Screenshot("2-popup");
         game.PointAt(530, 465);
         game.Click();
-        // the level's light sky where the level select shows its dark map
-        WaitToSee(game, "Level 13", image => Pixel(image, 640, 150) is ( > 120, > 150, > 180));
+        // the level's start, then a moment in it
+        Assert.True(game.WaitForOutput("Analytics event Level13Started"), $"Level 13 never started: {game.Output}");
+        game.Wait(1.5);
         game.Screenshot("3-level");
 
         var report = game.Finish();
