@@ -7,6 +7,7 @@ public sealed class MobileDataQuestion : IAsyncOperation
 {
     public bool IsDone { get; private set; }
 
+    /// <summary>NoError once answered; the stand-in's own dialog has no failure of its own.</summary>
     public PackError Error { get; private set; }
 
     /// <summary>The player allowed the download.</summary>
@@ -20,11 +21,4 @@ public sealed class MobileDataQuestion : IAsyncOperation
         IsDone = true;
     }
 
-    internal void Fail(PackError error)
-    {
-        if (IsDone)
-            return;
-        Error = error;
-        IsDone = true;
-    }
 }
