@@ -128,8 +128,14 @@ public sealed class TheLevelPacks
         // the pack popup with its blue Download
         WaitToSee(game, "the level pack popup", image => Pixel(image, 530, 465) is ( < 100, _, > 150));
         game.Screenshot("2-popup");
-        game.PointAt(530, 465);
-        game.Click();
+        // a click shorter than a frame of a busy program can go unseen: press again until the download has begun
+        for (var tries = 0; !game.Output.Contains("Opening DLCPopup LOADER", StringComparison.Ordinal); tries++)
+        {
+            Assert.True(tries < 5, $"Download never began: {game.Output}");
+            game.PointAt(530, 465);
+            game.Click();
+            game.WaitForOutput("Opening DLCPopup LOADER", 2);
+        }
         // the level's start, then a moment in it
         Assert.True(game.WaitForOutput("Analytics event Level13Started"), $"Level 13 never started: {game.Output}");
         game.Wait(1.5);
