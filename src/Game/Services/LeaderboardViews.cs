@@ -180,7 +180,10 @@ public static class LeaderboardViews
         var panel = UiFactory.Image(window, "Panel", PanelColour, Vector2.Zero, new Vector2(600, 260)).Owner;
         Label(panel, "Question", "Sign in to the games platform?\nYour best scores go on the level leaderboards.", 22, new Vector2(0, 58), new Vector2(560, 90));
         var links = Label(panel, "Links", "<link=Privacy>Privacy policy</link>     <link=ToS>Terms of service</link>", 18, new Vector2(0, -12), new Vector2(560, 30));
+        // the setting is in place before the links are first coloured
+        links.Owner.SetActive(false);
         links.Owner.Add<LinkData>().useOrange = true;
+        links.Owner.SetActive(true);
         UiFactory.Button(panel, "Agree", "Sign in", new Vector2(-110, -70), new Vector2(180, 50), AccentColour).OnClick.AddListener(checker.PermissionGranted);
         UiFactory.Button(panel, "Decline", "Not now", new Vector2(110, -70), new Vector2(180, 50), ButtonColour).OnClick.AddListener(checker.CloseWindow);
         window.SetActive(false);

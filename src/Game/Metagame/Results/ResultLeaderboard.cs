@@ -80,7 +80,8 @@ public sealed class ResultLeaderboard : Behaviour
                 yield return null;
         }
         postedScore = score;
-        if (SignInService.Current.IsAuthenticated)
+        // nothing reaches the games platform before the player agreed to sign in
+        if (LeaderboardHandler.GateOpen && SignInService.Current.IsAuthenticated)
         {
             board.AddScore(score, id);
             board.ShowAllTimeResults();
