@@ -45,10 +45,13 @@ public sealed class TheResultViewPostsToTheLevelBoard : GameTest
     private static string Row(LeaderboardManager board, int row) =>
         string.Join(" | ", board.leaderboardRanks[row]!.Value, board.leaderboardNames[row]!.Value, board.leaderboardScores[row]!.Value);
 
-    [Fact]
-    public void A_signed_in_player_posts_the_level_total_once_and_the_board_shows_it()
+    // a player who agreed earlier but is not signed in yet is signed in silently by the board; the score waits for that
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_agreed_posts_the_level_total_once_and_the_board_shows_it(bool signedInBefore)
     {
-        var control = ClearLevel("Level1", consent: true, signedIn: true);
+        var control = ClearLevel("Level1", consent: true, signedIn: signedInBefore);
         var total = Locator.Get<PointSystemManager>()!.TotalPoints;
         Assert.True(total >= CubePoints, $"the level settled at {total}");
         Assert.Equal([(total, "board_level_1")], m_platform.Reports);
