@@ -92,7 +92,8 @@ public sealed class TextLayout
             }
             texts.Add(sb.ToString());
         }
-        return new TextLayout(glyphs, texts, widest, height, links.Select(b => b.Build()).ToArray());
+        // most texts have no links; they share one empty list
+        return new TextLayout(glyphs, texts, widest, height, links.Count == 0 ? Array.Empty<TextLink>() : links.Select(b => b.Build()).ToArray());
     }
 
     private sealed class LinkBuilder(string id, int index, int firstGlyph)
