@@ -47,8 +47,10 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
     /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="environment"/> adds variables to the program's environment.
     /// </summary>
-    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5)
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
@@ -68,6 +70,8 @@ internal sealed class GameSession : IDisposable
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+                psi.Environment[name] = value;
             game = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
             var output = new GameOutput(game);
             var window = WaitForWindow(display.Name, game, output);
