@@ -42,7 +42,7 @@ public static class BoxAnimations
                 Curves =
                 [
                     Curve(LidBone, BoneProperty.Rotation, (0f, 0f), (0.7f, 3f), (0.8f, 0f)),
-                    Curve(GlowBone, BoneProperty.Scale, (0f, 0.55f), (0.8f, 0.7f), (1.6f, 0.55f)),
+                    Curve(GlowBone, BoneProperty.Scale, (0f, 0.7f), (0.8f, 0.85f), (1.6f, 0.7f)),
                 ],
             },
             new AnimationClipData
@@ -54,7 +54,7 @@ public static class BoxAnimations
                 [
                     // a short strain against the lock, then the lid flies up and settles back a little
                     Curve(LidBone, BoneProperty.Rotation, (0f, 0f), (0.15f, 6f), (0.3f, 0f), (LidUpAt, 112f), (0.7f, 100f), (0.85f, 104f)),
-                    Curve(GlowBone, BoneProperty.Scale, (0f, 0.6f), (0.3f, 0.5f), (0.6f, 1.5f), (1f, 1.2f)),
+                    Curve(GlowBone, BoneProperty.Scale, (0f, 0.75f), (0.3f, 0.65f), (0.6f, 1.4f), (1f, 1.2f)),
                 ],
                 Events =
                 [

@@ -63,7 +63,7 @@ public static partial class LootBoxView
         where TOpen : BoxOpenState<T>, new()
     {
         var stage = UiFactory.Rect(closed, "Box stage", Vector2.Zero, new Vector2(740, 420)).Owner;
-        Decoration(stage, BoxAnimations.GlowBone, BoxPictures.Glow(s_warm), new Vector2(0, -90), new Vector2(420, 420));
+        Decoration(stage, BoxAnimations.GlowBone, BoxPictures.Glow(s_warm), new Vector2(0, -50), new Vector2(320, 320));
         var rays = Decoration(stage, "Rays", BoxPictures.Rays(s_warm), new Vector2(0, 40), new Vector2(330, 330));
 
         var holder = UiFactory.Rect(stage, "Chest holder", new Vector2(0, -100), new Vector2(260, 200)).Owner;
