@@ -44,11 +44,15 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The built program's folder, with its data folder beside it.</summary>
+    public static string ProgramFolder => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
+
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
     /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="program"/> is a copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
-    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5)
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5, string? program = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
@@ -58,7 +62,7 @@ internal sealed class GameSession : IDisposable
         Process? game = null;
         try
         {
-            var psi = new ProcessStartInfo(Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop"))
+            var psi = new ProcessStartInfo(Path.Combine(program ?? ProgramFolder, "Desktop"))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -158,6 +162,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
     public void WaitFrames(int frames) => Wait(frames / 60.0);
+
+    /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>
+    public bool WaitForOutput(string fragment, double seconds) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
 
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;
