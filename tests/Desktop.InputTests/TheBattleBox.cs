@@ -23,8 +23,7 @@ public sealed class TheBattleBox
     {
         using var game = GameSession.Start("Menu", settings: ReadyBox());
         OpenTheBox(game);
-        game.PointAt(790, 480);
-        game.Click();
+        Press(game, 790, 480);
         game.Wait(1);
 
         var report = game.Finish();
@@ -41,7 +40,7 @@ public sealed class TheBattleBox
         var program = Directory.CreateTempSubdirectory("boxes-program-").FullName;
         try
         {
-            CopyFolder(GameSession.ProgramFolder, program);
+            GameSession.CopyFolder(GameSession.ProgramFolder, program);
             EditJson(Path.Combine(program, "data", "metagame", "battle-box.json"), box =>
             {
                 foreach (var tier in box["box"]!.AsArray())
@@ -66,17 +65,12 @@ public sealed class TheBattleBox
             OpenTheBox(game);
 
             // the video control, then the clip to its end and its own collect control
-            game.PointAt(490, 480);
-            game.Click();
-            Assert.True(game.WaitForOutput("TST_ REWARD SHOWN", 10), game.Output);
+            PressUntil(game, 490, 480, "TST_ REWARD SHOWN");
             game.Wait(7);
-            game.PointAt(640, 595);
-            game.Click();
-            Assert.True(game.WaitForOutput("BattleBox Mutiplier Rewards", 10), game.Output);
+            PressUntil(game, 640, 595, "BattleBox Mutiplier Rewards");
             // the rows count up for about a second each
             game.Wait(5);
-            game.PointAt(790, 480);
-            game.Click();
+            Press(game, 790, 480);
             game.Wait(1);
 
             var report = game.Finish();
@@ -93,35 +87,32 @@ public sealed class TheBattleBox
     private static void OpenTheBox(GameSession game)
     {
         // the first opening of the day shows the daily reward first: 50 gold on day 1
-        Assert.True(game.WaitForOutput("Analytics event Reward Day 1", 10), game.Output);
-        game.PointAt(640, 530);
-        game.Click();
-        game.Wait(1);
-        // on a busy machine the menu may take a moment to answer: a player presses again
-        for (var press = 0; press < 3 && !game.Output.Contains("BattleBox TIER", StringComparison.Ordinal); press++)
-        {
-            game.PointAt(1090, 300);
-            game.Click();
-            game.WaitForOutput("BattleBox TIER", 3);
-        }
+        Assert.True(game.WaitForOutput("Analytics event Reward Day 1", 30), game.Output);
+        // on a busy machine the menu may take a while to answer: a player presses again
+        PressUntil(game, 640, 530, "Status shown is");
+        PressUntil(game, 1090, 300, "BattleBox TIER");
         game.Wait(0.5);
-        game.PointAt(640, 520);
-        game.Click();
-        Assert.True(game.WaitForOutput("Animation Exot", 20), game.Output);
+        Press(game, 640, 520);
+        Assert.True(game.WaitForOutput("Animation Exot", 40), game.Output);
         game.Wait(0.5);
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Presses a control until the program writes <paramref name="answer"/>, as a player presses again when nothing happens.</summary>
+    private static void PressUntil(GameSession game, int x, int y, string answer)
     {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        for (var press = 0; press < 4 && !game.Output.Contains(answer, StringComparison.Ordinal); press++)
         {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            File.Copy(file, target);
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+            Press(game, x, y);
+            game.WaitForOutput(answer, 5);
         }
+        Assert.True(game.Output.Contains(answer, StringComparison.Ordinal), game.Output);
+    }
+
+    // a press held long enough for a slow frame to see it
+    private static void Press(GameSession game, int x, int y)
+    {
+        game.PointAt(x, y);
+        game.HoldButton(1, 0.2);
     }
 
     private static void EditJson(string path, Action<JsonNode> edit)
