@@ -2,9 +2,12 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Wallet;
 using Game.Metagame;
+using Game.Services.Ads;
+using Game.Services.Connectivity;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Popups;
+using Platform.Services.Ads;
 using Platform.Storage;
 using Platform.UI;
 
@@ -109,6 +112,42 @@ public sealed class LootBoxReveal : BoxFixture
         Assert.False(popup.Controller.screens[1]!.ActiveSelf);
         Assert.False(popup.Reveal.rewardImage!.ActiveSelf);
         Assert.False(popup.Box.GetBool(BoxAnimations.OpenFlag));
+    }
+
+    [Theory]
+    [InlineData(true, 360)]
+    [InlineData(false, 120)]
+    public void TheVideoGoesThroughTheMenusVideoManagerAndOnlyAClipWatchedToTheEndMultiplies(bool watched, int gold)
+    {
+        AdVideos.Use(new LocalVideoAds(Host.Engine, new LocalVideoOptions { FillRate = 1f, ClipSeconds = 1f, LoadSeconds = 0f }));
+        var popup = ShowPopup("BattleBox_B", new BattleBoxDataValues(120, 0, 3, 0, 0, 0));
+        Assert.NotNull(IronSourceAds.instance);
+        InternetConnection.instance!.debugEnabled = true;
+        InternetConnection.instance.debugInternetConnection = true;
+        Host.Step(2);
+        popup.Root.GetInChildren<BoxOpen>()!.OpenBox(popup.Box);
+        Host.RunUntil(() => ContentsShown(popup));
+        popup.Controller.multiplier = 3;
+
+        popup.Controller.GetMultiplierReward();
+        var clip = Host.Engine.Find<VideoClipPlayer>();
+        Assert.NotNull(clip);
+        if (watched)
+        {
+            Host.Advance(1.2);
+            clip.Collect();
+        }
+        else
+        {
+            Host.Advance(0.5);
+            clip.CloseEarly();
+        }
+        Host.Advance(6);
+        popup.Collect.OnClick.Invoke();
+
+        Assert.Equal(watched, popup.Controller.useMultiplier);
+        Assert.Equal(gold, GameCurrencies.Balance(CurrencyType.Gold));
+        Assert.Equal(watched ? 9 : 3, GameCurrencies.Balance(ShardRarity.Common));
     }
 
     [Fact]
