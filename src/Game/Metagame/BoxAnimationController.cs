@@ -90,8 +90,7 @@ public abstract class BoxAnimationController : Behaviour
     {
         if (Controller is not { } c)
             return;
-        var v = c.values;
-        rewardValues = [v.gold, v.gems, v.commonShards, v.rareShards, v.epicShards, v.legendShards];
+        rewardValues = BoxRows.Amounts(c.values);
     }
 
     /// <summary>Called by the opening clip as the lid flies up.</summary>

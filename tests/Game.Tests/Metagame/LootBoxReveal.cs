@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Core.Wallet;
+using Game.Level;
 using Game.Metagame;
 using Game.Services.Ads;
 using Game.Services.Connectivity;
@@ -148,6 +149,16 @@ public sealed class LootBoxReveal : BoxFixture
         Assert.Equal(watched, popup.Controller.useMultiplier);
         Assert.Equal(gold, GameCurrencies.Balance(CurrencyType.Gold));
         Assert.Equal(watched ? 9 : 3, GameCurrencies.Balance(ShardRarity.Common));
+    }
+
+    [Fact]
+    public void TheBoxJoltLeavesTheMenuCamerasShakeWhereItWas()
+    {
+        var camera = Host.Engine.CreateObject("Menu camera").Add<WiggleEffect>();
+        var popup = ShowPopup("BattleBox_B", new BattleBoxDataValues(10, 0, 0, 0, 0, 0));
+
+        Assert.Same(camera, WiggleEffect.Instance);
+        Assert.NotSame(camera, popup.Reveal.boxWiggle);
     }
 
     [Fact]
