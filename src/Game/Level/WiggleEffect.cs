@@ -22,7 +22,13 @@ public sealed class WiggleEffect : Behaviour
 
     public static WiggleEffect? Instance => s_instance.IsAlive() ? s_instance : null;
 
-    protected override void OnCreate() => s_instance = this;
+    private bool m_local;
+
+    protected override void OnCreate()
+    {
+        if (!m_local)
+            s_instance = this;
+    }
 
     protected override void OnFrame()
     {
@@ -48,8 +54,10 @@ public sealed class WiggleEffect : Behaviour
     /// </summary>
     public static WiggleEffect AddLocal(SceneObject target)
     {
+        // an active object creates the shaker inside Add, an inactive one when first shown
         var previous = s_instance;
         var shaker = target.Add<WiggleEffect>();
+        shaker.m_local = true;
         s_instance = previous;
         return shaker;
     }
