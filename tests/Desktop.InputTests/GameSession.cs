@@ -44,12 +44,17 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The built program's folder, with its data folder beside it.</summary>
+    public static string ProgramFolder => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
+
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
     /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
+    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
-    /// <param name="environment">More environment variables for the program (such as GAME_BACKEND).</param>
-    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
@@ -59,7 +64,7 @@ internal sealed class GameSession : IDisposable
         Process? game = null;
         try
         {
-            var psi = new ProcessStartInfo(Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop"))
+            var psi = new ProcessStartInfo(Path.Combine(program ?? ProgramFolder, "Desktop"))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -162,11 +167,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
     public void WaitFrames(int frames) => Wait(frames / 60.0);
 
+    /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>
+    public bool WaitForOutput(string fragment, double seconds) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
+
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;
-
-    /// <summary>Waits until the program has written <paramref name="fragment"/>; false when it has not within <paramref name="seconds"/>.</summary>
-    public bool WaitForOutput(string fragment, double seconds = 40) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
 
     /// <summary>Closes the window as a player would and returns the read-out written at exit.</summary>
     public Report Finish()
@@ -206,11 +211,17 @@ internal sealed class GameSession : IDisposable
         try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies a folder and everything in it, keeping which files may be run.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        {
+            var target = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, target, overwrite: true);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
         foreach (var folder in Directory.GetDirectories(from))
             CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }

@@ -137,7 +137,7 @@ public sealed class TheLevelPacks
             game.WaitForOutput("Opening DLCPopup LOADER", 2);
         }
         // the level's start, then a moment in it
-        Assert.True(game.WaitForOutput("Analytics event Level13Started"), $"Level 13 never started: {game.Output}");
+        Assert.True(game.WaitForOutput("Analytics event Level13Started", 40), $"Level 13 never started: {game.Output}");
         game.Wait(1.5);
         game.Screenshot("3-level");
 
