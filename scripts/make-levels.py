@@ -339,13 +339,13 @@ class Level:
                 self.block(f"Lava Pool {k + 1}", (at[0], 0.01, at[1]), (w, 0.02, d), [1.0, 0.38, 0.05], not_walkable=True, obstacle=False)
                 self.taken.append((at[0], at[1], max(w, d) / 2 + 0.5))
         # bunkers with pipes along them
-        for k in range(4 + self.i // 2):
+        for k in range(6 + self.i // 2):
             w, d = rng.uniform(8, 12), rng.uniform(5, 7)
             at = self.try_box(w, d, 4)
             if at:
                 self.block(f"Bunker {k + 1}", (at[0], 1.6, at[1]), (w, 3.2, d), [0.3, 0.3, 0.33])
                 self.block(f"Bunker {k + 1} Pipe", (at[0], 3.6, at[1] - d / 2 + 0.6), (w + 2, 0.5, 0.5), [0.55, 0.5, 0.45], not_walkable=True, obstacle=False)
-        for k in range(10 + self.i):
+        for k in range(16 + self.i * 2):
             at = self.try_box(3, 3, 3)
             if at:
                 hgt = rng.uniform(2, 6)
@@ -359,6 +359,9 @@ class Level:
     def cover_and_crates(self):
         rng = self.rng
         colour = COVER_COLOUR[self.world]
+        # a barricade ahead of the spawn, open in the middle, so the player does not arrive in plain sight
+        for side in (-1, 1):
+            self.block(f"Barricade {'West' if side < 0 else 'East'}", (side * 4, 1.1, self.spawn[1] + 9), (5, 2.2, 0.8), colour)
         for k in range(6 + self.i + (self.world - 3)):
             along_x = rng.random() < 0.6
             length = rng.uniform(3, 6)
