@@ -595,7 +595,8 @@ class Level:
                                "options": {"health": 100 + 3 * step, "damage": 10 + step // 4, "waypoints": [[x, 0, z] for x, z in route[:3]]}})
         sleeper_names = []
         if sleepers:
-            den = self.spot(clearance=2.0, apart=6, region=wide, min_spawn=30)
+            # the den lies in the middle of the way across, since sleepers show on no radar
+            den = self.spot(clearance=2.0, apart=6, region=(-h / 3, 0, h / 3, h / 2), min_spawn=30) or self.spot(clearance=2.0, apart=6, region=wide, min_spawn=30)
             for k in range(sleepers):
                 at = self.spot(near=den, spread=5, min_spawn=26)
                 if not at:
@@ -605,9 +606,9 @@ class Level:
                 older_list.append({"kind": "groundEnemy", "name": nm, "position": [at[0], 0, at[1]], "yaw": 180,
                                    "options": {"health": 110 + 3 * step, "color": [0.45, 0.2, 0.45]}})
             if sleeper_names:
-                # the den wakes as the player comes within about ten metres of it
+                # the den wakes as the player comes within about a dozen metres of it
                 self.props.append({"kind": "monsterTrigger", "name": "Den Trigger", "position": [den[0], 1.5, den[1]],
-                                   "options": {"size": [20, 3, 20], "wakes": sleeper_names}})
+                                   "options": {"size": [26, 3, 26], "wakes": sleeper_names}})
         k = 0
         while len(older_list) < older:
             at = self.spot(min_spawn=24)
