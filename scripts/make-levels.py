@@ -53,6 +53,9 @@ CRATE_COLOUR = {3: [0.2, 0.35, 0.55], 4: [0.45, 0.33, 0.18], 5: [0.35, 0.35, 0.3
 ENEMY_COLOUR = {3: [0.3, 0.34, 0.45], 4: [0.3, 0.38, 0.2], 5: [0.2, 0.2, 0.25], 6: [0.55, 0.4, 0.25],
                 7: [0.4, 0.35, 0.45], 8: [0.55, 0.2, 0.12]}
 WALL_HEIGHT = {3: 4, 4: 5, 5: 6, 6: 6, 7: 8, 8: 5}
+# flyers keep above the tallest things of their world: drone height, helicopter cruise and attack heights
+DRONE_HEIGHT = {3: 11, 4: 11, 5: 20, 6: 17, 7: 15, 8: 12}
+HELI_HEIGHT = {3: (22, 16), 4: (22, 14), 5: (26, 20), 6: (24, 18), 7: (22, 16), 8: (24, 20)}
 
 
 def r1(v):
@@ -641,7 +644,7 @@ class Level:
         drones = min(4, (w - 3) // 2 + (1 if i in (1, 3, 4, 5) else 0) + (1 if i == 5 else 0))
         tanks = (1 if i in (2, 5) else 0) + (1 if w >= 7 and i >= 3 else 0)
         heli = i in (3, 5) or (w >= 6 and i == 1)
-        fly = 20 if w == 5 else 9
+        fly = DRONE_HEIGHT[w]
         for k in range(tanks):
             route = self.vehicle_loop(9, 3.0, wide, edges=True)
             if not route:
@@ -664,7 +667,7 @@ class Level:
                 raise SystemExit(f"Level{self.n}: no room for the helicopter")
             self.routes["heliCircuit"] = [[x, 0, z] for x, z in route]
             vehicles.append({"kind": "helicopter", "name": "NPC-Helicopter", "position": [route[2][0], 0, route[2][1]], "yaw": 180, "route": "heliCircuit",
-                             "options": {"health": 500 + 40 * (w - 3), "flyHeight": 26 if w == 5 else 22, "attackHeight": 20 if w == 5 else 14}})
+                             "options": {"health": 500 + 40 * (w - 3), "flyHeight": HELI_HEIGHT[w][0], "attackHeight": HELI_HEIGHT[w][1]}})
         if vehicles:
             self.rosters.append({"name": "NPCVehicles", "kind": "none", "enemies": vehicles})
 
