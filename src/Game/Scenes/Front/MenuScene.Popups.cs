@@ -24,6 +24,7 @@ public sealed partial class MenuScene
         master.m_newsPopUp = NewsPopup(canvas);
         master.m_messagePopUp = MessagePopup(canvas);
         master.m_agePopUp = AgePopup(canvas);
+        master.m_ConfirmationPopUp = ConfirmationPopup(canvas);
 
         // popups of the popup framework, over the level select too
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
@@ -124,6 +125,19 @@ public sealed partial class MenuScene
         message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 5), new Vector2(520, 130));
         UiFactory.Button(panel, "Close", "Close", new Vector2(0, -125), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
         return message;
+    }
+
+    // shown and hidden by activation, so each opening starts with no answer
+    private static SceneObject ConfirmationPopup(SceneObject canvas)
+    {
+        var root = UiFactory.Fill(canvas, "Confirmation Popup").Owner;
+        root.SetActive(false);
+        var confirm = root.Add<Game.Metagame.ConfirmationPopUpUI>();
+        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(560, 260)).Owner;
+        confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 40), new Vector2(520, 110));
+        confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -75), new Vector2(200, 54), Grey);
+        confirm._ConfirmButton = UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(120, -75), new Vector2(200, 54), new ColorRgba(0.2f, 0.55f, 0.32f));
+        return root;
     }
 
     private static SceneObject AgePopup(SceneObject canvas)
