@@ -118,12 +118,41 @@ public sealed partial class MenuScene
         root.Add<CanvasGroup>();
         var message = root.Add<UIMessagePopUp>();
         message.SetShownNow(false);
-        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(560, 320)).Owner;
-        message.m_subject = Label(panel, "Subject", string.Empty, 26, new Vector2(0, 120), new Vector2(520, 36));
-        message.m_date = Label(panel, "Date", string.Empty, 16, new Vector2(0, 88), new Vector2(520, 24));
+        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(640, 460)).Owner;
+        message.m_subject = Label(panel, "Subject", string.Empty, 26, new Vector2(0, 195), new Vector2(600, 36));
+        message.m_subject.Bold = true;
+        message.m_date = Label(panel, "Date", string.Empty, 16, new Vector2(0, 163), new Vector2(600, 24));
         message.m_date.Color = Soft;
-        message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 5), new Vector2(520, 130));
-        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -125), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
+        message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 70), new Vector2(600, 150));
+        var link = UiFactory.Button(panel, "Link", "Open link", new Vector2(0, -35), new Vector2(200, 44), Blue);
+        link.OnClick.AddListener(message.GoToURL);
+        message.m_linkForm = link.Owner;
+
+        var form = UiFactory.Rect(panel, "Sign Up", new Vector2(0, -100), new Vector2(600, 50)).Owner;
+        var box = UiFactory.Image(form, "E-mail", new ColorRgba(0.95f, 0.95f, 0.97f), new Vector2(-85, 0), new Vector2(400, 44));
+        var field = box.Owner.Add<TextField>();
+        var typed = UiFactory.Text(box.Owner, "Text", string.Empty, 19, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        typed.RectTransform.Stretch(10);
+        typed.Color = new ColorRgba(0.1f, 0.1f, 0.12f);
+        typed.RichText = false;
+        var placeholder = UiFactory.Text(box.Owner, "Placeholder", "Your e-mail address", 19, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        placeholder.RectTransform.Stretch(10);
+        placeholder.Color = new ColorRgba(0.45f, 0.47f, 0.52f);
+        field.TextComponent = typed;
+        field.Placeholder = placeholder;
+        message.m_field = field;
+        UiFactory.Button(form, "Send", "Sign up", new Vector2(210, 0), new Vector2(170, 44), Accent).OnClick.AddListener(message.SendEmail);
+        message.m_registerForm = form;
+        var error = Label(panel, "Invalid Address", "That e-mail address is not valid.", 17, new Vector2(0, -140), new Vector2(600, 26));
+        error.Color = new ColorRgba(0.95f, 0.45f, 0.4f);
+        message.m_errorForm = error.Owner;
+        var already = Label(panel, "Signed Up", "You have signed up for this event.", 19, new Vector2(0, -100), new Vector2(600, 30));
+        already.Color = Soft;
+        message.m_alreadyForm = already.Owner;
+        error.Owner.SetActive(false);
+        already.Owner.SetActive(false);
+        form.SetActive(false);
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -190), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
         return message;
     }
 
