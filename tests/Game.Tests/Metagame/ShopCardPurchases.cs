@@ -183,6 +183,27 @@ public sealed class TheShopCardPurchase : GameTest
     }
 
     [Fact]
+    public void APopupClosedWithoutAnAnswerCancelsAndTheShopBuysAgain()
+    {
+        var kit = new CardShopKit(Host);
+        GameCurrencies.Add(CurrencyType.Gem, 1000);
+        var card = kit.Card(CardShopKit.Data(CardType.GOLD, 500, 50f));
+
+        card.Press();
+        Host.Step();
+        // the back key closes every popup
+        UIMaster.TransitionToPopUpCloseALL();
+        Host.Advance(0.5);
+        Assert.False(CardFunctionality.IsPurchasing);
+        Assert.Equal(0, GameCurrencies.Balance(CurrencyType.Gold));
+
+        card.Press();
+        Host.Step();
+        kit.Answer(confirm: true);
+        Assert.Equal(500, GameCurrencies.Balance(CurrencyType.Gold));
+    }
+
+    [Fact]
     public void ACardHiddenWhileItAsksLeavesTheShopFreeToBuy()
     {
         var kit = new CardShopKit(Host);
