@@ -103,7 +103,7 @@ public static partial class ShopView
         content.SizeDelta = new Vector2(0, total + padding);
         shop.scrollValues = ScrollValues(heights, total + padding).ToArray();
 
-        var top = UiFactory.Button(view, "Back To Top", "Back to top", new Vector2(-120, 75), new Vector2(180, 44), s_blue, new Vector2(1, 0));
+        var top = UiFactory.Button(view, "Back To Top", "Back to top", new Vector2(-150, 92), new Vector2(180, 44), s_blue, new Vector2(1, 0));
         top.OnClick.AddListener(() => shop.OnButtonClick(0));
         shop.backtoTop = top.Owner;
         top.Owner.SetActive(false);
