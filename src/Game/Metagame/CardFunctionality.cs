@@ -79,14 +79,14 @@ public sealed class CardFunctionality : Behaviour
     public IEnumerator WaitForPurchaseConfirmation()
     {
         var decision = Confirmation.None;
-        UIMaster.TransitionToPopUp(PopUp.Confirmation);
         if (ConfirmPopUp is not { } confirm || _Data?.SkinData is not { } data)
         {
-            // without a popup there is no answer to wait for: nothing is bought
+            // without a popup there is no answer to wait for: nothing is bought, and no backdrop is left up
             Log.Warning("The card has no confirmation popup; the purchase is cancelled");
             _CompleteTransaction = false;
             yield break;
         }
+        UIMaster.TransitionToPopUp(PopUp.Confirmation);
         confirm.FillInformation(data);
         while (decision == Confirmation.None)
         {

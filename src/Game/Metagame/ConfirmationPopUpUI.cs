@@ -32,6 +32,9 @@ public sealed class ConfirmationPopUpUI : Behaviour
     {
         _ConfirmButton?.OnClick.RemoveListener(OnConfirm);
         _CancelButton?.OnClick.RemoveListener(OnCancel);
+        // closed without an answer (the back key closes every popup): the buyer must not wait for ever
+        if (Decision == Confirmation.None)
+            Decision = Confirmation.Cancel;
     }
 
     /// <summary>Asks about a shop card.</summary>

@@ -27,7 +27,8 @@ public sealed partial class MenuScene
         var play = HomeView(home, stage);
 
         master.m_weaponView = Game.Metagame.WeaponStoreView.Build(engine, canvas, master);
-        master.m_shopView = Shell(canvas, "Shop View", "Shop", "The shop opens with a later update.");
+        // the shop's sections are built once the popups they ask are there
+        master.m_shopView = PanelView(UiFactory.Fill(canvas, "Shop View").Owner, false);
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);
@@ -93,15 +94,5 @@ public sealed partial class MenuScene
         zone.Add<RotateCharacterInteractionZone>().m_target = stage.Character;
         Label(home, "Zone Hint", "Drag to turn", 16, new Vector2(250, -300), new Vector2(200, 24)).Color = Soft;
         return play;
-    }
-
-    private static UIView Shell(SceneObject canvas, string name, string title, string body)
-    {
-        var shell = UiFactory.Fill(canvas, name).Owner;
-        var view = PanelView(shell, false);
-        var panel = UiFactory.Image(shell, "Panel", Panel, new Vector2(-300, -20), new Vector2(560, 220)).Owner;
-        Label(panel, "Title", "<b>" + title + "</b>", 36, new Vector2(0, 50), new Vector2(520, 50));
-        Label(panel, "Body", body, 20, new Vector2(0, -20), new Vector2(520, 80)).Color = Soft;
-        return view;
     }
 }
