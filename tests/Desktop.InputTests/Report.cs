@@ -6,9 +6,14 @@ namespace Desktop.InputTests;
 /// <summary>The program's state read-out (--report FILE), as the tests read it.</summary>
 internal sealed record Report(string Scene, long Frame, Report.PlayerState? Player, Report.WeaponState? Weapon, int? Enemies, int Gold, int Gem)
 {
+    /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
+    public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
+
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
     public sealed record WeaponState(string Id, int Clip, int Reserve);
+
+    public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
     public static Report Parse(string json)
     {
@@ -27,10 +32,16 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
         var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());
+        var carried = new List<CarriedWeapon>();
+        if (root.TryGetProperty("carried", out var slots) && slots.ValueKind == JsonValueKind.Array)
+            foreach (var c in slots.EnumerateArray())
+                carried.Add(new CarriedWeapon(c.GetProperty("id").GetString()!,
+                    c.TryGetProperty("level", out var level) ? level.GetInt32() : null,
+                    c.TryGetProperty("damage", out var damage) ? damage.GetSingle() : null));
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
             wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
-        { Wallet = balances };
+        { Wallet = balances, Carried = carried };
     }
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>
