@@ -166,6 +166,21 @@ internal sealed class GameSession : IDisposable
 
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
+    /// <summary>
+    /// Looks at the screen every half second until <paramref name="shown"/> holds, as a player waits for a
+    /// screen (the game's waits run in real time, so under load screens come later); fails after
+    /// <paramref name="seconds"/>, naming <paramref name="what"/>.
+    /// </summary>
+    public void WaitToSee(string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!shown(Screenshot("waiting")))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {Output}");
+            Wait(0.5);
+        }
+    }
+
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
     public void WaitFrames(int frames) => Wait(frames / 60.0);
 

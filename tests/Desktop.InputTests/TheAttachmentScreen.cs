@@ -17,23 +17,13 @@ public sealed class TheAttachmentScreen
         ["WeaponUnlockedByLevel_LugerPistol"] = 1,
     };
 
-    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!shown(game.Screenshot("waiting")))
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
-            game.Wait(0.5);
-        }
-    }
-
     private static void Press(GameSession game) => game.HoldButton(1, 0.2);
 
     [Fact]
     public void TheNextWeaponsFirstAttachmentIsBoughtForItsCubesAndSaved()
     {
         using var game = GameSession.Start("Menu", settings: Player);
-        WaitToSee(game, "the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         game.PointAt(640, 530);
         Press(game);
         game.Wait(1);
@@ -43,7 +33,7 @@ public sealed class TheAttachmentScreen
         game.PointAt(1180, 686); // Attachments, bottom right of the store
         Press(game);
         // the arrow buttons at the sides of the attachment screen
-        WaitToSee(game, "the attachment screen", p => p.Grey(1210, 340) > 60 && p.Grey(70, 340) > 60, 20);
+        game.WaitToSee("the attachment screen", p => p.Grey(1210, 340) > 60 && p.Grey(70, 340) > 60, 20);
         game.Wait(1);
 
         game.PointAt(1210, 340); // next: the second weapon of the row slides to the middle

@@ -58,16 +58,6 @@ public sealed class TheLevelPacks
 
     private static Func<Desktop.SmokeTests.PngImage, bool> Orange(int x, int y) => image => Pixel(image, x, y) is ( > 180, > 70 and < 150, < 80);
 
-    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!shown(game.Screenshot("waiting")))
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
-            game.Wait(0.5);
-        }
-    }
-
     [Fact]
     public async Task ChoosingLevelThirteenAndDownloadingItsPackFromThePopupOpensTheLevel()
     {
@@ -97,14 +87,14 @@ public sealed class TheLevelPacks
 
         using var game = GameSession.Start("Menu", settings: Seed(), environment: new Dictionary<string, string> { ["GAME_BACKEND"] = server.BaseAddress });
         // under load the menu and its daily reward come later: look until the reward's orange Collect is there
-        WaitToSee(game, "the daily reward", Orange(640, 530));
+        game.WaitToSee("the daily reward", Orange(640, 530));
         game.PointAt(640, 530);
         game.Click();
         game.Wait(1);
         // the home view's Play, then the level select with its orange Battle
         game.PointAt(230, 350);
         game.Click();
-        WaitToSee(game, "the level select", Orange(1020, 655));
+        game.WaitToSee("the level select", Orange(1020, 655));
         game.Screenshot("1-select");
         // the next world's page (world 3's cards are blue where world 2's are brown); the screen centres itself
         // on the last open level a moment after it opens, so Next is pressed until the page has turned
@@ -126,7 +116,7 @@ public sealed class TheLevelPacks
         game.PointAt(1020, 655);
         game.Click();
         // the pack popup with its blue Download
-        WaitToSee(game, "the level pack popup", image => Pixel(image, 530, 465) is ( < 100, _, > 150));
+        game.WaitToSee("the level pack popup", image => Pixel(image, 530, 465) is ( < 100, _, > 150));
         game.Screenshot("2-popup");
         // a click shorter than a frame of a busy program can go unseen: press again until the download has begun
         for (var tries = 0; !game.Output.Contains("Opening DLCPopup LOADER", StringComparison.Ordinal); tries++)

@@ -11,17 +11,6 @@ public sealed class TheStartUpRoad
         ["WeaponStore_FTUE"] = 1,
     };
 
-    // the start-up's waits run in real time, so under load the screens come later: look until they are there
-    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!shown(game.Screenshot("waiting")))
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
-            game.Wait(0.5);
-        }
-    }
-
     [Fact]
     public void ClicksAloneReachLevelOneAtNormalAndEscapeThereShowsThenHidesTheLeaveQuestion()
     {
@@ -29,25 +18,25 @@ public sealed class TheStartUpRoad
         using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
 
         // the first menu of the day shows the daily reward over the home view: its orange Collect button closes it
-        WaitToSee(game, "the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         game.Wait(0.5);
         game.PointAt(640, 530);
         game.Click();
         game.Wait(1);
 
         // the orange Play button of the home view, then the orange Battle button of the level select
-        WaitToSee(game, "the home view's Play button", p => p.Grey(230, 350) > 100);
+        game.WaitToSee("the home view's Play button", p => p.Grey(230, 350) > 100);
         game.Wait(1);
         game.PointAt(230, 350);
         game.Click();
-        WaitToSee(game, "the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
+        game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
         game.PointAt(953, 512); // Normal
         game.Click();
         game.Wait(0.5);
         game.PointAt(1075, 655); // Battle
         game.Click();
         // the level's walls and sky in the middle, where the level select shows its dark map
-        WaitToSee(game, "the level", p => p.Grey(640, 300) > 60, 20);
+        game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 20);
         game.Wait(1);
 
         game.Tap("Escape");

@@ -3,17 +3,6 @@ namespace Desktop.InputTests;
 /// <summary>A first-time player's road: from the logo into the training yard, through its steps by real input, to the menu.</summary>
 public sealed class TheTraining
 {
-    // the start-up's waits run in real time, so under load the screens come later: look until they are there
-    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!shown(game.Screenshot("waiting")))
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
-            game.Wait(0.5);
-        }
-    }
-
     // the yard's targets are brick red, darker on their shaded side; the lamps on the wall are a pure red,
     // and turn green when passed
     private static bool Target(int r, int g, int b) => r >= 85 && g is >= 28 and < 80 && b < 60 && r > 2.3 * g && r > 2.8 * b;
@@ -43,7 +32,7 @@ public sealed class TheTraining
     public void ANewPlayerTrainsWithEveryWeaponAndCollectsTheFirstReward()
     {
         using var game = GameSession.Start("Logo", settle: 0.5);
-        WaitToSee(game, "the welcome's Tap to start", p => p.Grey(640, 400) > 100);
+        game.WaitToSee("the welcome's Tap to start", p => p.Grey(640, 400) > 100);
         // the welcome takes taps a moment after it shows; a player taps again when the first one was early
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (game.Screenshot("welcome").Grey(640, 60) <= 120)
@@ -97,12 +86,12 @@ public sealed class TheTraining
         }
 
         // no cubes fell in the yard: the end panel comes, and its button pays the first reward
-        WaitToSee(game, "the end panel's Continue button", EndPanel, 10);
+        game.WaitToSee("the end panel's Continue button", EndPanel, 10);
         game.Screenshot("end");
         game.PointAt(640, 490);
         game.Click();
         // the menu's dark backdrop (it opens under the next first-time hint)
-        WaitToSee(game, "the menu", p => p.Grey(640, 60) < 60 && p.Grey(60, 450) < 60, 30);
+        game.WaitToSee("the menu", p => p.Grey(640, 60) < 60 && p.Grey(60, 450) < 60, 30);
         game.Wait(1);
         var report = game.Finish();
         Assert.Equal("Menu", report.Scene);

@@ -27,16 +27,6 @@ public sealed class TheWeaponStore
         ["Common_Currency"] = 20,
     };
 
-    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!shown(game.Screenshot("waiting")))
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
-            game.Wait(0.5);
-        }
-    }
-
     // the upgrade popup's title banner, blue for a common weapon, covers this pixel; the store below it is dark
     private static bool PopupShown(Desktop.SmokeTests.PngImage p) => p.Grey(1000, 140) > 90;
 
@@ -48,7 +38,7 @@ public sealed class TheWeaponStore
     {
         using var game = GameSession.Start("Menu", settings: ReturningPlayer, save: Save);
         // the first menu of the day shows the daily reward: its Collect button closes it (50 gold)
-        WaitToSee(game, "the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         game.PointAt(640, 530);
         Press(game);
         game.Wait(1);
@@ -59,21 +49,21 @@ public sealed class TheWeaponStore
 
         game.PointAt(455, 255); // the M4, first of the rifles
         Press(game);
-        WaitToSee(game, "the upgrade popup", PopupShown, 10);
+        game.WaitToSee("the upgrade popup", PopupShown, 10);
         game.Wait(0.5);
         game.PointAt(640, 610); // Upgrade
         Press(game);
         game.Wait(0.4);
-        WaitToSee(game, "the upgrade popup closing by itself", p => !PopupShown(p), 15);
+        game.WaitToSee("the upgrade popup closing by itself", p => !PopupShown(p), 15);
         game.Wait(0.5);
 
         game.PointAt(455, 255);
         Press(game);
-        WaitToSee(game, "the upgrade popup again", PopupShown, 10);
+        game.WaitToSee("the upgrade popup again", PopupShown, 10);
         game.Wait(0.5);
         game.PointAt(390, 610); // Equip
         Press(game);
-        WaitToSee(game, "the upgrade popup closing after the equip", p => !PopupShown(p), 10);
+        game.WaitToSee("the upgrade popup closing after the equip", p => !PopupShown(p), 10);
         game.Wait(0.5);
 
         game.PointAt(170, 348); // the rifle in the loadout: its detail popup
@@ -87,13 +77,13 @@ public sealed class TheWeaponStore
         game.Wait(1.5);
         game.PointAt(230, 350);
         Press(game);
-        WaitToSee(game, "the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
+        game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
         game.PointAt(953, 512);
         Press(game);
         game.Wait(0.5);
         game.PointAt(1075, 655);
         Press(game);
-        WaitToSee(game, "the level", p => p.Grey(640, 300) > 60, 30);
+        game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 30);
         game.Wait(2);
 
         var report = game.Finish();
