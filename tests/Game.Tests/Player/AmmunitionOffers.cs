@@ -14,6 +14,7 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
 using Game.Player.Shooting;
+using AmmoOffers = Game.Player.Ammo.AmmoOffers;
 
 namespace Game.Tests.Player;
 

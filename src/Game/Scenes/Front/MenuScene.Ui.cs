@@ -27,7 +27,7 @@ public sealed partial class MenuScene
         var play = HomeView(home, stage);
 
         master.m_weaponView = Shell(canvas, "Weapon View", "Weapons", "Your weapons and their upgrades come here with a later update.");
-        master.m_shopView = Shell(canvas, "Shop View", "Shop", "The shop opens with a later update.");
+        master.m_shopView = EnergyAndAmmoShop(canvas);
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);
@@ -44,7 +44,7 @@ public sealed partial class MenuScene
         var readout = currency.Add<CurrencyReadout>();
         readout.gold = Label(currency, "Gold", "Gold 0", 18, new Vector2(-150, 0), new Vector2(140, 30));
         readout.gems = Label(currency, "Gems", "Gems 0", 18, new Vector2(-5, 0), new Vector2(140, 30));
-        readout.energy = Label(currency, "Energy", "Energy 0/0", 18, new Vector2(145, 0), new Vector2(150, 30));
+        readout.energy = Game.Metagame.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
 
         var general = UiFactory.Rect(canvas, "General", Vector2.Zero, new Vector2(1280, 720)).Owner;
         master.m_General = PanelView(general, true);
