@@ -6,6 +6,9 @@ namespace Desktop.InputTests;
 /// <summary>The program's state read-out (--report FILE), as the tests read it.</summary>
 internal sealed record Report(string Scene, long Frame, Report.PlayerState? Player, Report.WeaponState? Weapon, int? Enemies, int Gold, int Gem)
 {
+    /// <summary>Energy, simulation tickets and the reserves of the four ammunition families (pistol, rifle, sniper, special); null where absent.</summary>
+    public IReadOnlyDictionary<string, int?> Reserves { get; init; } = new Dictionary<string, int?>();
+
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
     public sealed record WeaponState(string Id, int Clip, int Reserve);
@@ -26,9 +29,14 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
+        var reserves = new Dictionary<string, int?>();
+        if (root.TryGetProperty("reserves", out var r))
+            foreach (var entry in r.EnumerateObject())
+                reserves[entry.Name] = entry.Value.ValueKind == JsonValueKind.Number ? entry.Value.GetInt32() : null;
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
-            wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32());
+            wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
+        { Reserves = reserves };
     }
 
     /// <summary>The player, which the test expects to be there.</summary>
