@@ -3,6 +3,15 @@ namespace Desktop.InputTests;
 /// <summary>Menu: energy and bullets are bought with the mouse and a three-star level is simulated; the balances follow.</summary>
 public sealed class TheEconomy
 {
+    // a frame of the program under a loaded display can be longer than a quick click, so the press is held
+    private static void ClickAt(GameSession game, int x, int y, double settle)
+    {
+        game.PointAt(x, y);
+        game.Wait(0.15);
+        game.HoldButton(1, 0.15);
+        game.Wait(settle);
+    }
+
     [Fact]
     public void EnergyTicketsAndBulletsAreBoughtAndAThreeStarLevelIsSimulated()
     {
@@ -23,63 +32,29 @@ public sealed class TheEconomy
         };
         using var game = GameSession.Start("Menu", settings: settings);
         // the first opening of the day shows the daily reward first: 50 gold on day 1
-        game.PointAt(640, 530);
-        game.Click();
-        game.Wait(1);
+        ClickAt(game, 640, 530, 2);
 
         // the shop: the energy section's gem pack, then its free energy
-        game.PointAt(420, 32);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(530, 559);
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(1130, 547);
-        game.Click();
-        game.Wait(0.5);
-        game.Screenshot("energy-bought");
+        ClickAt(game, 420, 32, 1);
+        ClickAt(game, 530, 559, 0.5);
+        ClickAt(game, 1130, 547, 0.5);
 
         // the ammunition store: the smallest pistol offer, then back and the middle rifle offer
-        game.PointAt(205, 284);
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(205, 364);
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(1150, 158);
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(495, 284);
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(495, 364);
-        game.Click();
-        game.Wait(0.5);
-        game.Screenshot("rifle-bought");
+        ClickAt(game, 205, 284, 0.5);
+        ClickAt(game, 205, 364, 0.5);
+        ClickAt(game, 1150, 158, 0.5);
+        ClickAt(game, 495, 284, 0.5);
+        ClickAt(game, 495, 364, 0.5);
 
         // home, play, choose level 1 at Normal (the select opens on the last unlocked level and the next difficulty to pass),
         // simulate it once and collect the loot
-        game.PointAt(90, 32);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(230, 350);
-        game.Click();
-        game.Wait(1.5);
-        game.PointAt(168, 510);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(952, 512);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(1190, 655);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(530, 510);
-        game.Click();
-        game.Wait(1);
-        game.PointAt(640, 480);
-        game.Click();
-        game.Wait(1);
+        ClickAt(game, 90, 32, 1);
+        ClickAt(game, 230, 350, 1.5);
+        ClickAt(game, 168, 510, 1);
+        ClickAt(game, 952, 512, 1);
+        ClickAt(game, 1190, 655, 1);
+        ClickAt(game, 530, 510, 1);
+        ClickAt(game, 640, 480, 1);
 
         var report = game.Finish();
         Assert.Equal(70, report.Gem);
@@ -87,7 +62,8 @@ public sealed class TheEconomy
         Assert.Equal(219, report.Reserves["energy"]);
         // 20 from the pack, one spent; the simulated loot may hold tickets
         Assert.InRange(report.Reserves["tickets"] ?? -1, 19, 40);
-        Assert.Equal(20 + 60, report.Reserves["pistol"]);
+        // the level's loot may add pistol clips of 12 on top of the 60 bought
+        Assert.InRange(report.Reserves["pistol"] ?? -1, 20 + 60, 20 + 60 + 36);
         Assert.Equal(20 + 270, report.Reserves["rifle"]);
         Assert.Equal(20, report.Reserves["sniper"]);
         // 400 + 50 from the daily reward − 30 − 120 for the rounds, and the simulated loot's gold on top

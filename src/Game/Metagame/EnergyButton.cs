@@ -36,6 +36,8 @@ public sealed class EnergyButton : Behaviour
     public Text? m_metricsText;
 
     private Coroutine? m_autoClose;
+    private long m_startFrame;
+    private bool m_storedSeen;
 
     protected override void OnCreate()
     {
@@ -48,16 +50,7 @@ public sealed class EnergyButton : Behaviour
     {
         energyButton?.OnClick.AddListener(OnTap);
         ResetPanel();
-        StartCoroutine(ShowStoredEnergy());
-    }
-
-    // A menu opened directly publishes its energy before the manager has read the save; once every
-    // object has started the manager's own value is taken as one more value of the stream.
-    private IEnumerator ShowStoredEnergy()
-    {
-        yield return Wait.NextFrame;
-        if (EnergySystemManager.GetSystem is { } energy)
-            OnEnergy((energy.CurrentAmount, energy.CurrentMaxAmmount()));
+        m_startFrame = Engine.Time.FrameCount;
     }
 
     protected override void OnEnable() => ResetPanel();
@@ -66,6 +59,13 @@ public sealed class EnergyButton : Behaviour
 
     protected override void OnFrame()
     {
+        // A menu opened directly publishes its energy before the manager has read the save; once every
+        // object has started, the manager's own value is taken as one more value of the stream.
+        if (!m_storedSeen && Engine.Time.FrameCount > m_startFrame && EnergySystemManager.GetSystem is { } energy)
+        {
+            m_storedSeen = true;
+            OnEnergy((energy.CurrentAmount, energy.CurrentMaxAmmount()));
+        }
         if (m_isOut && Engine.Time.FrameCount % 15 == 0)
             RefreshMetrics();
     }
