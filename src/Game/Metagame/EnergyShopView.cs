@@ -78,9 +78,10 @@ public static class EnergyShopView
         // the panel rests far above the top of the screen and slides down below the header
         script.m_origin = UiFactory.Rect(widget, "Metrics In", new Vector2(-60, 130), Vector2.One);
         script.m_target = UiFactory.Rect(widget, "Metrics Out", new Vector2(-60, -90), Vector2.One);
-        script.m_metrics = UiFactory.Image(widget, "Metrics", new ColorRgba(0.09f, 0.1f, 0.14f, 0.97f), 4 * script.m_origin.AnchoredPosition, new Vector2(280, 76)).RectTransform;
-        script.m_metricsText = Label(script.m_metrics.Owner, "Times", string.Empty, 16, Vector2.Zero, new Vector2(264, 60));
-        script.m_metricsText.Color = s_soft;
+        // opaque and framed, so it reads clearly over whatever it covers while it is out
+        script.m_metrics = UiFactory.Image(widget, "Metrics", new ColorRgba(0.45f, 0.75f, 0.5f), 4 * script.m_origin.AnchoredPosition, new Vector2(284, 80)).RectTransform;
+        UiFactory.Image(script.m_metrics.Owner, "Back", new ColorRgba(0.1f, 0.2f, 0.13f), Vector2.Zero, new Vector2(280, 76));
+        script.m_metricsText = Label(script.m_metrics.Owner, "Times", string.Empty, 17, Vector2.Zero, new Vector2(264, 60));
 
         // the spent energy rises from below the button up past the top of the screen
         script.m_textOrigin = UiFactory.Rect(widget, "Spent From", new Vector2(0, -36), Vector2.One);
