@@ -10,7 +10,10 @@ namespace Game.Metagame;
 /// <summary>Builds the ammunition store's section: the four family buttons, and one family's heading and offer tiles.</summary>
 public static class AmmoStoreView
 {
-    public static readonly Vector2 Size = new(1200, 350);
+    public const float Width = 1180;
+
+    /// <summary>The section's size, with or without its own heading (a list with banners has its own).</summary>
+    public static Vector2 Size(bool heading = true) => new(Width, heading ? 350 : 300);
 
     private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.92f);
     private static readonly ColorRgba s_card = new(0.16f, 0.18f, 0.25f);
@@ -29,20 +32,22 @@ public static class AmmoStoreView
     ];
 
     /// <summary>The store's section centred at <paramref name="position"/> in <paramref name="parent"/>.</summary>
-    public static AmmoStoreManager Build(SceneObject parent, Vector2 position)
+    public static AmmoStoreManager Build(SceneObject parent, Vector2 position, bool heading = true)
     {
-        var section = UiFactory.Image(parent, "Ammo Store", s_panel, position, Size).Owner;
+        var section = UiFactory.Image(parent, "Ammo Store", s_panel, position, Size(heading)).Owner;
         var store = section.Add<AmmoStoreManager>();
         store.Configure(AmmoStoreOffers.Load());
-        Label(section, "Heading", "<b>AMMUNITION</b>", 26, new Vector2(0, 148), new Vector2(600, 36));
+        if (heading)
+            Label(section, "Heading", "<b>AMMUNITION</b>", 26, new Vector2(0, 148), new Vector2(600, 36));
+        var middle = new Vector2(0, heading ? -20 : 0);
 
-        var list = UiFactory.Rect(section, "Store Content", new Vector2(0, -20), new Vector2(1180, 290)).Owner;
+        var list = UiFactory.Rect(section, "Store Content", middle, new Vector2(1160, 290)).Owner;
         store.m_storeContent = list;
         Label(list, "Hint", "Pick a family: every weapon of it shares the rounds you buy.", 16, new Vector2(0, 128), new Vector2(900, 24)).Color = s_soft;
         for (var i = 0; i < s_families.Length; i++)
             FamilyButton(list, store, i, new Vector2(-435 + i * 290, -15));
 
-        var package = UiFactory.Rect(section, "Package Content", new Vector2(0, -20), new Vector2(1180, 290)).Owner;
+        var package = UiFactory.Rect(section, "Package Content", middle, new Vector2(1160, 290)).Owner;
         store.m_packageContent = package;
         store.m_packageMainIcon = UiFactory.Image(package, "Main Icon", ColorRgba.White, new Vector2(-545, 110), new Vector2(48, 48));
         store.m_title = Label(package, "Title", "PISTOL", 24, new Vector2(-370, 122), new Vector2(280, 30), TextAnchor.MiddleLeft);

@@ -9,7 +9,8 @@ namespace Game.Metagame;
 /// <summary>Builds the energy screens: the shop's energy section, the energy popup's contents and the header's energy widget.</summary>
 public static class EnergyShopView
 {
-    public static readonly Vector2 SectionSize = new(1200, 200);
+    /// <summary>The section's size, with or without its own heading (a list with banners has its own).</summary>
+    public static Vector2 SectionSize(bool heading = true) => new(AmmoStoreView.Width, heading ? 200 : 150);
 
     private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.92f);
     private static readonly ColorRgba s_card = new(0.16f, 0.18f, 0.25f);
@@ -24,19 +25,21 @@ public static class EnergyShopView
     private static string PackPrice => string.Format(CultureInfo.InvariantCulture, "{0} GEMS", Prices.packGems);
 
     /// <summary>The shop's energy section centred at <paramref name="position"/> in <paramref name="parent"/>.</summary>
-    public static EnergyShopTab Section(SceneObject parent, Vector2 position)
+    public static EnergyShopTab Section(SceneObject parent, Vector2 position, bool heading = true)
     {
-        var section = UiFactory.Image(parent, "Energy Shop", s_panel, position, SectionSize).Owner;
-        Label(section, "Heading", "<b>ENERGY</b>", 26, new Vector2(0, 72), new Vector2(600, 36));
+        var section = UiFactory.Image(parent, "Energy Shop", s_panel, position, SectionSize(heading)).Owner;
+        if (heading)
+            Label(section, "Heading", "<b>ENERGY</b>", 26, new Vector2(0, 72), new Vector2(600, 36));
         var tab = section.Add<EnergyShopTab>();
+        var y = heading ? -25 : 0;
 
-        var pack = UiFactory.Image(section, "Gem Pack", s_card, new Vector2(-300, -25), new Vector2(560, 130)).Owner;
+        var pack = UiFactory.Image(section, "Gem Pack", s_card, new Vector2(-295, y), new Vector2(560, 130)).Owner;
         Label(pack, "Text", PackText, 22, new Vector2(-90, 22), new Vector2(360, 30));
         Label(pack, "Note", "Energy plays levels; tickets simulate cleared ones.", 15, new Vector2(-90, -14), new Vector2(360, 40)).Color = s_soft;
         tab.purchaseTickets = UiFactory.Button(pack, "Buy", PackPrice, new Vector2(190, 0), new Vector2(150, 56), s_gem);
         tab.purchaseTickets.OnClick.AddListener(tab.Purchase);
 
-        var free = UiFactory.Image(section, "Free Energy", s_card, new Vector2(300, -25), new Vector2(560, 130)).Owner;
+        var free = UiFactory.Image(section, "Free Energy", s_card, new Vector2(295, y), new Vector2(560, 130)).Owner;
         Label(free, "Text", string.Format(CultureInfo.InvariantCulture, "+{0} FREE ENERGY", Prices.freeEnergy), 22, new Vector2(-90, 22), new Vector2(360, 30));
         Label(free, "Note", string.Format(CultureInfo.InvariantCulture, "Once every {0} hours.", Prices.hoursToPass), 15, new Vector2(-90, -14), new Vector2(360, 24)).Color = s_soft;
         tab.claimEnergy = UiFactory.Button(free, "Claim", "CLAIM", new Vector2(190, 12), new Vector2(150, 56), s_green);
