@@ -53,6 +53,30 @@ public sealed class TheGunStand : GameTest
     }
 
     [Fact]
+    public void AClickOnTheGunBuysItAndAClickBesideItDoesNot()
+    {
+        SettingsStore.Shared.SetInt(BuyGun.CurrencyKey, 100);
+        var camera = new SceneObject(Host.Engine, "Camera");
+        camera.Add<Platform.Rendering.Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0, 1, -5);
+        var stand = Stand("M4 Stand", 60);
+        stand.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
+        stand.Owner.Add<Platform.Physics.BoxCollider>();
+        Host.Step(2);
+
+        Host.Input.Click(new System.Numerics.Vector2(80, 80));
+        Host.Step(3);
+        Assert.False(stand.isPurchased);
+        Assert.Equal("60", stand.gunInfo);
+
+        Host.Input.Click(new System.Numerics.Vector2(640, 360));
+        Host.Step(3);
+        Assert.True(stand.isPurchased);
+        Assert.Equal(40, SettingsStore.Shared.GetInt(BuyGun.CurrencyKey));
+        Assert.Equal("Owned", stand.gunInfo);
+    }
+
+    [Fact]
     public void ABoughtGunStaysBoughtAndIsNotPaidAgain()
     {
         SettingsStore.Shared.SetInt(BuyGun.CurrencyKey, 500);
