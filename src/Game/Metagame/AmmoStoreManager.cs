@@ -49,6 +49,9 @@ public sealed class AmmoStoreManager : Behaviour
 
     protected override void OnDisable() => Back();
 
+    /// <summary>The menu hides a view by fading it out and telling its children; the store goes back to its families.</summary>
+    public void HideUIChild() => Back();
+
     /// <summary>A family button (0 pistol, 1 rifle, 2 sniper, 3 special): its heading, then its offers.</summary>
     public void ClickByID(int id)
     {

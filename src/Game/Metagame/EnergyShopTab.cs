@@ -40,7 +40,12 @@ public sealed class EnergyShopTab : Behaviour
 
     private static EnergyShopSettings Prices => EnergyShopSettings.Shared;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Activate();
+
+    /// <summary>The menu shows a view by fading it in and telling its children; the section then starts as if enabled.</summary>
+    public void ShowUIChild() => Activate();
+
+    private void Activate()
     {
         GetOldTimes();
         if (SettingsStore.Shared.GetInt(CounterKey, 0) == 1)
