@@ -194,7 +194,19 @@ internal sealed class GameSession : IDisposable
         }
         m_game.Dispose();
         m_display.Dispose();
+        // INPUT_TEST_KEEP names a folder that keeps each session's screenshots and files, for looking at a failure
+        if (Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 } keep)
+            try { CopyFolder(Home, Path.Combine(keep, Path.GetFileName(Home))); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     /// <summary>Runs xdotool on this display.</summary>

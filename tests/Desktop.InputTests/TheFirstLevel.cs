@@ -24,10 +24,18 @@ public sealed class TheFirstLevel
         game.Hold("w", 2.4);
         for (var burst = 0; burst < 40; burst++)
         {
-            // look, as a player does: put the crosshair on the nearest uniform in sight, then fire a burst
-            if (Sighting(game.Screenshot($"aim{burst}")) is { } offset)
+            // look, as a player does: put the crosshair on the nearest uniform in sight, look again and
+            // correct (the soldiers move and a turn never lands exactly), then fire a short burst
+            for (var look = 0; look < 3; look++)
+            {
+                if (Sighting(game.Screenshot($"aim{burst}-{look}")) is not { } offset)
+                    break;
+                if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
+                    break;
                 game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
-            game.HoldButton(1, 0.25);
+                game.WaitFrames(4);
+            }
+            game.HoldButton(1, 0.2);
         }
         var report = game.Finish();
 
