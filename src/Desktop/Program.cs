@@ -41,6 +41,14 @@ internal static class Program
             return problems.Count == 0 ? 0 : 1;
         }
 
+        if (options.BuildPacks is { } packsFolder)
+        {
+            var levels = Path.Combine(GameData.Folder, Game.Level.Layout.LevelLayouts.Folder);
+            foreach (var line in Game.Services.Packs.PackBuilder.Build(levels, packsFolder, Game.Services.Packs.PackSettings.Load()))
+                Console.WriteLine(line);
+            return 0;
+        }
+
         // Start-up checks: each failure is one line for the player and exit code 1, never a crash.
         using var homeLock = StartupChecks.TakeHome(out var homeProblem);
         if (homeLock is null)

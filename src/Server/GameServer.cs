@@ -41,6 +41,7 @@ public sealed class GameServer : IAsyncDisposable
                 ["--port"] = "Server:Port",
                 ["--data"] = "Server:DataFolder",
                 ["--postgres"] = "Server:ConnectionString",
+                ["--packs"] = "Server:PacksFolder",
             })
             .Build();
         var options = new ServerOptions();
@@ -75,6 +76,7 @@ public sealed class GameServer : IAsyncDisposable
         var app = builder.Build();
         app.MapBackend(options, store);
         app.MapContacts(options, store);
+        app.MapPacks(options);
         return new GameServer(app, store, ownsStore);
     }
 

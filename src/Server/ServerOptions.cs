@@ -30,6 +30,9 @@ public sealed class ServerOptions
     /// <summary>The value the contact-service paths expect in the "Api-Token" header.</summary>
     public string ContactApiToken { get; set; } = string.Empty;
 
+    /// <summary>Folder of the level packs served under "packs/" by name; empty serves none.</summary>
+    public string PacksFolder { get; set; } = string.Empty;
+
     /// <summary>Largest request body accepted.</summary>
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 

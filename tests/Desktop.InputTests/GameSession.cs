@@ -44,11 +44,17 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The built program's folder, with its data folder beside it.</summary>
+    public static string ProgramFolder => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
+
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
     /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
+    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
-    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5)
+    public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
@@ -58,7 +64,7 @@ internal sealed class GameSession : IDisposable
         Process? game = null;
         try
         {
-            var psi = new ProcessStartInfo(Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop"))
+            var psi = new ProcessStartInfo(Path.Combine(program ?? ProgramFolder, "Desktop"))
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -68,6 +74,8 @@ internal sealed class GameSession : IDisposable
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+                psi.Environment[name] = value;
             game = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
             var output = new GameOutput(game);
             var window = WaitForWindow(display.Name, game, output);
@@ -159,6 +167,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
     public void WaitFrames(int frames) => Wait(frames / 60.0);
 
+    /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>
+    public bool WaitForOutput(string fragment, double seconds) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
+
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;
 
@@ -200,11 +211,17 @@ internal sealed class GameSession : IDisposable
         try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies a folder and everything in it, keeping which files may be run.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        {
+            var target = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, target, overwrite: true);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
         foreach (var folder in Directory.GetDirectories(from))
             CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }

@@ -24,17 +24,8 @@ public sealed class TheFirstLevel
         game.Hold("w", 2.4);
         for (var burst = 0; burst < 40; burst++)
         {
-            // look, as a player does: put the crosshair on the nearest uniform in sight, look again and
-            // correct (the soldiers move and a turn never lands exactly), then fire a short burst
-            for (var look = 0; look < 3; look++)
-            {
-                if (Sighting(game.Screenshot($"aim{burst}-{look}")) is not { } offset)
-                    break;
-                if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
-                    break;
-                game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
-                game.WaitFrames(4);
-            }
+            // look, as a player does: put the crosshair on the nearest uniform in sight, then fire a short burst
+            Sight.AimAt(game, $"aim{burst}", Uniform);
             game.HoldButton(1, 0.2);
         }
         var report = game.Finish();
@@ -43,50 +34,8 @@ public sealed class TheFirstLevel
         Assert.True(report.Enemies < 4, $"all four soldiers still stand; {report.Weapon?.Id} {report.Weapon?.Clip}/{report.Weapon?.Reserve}");
     }
 
-    // one screen pixel near the middle of a 70-degree view is about half a pixel of mouse at the game's look speed
-    private const double ScreenToMouse = 70.0 / 720.0 / Look.DegreesPerPixel;
-
-    /// <summary>
-    /// Where the soldiers' green uniform shows most, as an offset from the screen's middle, or none when no
-    /// soldier is in sight. The HUD's bands at the top and bottom are left out.
-    /// </summary>
-    private static Vector2? Sighting(Desktop.SmokeTests.PngImage shot)
-    {
-        var columns = new int[shot.Width];
-        var rows = new List<int>[shot.Width];
-        for (var y = 110; y < 560; y += 2)
-            for (var x = 180; x < 1100; x += 2)
-            {
-                var i = (y * shot.Width + x) * shot.Channels;
-                int r = shot.Pixels[i], g = shot.Pixels[i + 1], b = shot.Pixels[i + 2];
-                if (g > r && g > b + 6 && g is > 15 and < 120)
-                {
-                    columns[x]++;
-                    (rows[x] ??= new List<int>()).Add(y);
-                }
-            }
-        var best = -1;
-        var bestCount = 3;
-        for (var x = 180; x < 1100; x += 2)
-        {
-            var count = 0;
-            for (var dx = -12; dx <= 12; dx += 2)
-                if (x + dx is >= 0 and < 1280)
-                    count += columns[x + dx];
-            // nearer the middle wins a tie, so the aim settles instead of hopping between soldiers
-            if (count > bestCount || (count == bestCount && best >= 0 && Math.Abs(x - 640) < Math.Abs(best - 640)))
-            {
-                best = x;
-                bestCount = count;
-            }
-        }
-        if (best < 0)
-            return null;
-        var ys = Enumerable.Range(best - 12, 25).Where(x => x is >= 0 and < 1280 && rows[x] is not null).SelectMany(x => rows[x]).Order().ToArray();
-        // a little above the middle of what shows: the chest
-        var aimY = ys[ys.Length / 3];
-        return new Vector2(best - 640, aimY - 360);
-    }
+    // the soldiers' green uniform
+    private static bool Uniform(int r, int g, int b) => g > r && g > b + 6 && g is > 15 and < 120;
 
     [Fact]
     public void ThePauseButtonClickedWithTheFreedMouseStopsTheLevel()

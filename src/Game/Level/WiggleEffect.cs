@@ -22,7 +22,13 @@ public sealed class WiggleEffect : Behaviour
 
     public static WiggleEffect? Instance => s_instance.IsAlive() ? s_instance : null;
 
-    protected override void OnCreate() => s_instance = this;
+    private bool m_local;
+
+    protected override void OnCreate()
+    {
+        if (!m_local)
+            s_instance = this;
+    }
 
     protected override void OnFrame()
     {
@@ -32,13 +38,28 @@ public sealed class WiggleEffect : Behaviour
     }
 
     /// <summary>Shakes by up to <paramref name="amount"/>, a new offset every <paramref name="frequency"/> steps, for <paramref name="duration"/> real seconds.</summary>
-    public static void Shake(float amount, int frequency, float duration)
+    public static void Shake(float amount, int frequency, float duration) => Instance?.ShakeThis(amount, frequency, duration);
+
+    /// <summary>Shakes this shaker's object, whichever shaker answers the static calls.</summary>
+    public void ShakeThis(float amount, int frequency, float duration)
     {
-        if (Instance is not { } shaker)
-            return;
-        shaker.m_originalPos = shaker.Transform.LocalPosition;
-        shaker.StopAllCoroutines();
-        shaker.StartCoroutine(shaker.ShakeRoutine(amount, frequency, duration));
+        m_originalPos = Transform.LocalPosition;
+        StopAllCoroutines();
+        StartCoroutine(ShakeRoutine(amount, frequency, duration));
+    }
+
+    /// <summary>
+    /// A shaker for one object that is shaken only through <see cref="ShakeThis"/>: the static calls keep
+    /// answering the shaker they had (the menu camera's), so a shaking popup picture never steals them.
+    /// </summary>
+    public static WiggleEffect AddLocal(SceneObject target)
+    {
+        // an active object creates the shaker inside Add, an inactive one when first shown
+        var previous = s_instance;
+        var shaker = target.Add<WiggleEffect>();
+        shaker.m_local = true;
+        s_instance = previous;
+        return shaker;
     }
 
     /// <summary>Stops shaking and leaves the object where it is.</summary>

@@ -46,6 +46,13 @@ public sealed class BattleBoxButton : Behaviour
         statusTexts[2]?.SetActive(false);
         if (!ready && statusTexts[0]?.Get<Text>() is { } progress)
             progress.Value = status.ToString(CultureInfo.InvariantCulture) + "/10";
+        if (Engine.Find<BattleBoxShake>() is { } shake)
+        {
+            if (ready)
+                shake.ShakeBaby();
+            else
+                shake.DontMoveBaby();
+        }
         for (var i = 0; i < Math.Min(status, statusBoxes.Length); i++)
             if (statusBoxes[i] is { } cell)
                 cell.Color = colors[1];

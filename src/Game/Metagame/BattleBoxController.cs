@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
 
@@ -24,5 +25,8 @@ public sealed class BattleBoxController : LootBoxController
         manager.battleBoxCooling = true;
         SettingsStore.Shared.SetInt(BattleBoxManager.CoolingKey, 1);
         manager.SetBattleBoxStatus(0);
+        // the menu's button shows the emptied box now, not only the next time the menu is shown
+        if (manager._battleBoxButton.IsAlive())
+            manager._battleBoxButton.Refresh(manager);
     }
 }

@@ -52,17 +52,9 @@ public sealed partial class BattleBoxManager
 
     public void OnGiftBoxButton()
     {
-        switch (giftBoxStatus)
-        {
-            case 2:
-                giftBoxReady[0] = true;
-                giftBoxReady[1] = true;
-                break;
-            case 1:
-                giftBoxReady[0] = true;
-                giftBoxReady[1] = false;
-                break;
-        }
+        // with no box waiting the marks stay as they are
+        if (giftBoxStatus is 1 or 2)
+            SetGitBoxReadyStatus();
         CheckBoxStatus();
         lastGiftPopup = giftBoxStatus <= 0 ? "GiftBox_A" : "GiftBox_B";
         ShowPopup(lastGiftPopup);

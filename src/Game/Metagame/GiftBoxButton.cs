@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Core.Stars;
 using Platform.Core;
-using Platform.Maths;
 using Platform.UI;
 
 namespace Game.Metagame;
@@ -11,8 +10,8 @@ public sealed class GiftBoxButton : Behaviour
 {
     public SceneObject?[] statusTexts = new SceneObject?[3];
     public Image?[] boxImages = new Image?[2];
-    // the look of a box not yet earned and of a waiting one; drawn in plain colours
-    public ColorRgba[] boxSprites = [new(0.3f, 0.32f, 0.38f), new(0.25f, 0.7f, 0.4f)];
+    // the look of a box not yet earned and of a waiting one
+    public Sprite?[] boxSprites = new Sprite?[2];
     public Image? bar;
     public Text? timeWaitingText;
 
@@ -21,7 +20,7 @@ public sealed class GiftBoxButton : Behaviour
         timeWaitingText ??= statusTexts[2]?.Get<Text>();
         foreach (var image in boxImages)
             if (image is not null)
-                image.Color = boxSprites[0];
+                image.Sprite = boxSprites[0];
     }
 
     protected override void OnEnable() => InitStuff();
@@ -45,8 +44,8 @@ public sealed class GiftBoxButton : Behaviour
         var (hours, minutes) = manager.UpdateGiftClock();
         var status = manager.giftBoxStatus;
         for (var i = 0; i < boxImages.Length; i++)
-            if (boxImages[i] is { } image)
-                image.Color = boxSprites[status > i ? 1 : 0];
+            if (boxImages[i] is { } image && !ReferenceEquals(image.Sprite, boxSprites[status > i ? 1 : 0]))
+                image.Sprite = boxSprites[status > i ? 1 : 0];
         if (timeWaitingText is not null)
             timeWaitingText.Value = CountdownText(hours, minutes);
         if (bar is not null)

@@ -124,19 +124,7 @@ public abstract class LootBoxController : Behaviour
             return;
         }
         Log.Info("BattleBox Normal Rewards");
-        var amounts = Amounts(values);
-        for (var i = 0; i < Rows; i++)
-        {
-            if (Row(i) is not { } row)
-                continue;
-            row.SetActive(true);
-            if (Icon(row) is { } icon)
-                icon.Sprite = rewardSprites[i];
-            if (Amount(row) is { } text)
-                text.Value = amounts[i].ToString(CultureInfo.InvariantCulture);
-            if (amounts[i] == 0)
-                row.SetActive(false);
-        }
+        BoxRows.Fill(RewardsContentRoot, rewardSprites, values);
     }
 
     public void RewardMultiplierEventCallback(SaveEvent e)
@@ -173,11 +161,11 @@ public abstract class LootBoxController : Behaviour
     {
         for (var i = 0; i < Rows; i++)
         {
-            if (Row(i) is not { } row)
+            if (BoxRows.Row(RewardsContentRoot, i) is not { } row)
                 continue;
-            if (Icon(row) is { } icon)
+            if (BoxRows.Icon(row) is { } icon)
                 icon.Sprite = rewardSprites[i];
-            if (Amount(row) is not { } text)
+            if (BoxRows.Amount(row) is not { } text)
                 continue;
             var scale = text.Owner.Transform.LocalScale;
             text.Owner.Transform.LocalScale = new Vector3(1.3f);
@@ -225,13 +213,4 @@ public abstract class LootBoxController : Behaviour
         screens[0]?.SetActive(false);
         screens[1]?.SetActive(true);
     }
-
-    private static int[] Amounts(BattleBoxDataValues v) => [v.gold, v.gems, v.commonShards, v.rareShards, v.epicShards, v.legendShards];
-
-    private SceneObject? Row(int i) =>
-        RewardsContentRoot is { } root && i < root.Transform.ChildCount ? root.Transform.GetChild(i).Owner : null;
-
-    private static Image? Icon(SceneObject row) => row.Transform.ChildCount > 0 ? row.Transform.GetChild(0).Owner.Get<Image>() : null;
-
-    private static Text? Amount(SceneObject row) => row.Transform.ChildCount > 1 ? row.Transform.GetChild(1).Owner.Get<Text>() : null;
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Game.Services.Ads;
+using Game.Services.Connectivity;
+using Platform.Animation;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
@@ -7,7 +10,7 @@ using Platform.UI;
 namespace Game.Metagame;
 
 /// <summary>Builds the two box buttons on the menu's home view and the four box popups they open.</summary>
-public static class LootBoxView
+public static partial class LootBoxView
 {
     private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.95f);
     private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
@@ -16,21 +19,27 @@ public static class LootBoxView
     private static readonly ColorRgba s_green = new(0.25f, 0.6f, 0.35f);
 
     private static readonly string[] s_rowNames = ["Gold", "Gems", "Common shards", "Rare shards", "Epic shards", "Legendary shards"];
-    private static readonly ColorRgba[] s_rowColours =
-    [
-        new(0.95f, 0.78f, 0.2f), new(0.3f, 0.75f, 0.95f), new(0.7f, 0.7f, 0.7f),
-        new(0.3f, 0.5f, 0.95f), new(0.7f, 0.35f, 0.9f), new(0.95f, 0.55f, 0.15f),
-    ];
 
     public static void Build(Engine engine, SceneObject home)
     {
+        VideoManager(engine);
         BattleButton(home);
         GiftButton(home);
         var canvas = UiFactory.Canvas(engine, "Box popups", new Vector2(1280, 720), sortingOrder: 40).Owner;
         LockedPopup<BattleBoxLockedController>(canvas, "BattleBox_A", "Battle box");
         LockedPopup<GiftBoxLockedController>(canvas, "GiftBox_A", "Free box");
-        OpeningPopup<BattleBoxController>(engine, canvas, "BattleBox_B", "Battle box");
-        OpeningPopup<GiftBoxController>(engine, canvas, "GiftBox_B", "Free box");
+        OpeningPopup<BattleBoxController, BattleBoxAnimationController, BattleBoxOpen>(engine, canvas, "BattleBox_B", "Battle box", BoxPictures.Battle);
+        OpeningPopup<GiftBoxController, GiftBoxAnimationController, GiftBoxOpen>(engine, canvas, "GiftBox_B", "Free box", BoxPictures.Gift);
+    }
+
+    // the opening popups' video multiplier goes through the game's rewarded-video manager, which the levels
+    // make; a menu reached before any level (or opened on its own) makes it here, with the network holder it asks
+    private static void VideoManager(Engine engine)
+    {
+        if (InternetConnection.instance is null && engine.Find<InternetConnection>() is null)
+            engine.CreateObject("Internet connection").Add<InternetConnection>();
+        if (IronSourceAds.instance is null)
+            engine.CreateObject("Video ads").Add<IronSourceAds>();
     }
 
     private static void BattleButton(SceneObject home)
@@ -40,14 +49,28 @@ public static class LootBoxView
         var script = holder.Add<BattleBoxButton>();
         script.button = control;
         control.OnClick.AddListener(script.ButtonPressed);
-        Label(control.Owner, "Title", "<b>Battle box</b>", 22, new Vector2(0, 45), new Vector2(320, 30));
+        var picture = BoxPicture(control.Owner, "Box picture", BoxPictures.Closed(BoxPictures.Battle), new Vector2(-115, 0), 96);
+        var animator = picture.Add<Animator>();
+        animator.Controller = BoxAnimations.ButtonShake();
+        picture.Add<BattleBoxShake>().boxAnimator = animator;
+        Label(control.Owner, "Title", "<b>Battle box</b>", 22, new Vector2(45, 42), new Vector2(230, 30));
         for (var i = 0; i < BattleBoxManager.MaxStatus; i++)
-            script.statusBoxes[i] = UiFactory.Image(control.Owner, "Cell " + i, s_grey, new Vector2(-135 + i * 30, 5), new Vector2(24, 24));
-        script.statusTexts[0] = Label(control.Owner, "Progress", "0/10", 20, new Vector2(0, -40), new Vector2(320, 28)).Owner;
-        script.statusTexts[1] = Label(control.Owner, "Ready", "<b>READY TO OPEN!</b>", 20, new Vector2(0, -40), new Vector2(320, 28)).Owner;
-        script.statusTexts[2] = Label(control.Owner, "Cooling", string.Empty, 20, new Vector2(0, -40), new Vector2(320, 28)).Owner;
+            script.statusBoxes[i] = UiFactory.Image(control.Owner, "Cell " + i, s_grey, new Vector2(-50 + i * 21, 5), new Vector2(17, 17));
+        script.statusTexts[0] = Label(control.Owner, "Progress", "0/10", 20, new Vector2(45, -38), new Vector2(230, 28)).Owner;
+        script.statusTexts[1] = Label(control.Owner, "Ready", "<b>READY TO OPEN!</b>", 20, new Vector2(45, -38), new Vector2(230, 28)).Owner;
+        script.statusTexts[2] = Label(control.Owner, "Cooling", string.Empty, 20, new Vector2(45, -38), new Vector2(230, 28)).Owner;
         script.statusTexts[1]!.SetActive(false);
         script.statusTexts[2]!.SetActive(false);
+    }
+
+    /// <summary>A box picture <paramref name="width"/> wide, its height following the picture; it takes no clicks.</summary>
+    private static SceneObject BoxPicture(SceneObject parent, string name, Sprite sprite, Vector2 position, float width)
+    {
+        var size = sprite.Size;
+        var image = UiFactory.Image(parent, name, ColorRgba.White, position, new Vector2(width, width * size.Y / size.X));
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image.Owner;
     }
 
     private static void GiftButton(SceneObject home)
@@ -57,8 +80,9 @@ public static class LootBoxView
         var script = holder.Add<GiftBoxButton>();
         control.OnClick.AddListener(script.ButtonPressed);
         script.statusTexts[0] = Label(control.Owner, "Count", "Free Box (0/2)", 22, new Vector2(0, 55), new Vector2(320, 30)).Owner;
-        script.boxImages[0] = UiFactory.Image(control.Owner, "Box 1", s_grey, new Vector2(-40, 10), new Vector2(56, 48));
-        script.boxImages[1] = UiFactory.Image(control.Owner, "Box 2", s_grey, new Vector2(40, 10), new Vector2(56, 48));
+        script.boxSprites = [BoxPictures.Closed(BoxPictures.Empty), BoxPictures.Closed(BoxPictures.Gift)];
+        script.boxImages[0] = BoxPicture(control.Owner, "Box 1", script.boxSprites[0]!, new Vector2(-45, 8), 64).Get<Image>();
+        script.boxImages[1] = BoxPicture(control.Owner, "Box 2", script.boxSprites[0]!, new Vector2(45, 8), 64).Get<Image>();
         script.statusTexts[1] = Label(control.Owner, "Ready", "<b>READY TO OPEN!</b>", 20, new Vector2(0, -38), new Vector2(320, 28)).Owner;
         script.statusTexts[2] = Label(control.Owner, "Countdown", "4:00", 20, new Vector2(0, -38), new Vector2(320, 28)).Owner;
         UiFactory.Image(control.Owner, "Bar back", s_grey, new Vector2(0, -65), new Vector2(280, 10));
@@ -86,7 +110,7 @@ public static class LootBoxView
             var x = i % 2 == 0 ? -170 : 170;
             var y = top - i / 2 * 50;
             var row = UiFactory.Rect(root, s_rowNames[i], new Vector2(x, y), new Vector2(320, 44)).Owner;
-            UiFactory.Image(row, "Icon", s_rowColours[i], new Vector2(-130, 0), new Vector2(34, 34));
+            UiFactory.Image(row, "Icon", ColorRgba.White, new Vector2(-130, 0), new Vector2(36, 36)).Sprite = BoxPictures.RowIcon(i);
             Label(row, "Amount", "0", 24, new Vector2(-55, 0), new Vector2(100, 34));
             Label(row, "Name", s_rowNames[i], 18, new Vector2(65, 0), new Vector2(160, 34)).Color = s_soft;
         }
@@ -97,6 +121,7 @@ public static class LootBoxView
     {
         var popup = Popup(canvas, name, title, out var panel);
         var script = popup.Add<T>();
+        script.rewardSprites = RowIcons();
         script.secondaryText = Label(panel, "Secondary", string.Empty, 20, new Vector2(0, 170), new Vector2(700, 30));
         UiFactory.Image(panel, "Progress back", s_grey, new Vector2(0, 125), new Vector2(500, 26));
         script.progressDataFill = UiFactory.Image(panel, "Progress", s_accent, new Vector2(0, 125), new Vector2(500, 26));
@@ -110,40 +135,7 @@ public static class LootBoxView
         popup.SetActive(false);
     }
 
-    private static void OpeningPopup<T>(Engine engine, SceneObject canvas, string name, string title) where T : LootBoxController, new()
-    {
-        var popup = Popup(canvas, name, title, out var panel);
-        popup.SetActive(false);
-        var closed = UiFactory.Rect(panel, "Closed box", Vector2.Zero, new Vector2(740, 420)).Owner;
-        var contents = UiFactory.Rect(panel, "Contents", Vector2.Zero, new Vector2(740, 420)).Owner;
-        var script = popup.Add<T>();
-        script.screens[0] = closed;
-        script.screens[1] = contents;
-        var box = UiFactory.Button(closed, "Box", "<b>TAP TO OPEN</b>", new Vector2(0, 10), new Vector2(260, 200), s_accent);
-        box.OnClick.AddListener(script.secondScreenTransition);
-
-        script.RewardsContentRoot = Rows(contents, 130);
-        script.amazingText = Label(contents, "Amazing", string.Empty, 20, new Vector2(0, -50), new Vector2(600, 30));
-        script.amazingText.Color = new ColorRgba(1f, 0.85f, 0.3f);
-        var video = UiFactory.Button(contents, "Video", string.Empty, new Vector2(-150, -120), new Vector2(260, 60), s_green);
-        script.adsButton = video.Owner;
-        script.multiplierText = Label(video.Owner, "Multiplier", "REWARD x2", 22, Vector2.Zero, new Vector2(250, 50));
-        video.OnClick.AddListener(script.GetMultiplierReward);
-        var collect = UiFactory.Button(contents, "Collect", "COLLECT", new Vector2(150, -120), new Vector2(260, 60), s_accent);
-        collect.OnClick.AddListener(() =>
-        {
-            script.GetReward();
-            PopupService.Of(engine).Close(name);
-        });
-        // each showing starts at the closed box
-        PopupService.Of(engine).Opened += opened =>
-        {
-            if (opened != name || !popup.IsAlive())
-                return;
-            closed.SetActive(true);
-            contents.SetActive(false);
-        };
-    }
+    private static Sprite?[] RowIcons() => Enumerable.Range(0, LootBoxController.Rows).Select(i => (Sprite?)BoxPictures.RowIcon(i)).ToArray();
 
     private static Text Label(SceneObject parent, string name, string value, float size, Vector2 position, Vector2 box)
     {

@@ -28,17 +28,27 @@ public static class GameScenes
         new RewardIconsTestScene(),
         new ClearMemoryScene(),
         new OnlineTestScene(),
-        // every level laid out in data/levels
-        .. LevelLayouts.All.Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
+        // every level laid out in data/levels but those that ship in level packs
+        .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
+
+    /// <summary>
+    /// The pack levels laid out in data/levels, built straight from there: for tools and tests only, since the
+    /// game takes these levels from their installed packs.
+    /// </summary>
+    public static IEnumerable<SceneBuilder> PackLevelsFromData =>
+        LevelLayouts.All.Where(layout => Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => new LevelScene(layout));
 
     /// <summary>The scene the program opens without --scene.</summary>
     public static string FirstScene => All[0].Name;
 
-    /// <summary>Registers every scene; without <paramref name="levels"/> the laid-out levels and the menu are left for tests to name their own.</summary>
-    public static void RegisterAll(Engine engine, bool levels = true)
+    /// <summary>
+    /// Registers every scene; without <paramref name="levels"/> the laid-out levels and the menu are left for tests
+    /// to name their own; with <paramref name="packLevels"/> the pack levels come straight from data/levels too.
+    /// </summary>
+    public static void RegisterAll(Engine engine, bool levels = true, bool packLevels = false)
     {
-        foreach (var builder in All)
+        foreach (var builder in packLevels ? All.Concat(PackLevelsFromData) : All)
             if ((levels || builder is not (LevelScene or TutorialScene or MenuScene)) && !engine.Scenes.IsRegistered(builder.Name))
                 engine.Scenes.Register(builder);
     }

@@ -40,6 +40,9 @@ public sealed class OnlineTestScene : SceneBuilder
         Label(messages, "Event title", "<b>Special event</b>", 22, new Vector2(0, -395), new Vector2(540, 32), top);
         view.specialEvent = Label(messages, "Event", "Waiting for the back end...", 17, new Vector2(0, -460), new Vector2(540, 90), top, TextAnchor.UpperLeft);
         view.specialEvent.Wrap = true;
+        // messages from the back end may carry links (<link=Sweep>...</link>)
+        view.newsletters.Owner.Add<LinkData>().useOrange = true;
+        view.specialEvent.Owner.Add<LinkData>().useOrange = true;
         UiFactory.Button(messages, "Refresh", "Refresh", new Vector2(200, -24), new Vector2(120, 34), LeaderboardViews.ButtonColour, top).OnClick.AddListener(view.Refresh);
 
         var checker = canvas.Add<GPSChecker>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Metagame.Results;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
@@ -98,13 +99,17 @@ public static class LeaderboardViews
         highlight.SetActive(false);
     }
 
-    /// <summary>The result screen's board: three rows of the best players and the player's own row, at <paramref name="position"/>.</summary>
-    public static LeaderboardManager BuildResultBoard(SceneObject canvas, Vector2 position)
+    /// <summary>
+    /// The result screen's board: three rows of the best players and the player's own row, at <paramref name="position"/>.
+    /// The board's component goes on <paramref name="host"/> when given, so it starts with that object even while
+    /// the panel itself is hidden.
+    /// </summary>
+    public static LeaderboardManager BuildResultBoard(SceneObject canvas, Vector2 position, SceneObject? host = null)
     {
-        var panel = UiFactory.Image(canvas, "Result leaderboard", PanelColour, position, new Vector2(500, 330)).Owner;
+        var panel = UiFactory.Image(canvas, "Result leaderboard", PanelColour, position, new Vector2(500, 350)).Owner;
         Label(panel, "Title", "<b>Level leaderboard</b>", 24, new Vector2(0, -26), new Vector2(400, 36), TextAnchor.MiddleCenter, Top);
         // the board is wired before its start runs, which needs the labels and buttons
-        var board = panel.Add<LeaderboardManager>();
+        var board = (host ?? panel).Add<LeaderboardManager>();
         var names = new[] { ("Today", -160f), ("This week", 0f), ("All time", 160f) };
         var images = new Image[3];
         for (var i = 0; i < 3; i++)
@@ -144,13 +149,41 @@ public static class LeaderboardViews
         return board;
     }
 
+    /// <summary>
+    /// The result view's leaderboard page: the level's board with the player's score, shown in place of the final
+    /// screen (<paramref name="finalPanel"/>) from a button on it, and the sign-in the board's button asks for.
+    /// </summary>
+    public static ResultLeaderboard BuildResultPage(SceneObject view, SceneObject finalPanel)
+    {
+        var page = UiFactory.Rect(view, "Leaderboard Page", Vector2.Zero, Vector2.Zero);
+        page.Stretch(0f);
+        var control = view.Add<ResultLeaderboard>();
+        control.page = page.Owner;
+        control.finalPanel = finalPanel;
+        Label(page.Owner, "Title", "LEADERBOARD", 44, new Vector2(0, 300), new Vector2(700, 56)).Color = AccentColour;
+        control.caption = Label(page.Owner, "Caption", string.Empty, 24, new Vector2(0, 252), new Vector2(700, 32));
+        control.board = BuildResultBoard(page.Owner, new Vector2(0, 20), view);
+        control.display = view.Add<Game.Level.UIPoitSystemController>();
+        control.closeButton = UiFactory.Button(page.Owner, "Leaderboard Back", "BACK  [Tab]", new Vector2(0, -295), new Vector2(300, 54), AccentColour);
+        control.openButton = UiFactory.Button(finalPanel, "Leaderboard Open", "LEADERBOARD  [Tab]", new Vector2(440, -295), new Vector2(300, 54), ButtonColour);
+        // the sign-in button of the board answers through the consent gate of this scene
+        view.Add<GPSChecker>();
+        page.Owner.SetActive(false);
+        return control;
+    }
+
     /// <summary>The consent window, inactive until a leaderboard asks for it.</summary>
     public static SceneObject BuildConsentWindow(SceneObject canvas, GPSChecker checker)
     {
         var window = UiFactory.Fill(canvas, "GPSWindow").Owner;
         window.Add<Image>().Color = Backdrop;
         var panel = UiFactory.Image(window, "Panel", PanelColour, Vector2.Zero, new Vector2(600, 260)).Owner;
-        Label(panel, "Question", "Sign in to the games platform?\nYour best scores go on the level leaderboards.", 22, new Vector2(0, 45), new Vector2(560, 90));
+        Label(panel, "Question", "Sign in to the games platform?\nYour best scores go on the level leaderboards.", 22, new Vector2(0, 58), new Vector2(560, 90));
+        var links = Label(panel, "Links", "<link=Privacy>Privacy policy</link>     <link=ToS>Terms of service</link>", 18, new Vector2(0, -12), new Vector2(560, 30));
+        // the setting is in place before the links are first coloured
+        links.Owner.SetActive(false);
+        links.Owner.Add<LinkData>().useOrange = true;
+        links.Owner.SetActive(true);
         UiFactory.Button(panel, "Agree", "Sign in", new Vector2(-110, -70), new Vector2(180, 50), AccentColour).OnClick.AddListener(checker.PermissionGranted);
         UiFactory.Button(panel, "Decline", "Not now", new Vector2(110, -70), new Vector2(180, 50), ButtonColour).OnClick.AddListener(checker.CloseWindow);
         window.SetActive(false);

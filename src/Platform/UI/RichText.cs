@@ -4,8 +4,9 @@ using Platform.Maths;
 namespace Platform.UI;
 
 /// <summary>
-/// Reads the markup of rich text: &lt;b&gt;…&lt;/b&gt; and &lt;color=…&gt;…&lt;/color&gt; with a
-/// colour name or #rrggbb / #rrggbbaa. Anything else, a malformed tag included, stays as plain text.
+/// Reads the markup of rich text: &lt;b&gt;…&lt;/b&gt;, &lt;color=…&gt;…&lt;/color&gt; with a
+/// colour name or #rrggbb / #rrggbbaa, and &lt;link=id&gt;…&lt;/link&gt; (or link="id") marking a tappable
+/// link. Anything else, a malformed tag included, stays as plain text. Links do not nest.
 /// </summary>
 public static class RichText
 {
@@ -48,12 +49,13 @@ public static class RichText
         }
         var colours = new Stack<ColorRgba>();
         var bold = 0;
+        var link = new LinkState();
         var current = new System.Text.StringBuilder();
         void Flush()
         {
             if (current.Length == 0)
                 return;
-            runs.Add(new TextRun(current.ToString(), colours.Count > 0 ? colours.Peek() : null, bold > 0));
+            runs.Add(new TextRun(current.ToString(), colours.Count > 0 ? colours.Peek() : null, bold > 0, link.Id, link.Id is null ? -1 : link.Index));
             current.Clear();
         }
         var i = 0;
@@ -65,7 +67,7 @@ public static class RichText
                 if (close > i)
                 {
                     var tag = text.Substring(i + 1, close - i - 1);
-                    if (TryTag(tag, text, close, colours, ref bold, Flush))
+                    if (TryTag(tag, text, close, colours, ref bold, link, Flush))
                     {
                         i = close + 1;
                         continue;
@@ -82,8 +84,32 @@ public static class RichText
     /// <summary>The text without the markup that <see cref="Parse"/> understands.</summary>
     public static string Strip(string text) => string.Concat(Parse(text).Select(r => r.Text));
 
-    private static bool TryTag(string tag, string text, int close, Stack<ColorRgba> colours, ref int bold, Action flush)
+    private sealed class LinkState
     {
+        public string? Id;
+        public int Index = -1;
+    }
+
+    private static bool TryTag(string tag, string text, int close, Stack<ColorRgba> colours, ref int bold, LinkState link, Action flush)
+    {
+        if (tag == "/link")
+        {
+            if (link.Id is null)
+                return false;
+            flush();
+            link.Id = null;
+            return true;
+        }
+        if (tag.StartsWith("link=", StringComparison.Ordinal) && link.Id is null && text.IndexOf("</link>", close, StringComparison.Ordinal) >= 0)
+        {
+            var id = tag[5..].Trim().Trim('"', '\'');
+            if (id.Length == 0)
+                return false;
+            flush();
+            link.Id = id;
+            link.Index++;
+            return true;
+        }
         // an opening tag counts only when it is closed later; a stray one is shown as typed
         if (tag == "b" && text.IndexOf("</b>", close, StringComparison.Ordinal) >= 0)
         {

@@ -17,7 +17,46 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => m_value;
-        set => UiChanges.SetLayout(ref m_value, value ?? string.Empty);
+        set
+        {
+            var next = value ?? string.Empty;
+            if (next != m_value)
+                m_glyphColours?.Clear(); // the glyphs they coloured are gone with the old text
+            UiChanges.SetLayout(ref m_value, next);
+        }
+    }
+
+    private Dictionary<int, ColorRgba>? m_glyphColours;
+
+    /// <summary>The links of the text as set now.</summary>
+    public IReadOnlyList<TextLink> Links => Layout.Links;
+
+    /// <summary>Draws glyph <paramref name="index"/> of <see cref="TextLayout.Glyphs"/> in <paramref name="colour"/> until the text changes.</summary>
+    public void SetGlyphColour(int index, ColorRgba colour)
+    {
+        if (index < 0)
+            return;
+        (m_glyphColours ??= new Dictionary<int, ColorRgba>())[index] = colour;
+        UiChanges.ElementsChanged();
+    }
+
+    /// <summary>The colour glyph <paramref name="index"/> is drawn in before fading, or null for the layout's own.</summary>
+    public ColorRgba? GlyphColour(int index) => m_glyphColours is not null && m_glyphColours.TryGetValue(index, out var c) ? c : null;
+
+    /// <summary>The id of the link under a pointer at <paramref name="screen"/> (pixels from the bottom left), or null.</summary>
+    public string? LinkAt(Vector2 screen)
+    {
+        var rect = RectTransform;
+        rect.Sync();
+        var canvas = Canvas;
+        Vector2 local;
+        if (canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
+            local = rect.WorldToLocal(screen);
+        else if (canvas.HitContext(screen).World is { } world)
+            local = rect.WorldToLocal(world);
+        else
+            return null;
+        return Layout.LinkAt(local)?.Id;
     }
 
     private float m_fontSize = 14f;
@@ -96,10 +135,14 @@ public sealed class Text : Graphic, ILayoutElement
     protected override IReadOnlyList<UiGlyph> PopulateGlyphs(Rect rect, ColorRgba colour)
     {
         var layout = LayoutFor(rect, colour);
-        if (colour.A >= 1f)
+        if (colour.A >= 1f && m_glyphColours is not { Count: > 0 })
             return layout.Glyphs;
         // markup colours keep their own alpha, faded with the element
-        return layout.Glyphs.Select(g => g with { Color = g.Color with { A = Math.Min(g.Color.A, colour.A) } }).ToArray();
+        return layout.Glyphs.Select((g, i) =>
+        {
+            var c = GlyphColour(i) ?? g.Color;
+            return g with { Color = c with { A = Math.Min(c.A, colour.A) } };
+        }).ToArray();
     }
 
     public float MinWidth => 0;

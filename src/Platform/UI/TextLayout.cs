@@ -9,9 +9,10 @@ namespace Platform.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private TextLayout(IReadOnlyList<UiGlyph> glyphs, IReadOnlyList<string> lines, float width, float height)
+    private TextLayout(IReadOnlyList<UiGlyph> glyphs, IReadOnlyList<string> lines, float width, float height, IReadOnlyList<TextLink> links)
     {
         Glyphs = glyphs;
+        Links = links;
         Lines = lines;
         Width = width;
         Height = height;
@@ -23,13 +24,25 @@ public sealed class TextLayout
     /// <summary>The text of each line, markup removed.</summary>
     public IReadOnlyList<string> Lines { get; }
 
+    /// <summary>The links of the text, in text order.</summary>
+    public IReadOnlyList<TextLink> Links { get; }
+
+    /// <summary>The link at <paramref name="local"/> (the text rectangle's space, Y up), or null.</summary>
+    public TextLink? LinkAt(Vector2 local)
+    {
+        foreach (var link in Links)
+            if (link.Contains(local))
+                return link;
+        return null;
+    }
+
     /// <summary>Width of the widest line.</summary>
     public float Width { get; }
 
     /// <summary>Height of all lines.</summary>
     public float Height { get; }
 
-    private readonly record struct Item(int Codepoint, ColorRgba Color, bool Bold, float Advance);
+    private readonly record struct Item(int Codepoint, ColorRgba Color, bool Bold, float Advance, string? Link, int LinkIndex);
 
     /// <summary>Sets <paramref name="text"/> in <paramref name="rect"/> (Y up) with <paramref name="colour"/> where the markup gives none.</summary>
     public static TextLayout Build(string text, Rect rect, TextSettings settings, ColorRgba colour)
@@ -45,7 +58,7 @@ public sealed class TextLayout
                 var c = rune.Value == '\r' ? -1 : rune.Value;
                 if (c < 0)
                     continue;
-                items.Add(new Item(c, run.Color ?? colour, bold, c == '\n' ? 0 : face.Advance(c, size)));
+                items.Add(new Item(c, run.Color ?? colour, bold, c == '\n' ? 0 : face.Advance(c, size), run.Link, run.LinkIndex));
             }
         }
 
@@ -57,6 +70,7 @@ public sealed class TextLayout
         var glyphs = new List<UiGlyph>();
         var texts = new List<string>();
         var widest = 0f;
+        var links = new List<LinkBuilder>();
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -65,16 +79,58 @@ public sealed class TextLayout
             var x = rect.X + (rect.Width - width) * settings.Alignment.Horizontal();
             var baseline = top - ascent - l * lineHeight;
             var sb = new System.Text.StringBuilder();
+            var lineTop = top - l * lineHeight;
             foreach (var item in line)
             {
-                if (item.Codepoint != ' ' && item.Codepoint != '\t')
+                var visible = item.Codepoint != ' ' && item.Codepoint != '\t';
+                if (item.Link is not null)
+                    Extend(links, item, glyphs.Count, visible, new Rect(x, lineTop - Fonts.Regular.LineHeight(size), item.Advance, Fonts.Regular.LineHeight(size)), l);
+                if (visible)
                     glyphs.Add(new UiGlyph(item.Codepoint, item.Bold, new Vector2(x, baseline), size, item.Color));
                 sb.Append(char.ConvertFromUtf32(item.Codepoint));
                 x += item.Advance;
             }
             texts.Add(sb.ToString());
         }
-        return new TextLayout(glyphs, texts, widest, height);
+        // most texts have no links; they share one empty list
+        return new TextLayout(glyphs, texts, widest, height, links.Count == 0 ? Array.Empty<TextLink>() : links.Select(b => b.Build()).ToArray());
+    }
+
+    private sealed class LinkBuilder(string id, int index, int firstGlyph)
+    {
+        public readonly string Id = id;
+        public readonly int Index = index;
+        public int FirstGlyph = firstGlyph;
+        public int GlyphCount;
+        public readonly List<Rect> Areas = new();
+        public int Line = -1;
+
+        public TextLink Build() => new(Id, FirstGlyph, GlyphCount, Areas.ToArray());
+    }
+
+    // a link's glyphs follow each other in the glyph list; its area grows along a line and starts anew on the next
+    private static void Extend(List<LinkBuilder> links, Item item, int glyphIndex, bool visible, Rect cell, int line)
+    {
+        var link = links.Count > 0 && links[^1].Index == item.LinkIndex ? links[^1] : null;
+        if (link is null)
+        {
+            link = new LinkBuilder(item.Link!, item.LinkIndex, glyphIndex);
+            links.Add(link);
+        }
+        if (visible)
+        {
+            if (link.GlyphCount == 0)
+                link.FirstGlyph = glyphIndex;
+            link.GlyphCount++;
+        }
+        if (link.Line != line)
+        {
+            link.Areas.Add(cell);
+            link.Line = line;
+            return;
+        }
+        var last = link.Areas[^1];
+        link.Areas[^1] = last with { Width = cell.X + cell.Width - last.X };
     }
 
     /// <summary>Width and height the text needs on one line per paragraph (no wrapping).</summary>

@@ -61,7 +61,8 @@ public sealed class UiSystem
         m_world.Clear();
         foreach (var c in m_enabled)
         {
-            if (!c.IsActiveAndEnabled || !c.IsRoot)
+            // a canvas removed earlier in this frame leaves the UI at once, though its removal ends the frame
+            if (!c.IsAlive() || !c.IsActiveAndEnabled || !c.IsRoot)
                 continue;
             if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
                 m_roots.Add(c);

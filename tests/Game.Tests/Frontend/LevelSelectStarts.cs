@@ -5,6 +5,7 @@ using Game.Core.Stars;
 using Game.Frontend;
 using Game.Frontend.LevelSelection;
 using Game.Frontend.StandIns;
+using Game.Services.Packs;
 using Game.Player.Ammo;
 using Game.Tests.Support;
 using Platform.Popups;
@@ -147,7 +148,7 @@ public sealed class TheLevelSelectStartsTheChosenLevel : GameTest
         manager.StartLevel();
         Host.Advance(1);
         Assert.True(rig.Logged("DLC scenes paths not found"));
-        Assert.True(PopupService.Of(rig.Engine).IsOpen(DLCManager.PopupName));
+        Assert.True(DLCManager.instance!.DLCpopup!.Owner.ActiveSelf);
         Assert.Equal(3, manager.currentWorld);
         Assert.Equal(2, manager.levelDLC);
         Assert.Equal(before - manager.m_costEnergy, Energy.CurrentAmount);
@@ -156,7 +157,7 @@ public sealed class TheLevelSelectStartsTheChosenLevel : GameTest
         var packs = DLCManager.instance!;
         packs.world3ScenePaths.AddRange(["Level1", "Level2", "Level3", "Level4", "Level5", "Level6"]);
         packs.isBundleDownloaded[0] = true;
-        PopupService.Of(rig.Engine).CloseAll(instant: true);
+        packs.CloseDLCPopup();
         manager.StartLevel();
 
         Host.RunUntil(() => rig.ActiveScene == "Level3", 10);

@@ -84,6 +84,23 @@ public sealed class WeaponControllerShootTypes : GameTest
         Assert.Equal(100, kit.Reserves.ammoSpecial);
     }
 
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(1.2f)]
+    public void ASwordCutsASoldierStandingCloseUp(float distance)
+    {
+        // the cut's ray starts at the blade's grip: a muzzle ahead of the hand would start it inside (or past)
+        // a body that stands against the player, and the cut would miss what fills the view
+        var kit = new ShootingKit(Host, WeaponID.Sword);
+        kit.Equip(WeaponID.Sword);
+        var soldier = kit.SoldierAhead(distance, health: 1000f);
+        using var logs = Log.Capture();
+
+        Assert.True(kit.Tap());
+
+        Assert.True(soldier.health < 1000f, string.Join(", ", logs.Texts.Where(t => t.StartsWith("Melee", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void AGrenadeIsThrownFromTwoMetresAheadAndExplodesOnTheSoldierItStrikes()
     {

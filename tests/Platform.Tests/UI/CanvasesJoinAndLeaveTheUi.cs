@@ -37,6 +37,21 @@ public sealed class CanvasesJoinAndLeaveTheUi
     }
 
     [Fact]
+    public void ACanvasRemovedDuringTheFrameIsLeftOutOfThatFramesLayout()
+    {
+        using var ui = new UiFixture();
+        var clip = UiFactory.Canvas(ui.Engine, "Clip", sortingOrder: 9);
+        UiFactory.Image(clip.Owner, "clip picture", ColorRgba.White, Vector2.Zero, new Vector2(200, 200));
+        ui.Host.Step();
+        clip.Owner.Add<CanvasClosingItself>();
+        using var log = Platform.Logging.Log.Capture();
+        ui.Host.Step(2);
+
+        Assert.Empty(log.At(Platform.Logging.LogLevel.Error));
+        Assert.Equal([ui.Canvas], UiSystem.Of(ui.Engine).RootCanvases());
+    }
+
+    [Fact]
     public void ACanvasPutUnderAnotherDrawsAsPartOfIt()
     {
         using var ui = new UiFixture();
@@ -48,4 +63,10 @@ public sealed class CanvasesJoinAndLeaveTheUi
 
         Assert.Equal([ui.Canvas], UiSystem.Of(ui.Engine).RootCanvases());
     }
+}
+
+/// <summary>A canvas that removes itself in its own frame handler, as a finished full-screen clip does.</summary>
+public sealed class CanvasClosingItself : Platform.Core.Behaviour
+{
+    protected override void OnFrame() => Owner.Destroy();
 }

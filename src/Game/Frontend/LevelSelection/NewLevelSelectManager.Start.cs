@@ -3,6 +3,7 @@ using System.Globalization;
 using Game.Core.EnergySystem;
 using Game.Core.Utilities;
 using Game.Frontend.StandIns;
+using Game.Services.Packs;
 using Game.Player.Ammo;
 using Platform.Coroutines;
 using Platform.Core;

@@ -7,6 +7,7 @@ using Game.Core.Wallet;
 using Game.Frontend.BackKey;
 using Game.Frontend.FirstTime;
 using Game.Frontend.StandIns;
+using Game.Services.Packs;
 using Game.Metagame;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;
@@ -55,6 +56,8 @@ public static class StartUpManagers
             engine.CreateObject("Simulation tickets").Add<SimTicketManager>();
         if (DLCManager.instance is null)
             engine.CreateObject("Level packs").Add<DLCManager>();
+        if (GoogleAssetDeliveryManager.instance is null)
+            engine.CreateObject("Pack delivery diagnostics").Add<GoogleAssetDeliveryManager>();
         if (BackButtonManager.instance is null)
             BackKeyPanels.Build(engine.CreateObject("Back key").Add<BackButtonManager>());
         if (UIFirstTimeManager.instance is null)

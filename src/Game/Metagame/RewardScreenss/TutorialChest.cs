@@ -1,8 +1,6 @@
 using System.Collections;
 using Game.Core.Rewards;
-using Game.Core.SoundSystem;
 using Game.Metagame.Results;
-using Platform.Audio;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.UI;
@@ -13,17 +11,15 @@ namespace Game.Metagame.RewardScreenss;
 /// The tutorial's reward chest, a display only: gold, gems and common shards burst out, four weapon pictures
 /// are revealed one after another and an "unlocked" picture shows for a while. It grants nothing.
 /// </summary>
-public sealed class TutorialChest : Behaviour
+public sealed class TutorialChest : RewardParticleBursts
 {
-    public UiBurst? m_goldCubes, m_commonShard, m_rareShard, m_epicShard, m_legendaryShard, m_gem, m_pistol, m_shotgun, m_sniper, m_special;
     public SceneObject? unlockedimage;
     public Sprite?[] icons = Array.Empty<Sprite?>();
     public SceneObject? weaponsContent;
-    public AudioClip? m_gold, m_ammo, m_gemS, m_shard;
 
     protected override void OnStart()
     {
-        foreach (var burst in new[] { m_goldCubes, m_commonShard, m_rareShard, m_epicShard, m_legendaryShard, m_gem, m_pistol, m_shotgun, m_sniper, m_special })
+        foreach (var burst in AllBursts)
             burst?.Stop();
     }
 
@@ -53,26 +49,6 @@ public sealed class TutorialChest : Behaviour
         unlockedimage?.SetActive(false);
     }
 
-    public void TriggerParticle(TypeOfParticle kind, int count)
-    {
-        var (effect, sound) = kind switch
-        {
-            TypeOfParticle.Gold => (m_goldCubes, m_gold),
-            TypeOfParticle.Common => (m_commonShard, m_shard),
-            TypeOfParticle.Rare => (m_rareShard, m_shard),
-            TypeOfParticle.Epic => (m_epicShard, m_shard),
-            TypeOfParticle.Legendary => (m_legendaryShard, m_shard),
-            TypeOfParticle.Gem => (m_gem, m_gemS),
-            TypeOfParticle.Shotgun => (m_shotgun, m_ammo),
-            TypeOfParticle.Pistol => (m_pistol, m_ammo),
-            TypeOfParticle.Sniper => (m_sniper, m_ammo),
-            TypeOfParticle.Special => (m_special, m_ammo),
-            _ => ((UiBurst?)null, (AudioClip?)null),
-        };
-        if (effect is null)
-            return;
-        effect.MaxParticles = count;
-        effect.Play();
-        AudioMaster.instance?.PlaySound2D(sound, AudioType.UI);
-    }
+    /// <summary>Plays the effect of one of the chest's own kinds, the same as the result screen's kind of that name.</summary>
+    public void TriggerParticle(TypeOfParticle kind, int count) => TriggerParticle((Game.Core.Events.TypeOfParticle)kind, count);
 }

@@ -50,7 +50,9 @@ public static class WeaponPrefabFactory
         renderer.Color = stats.isMeleeWeapon ? new ColorRgba(0.75f, 0.75f, 0.8f) : new ColorRgba(0.2f, 0.2f, 0.22f);
         var muzzle = engine.CreateTemplate("Muzzle");
         muzzle.Transform.SetParent(template.Transform, keepWorldPose: false);
-        muzzle.Transform.LocalPosition = settings.MuzzleOffset;
+        // a blade cuts from the hand: a ray started ahead of it would begin inside (or beyond) a body standing
+        // against the player and miss it
+        muzzle.Transform.LocalPosition = stats.isMeleeWeapon ? Vector3.Zero : settings.MuzzleOffset;
 
         var controller = template.Add<WeaponController>();
         controller.weaponID = stats.ID;

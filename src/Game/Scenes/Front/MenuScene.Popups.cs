@@ -34,8 +34,6 @@ public sealed partial class MenuScene
         Label(ratePanel, "Text", "Tell us what you think: a rating helps us a lot.", 20, new Vector2(0, 25), new Vector2(460, 50)).Color = Soft;
         UiFactory.Button(ratePanel, "Later", "Later", new Vector2(-120, -50), new Vector2(180, 48), Blue).OnClick.AddListener(rateUs.Later);
         UiFactory.Button(ratePanel, "Never", "Don't ask", new Vector2(120, -50), new Vector2(180, 48), Grey).OnClick.AddListener(rateUs.Never);
-        FrameworkPopup(framework, DLCManager.PopupName, "Level pack", out var dlcPanel);
-        Label(dlcPanel, "Text", "Do you want to download the DLC to have access to this level?\nLevel packs can't be downloaded in this build yet.", 19, new Vector2(0, 15), new Vector2(470, 90)).Color = Soft;
     }
 
     /// <summary>A framework popup: a shade, a panel with a title and a Close button.</summary>

@@ -7,6 +7,7 @@ using Game.Core.Utilities;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Metagame.Stars;
+using Game.Services;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
@@ -68,6 +69,7 @@ public static class LevelResults
         ClearScreen(panel1, screen, opener);
         ChestScreen(panel2, screen, opener);
         FinalScreen(panel3, screen, opener, engine);
+        LeaderboardViews.BuildResultPage(view, panel3);
         panel2.SetActive(false);
         panel3.SetActive(false);
     }

@@ -85,6 +85,9 @@ public sealed class TutorialScene(LevelLayout layout) : SceneBuilder
         tutorial.m_r = group;
         end.SetActive(false);
         tutorial.end = end;
+        // the end panel is clicked with the pointer: the cursor locked for looking around is freed while it shows
+        if (engine.Find<TestLevelCursor>() is { } cursor)
+            cursor.panelOpen = () => end.IsAlive() && end.ActiveSelf;
         tutorial.cubesUi = engine.Find<CubesUI>();
     }
 

@@ -66,7 +66,12 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         ObjectDisposedException.ThrowIf(m_disposed, this);
         var query = BuildQuery(userAttributes, appAttributes);
         var environment = Environment;
-        _ = Task.Run(() => RunFetchAsync(environment, query));
+        // offline there is nothing to wait for: the answer (the cached or built-in values) is made at once and
+        // still delivered on a later frame, as a fetch's answer always is
+        if (m_base is null)
+            _ = RunFetchAsync(environment, query);
+        else
+            _ = Task.Run(() => RunFetchAsync(environment, query));
     }
 
     public bool HasKey(string key) => key is not null && m_values.ContainsKey(key);

@@ -81,6 +81,8 @@ public sealed class TheTutorialLeadsThroughItsSteps : GameTest
         Assert.True(tutorial.end!.ActiveSelf);
         Assert.True(tutorial.rewards!.ActiveSelf);
         Assert.True(tutorial.m_r!.Interactable);
+        // its button is clicked with the pointer, so the cursor locked for looking around is free
+        Assert.False(Host.Engine.Input.CursorLocked);
         var gold = GameCurrencies.Balance(CurrencyType.Gold);
         var gems = GameCurrencies.Balance(CurrencyType.Gem);
         var shards = GameCurrencies.Balance(ShardRarity.Common);

@@ -1,0 +1,20 @@
+using Platform.Animation;
+using Platform.Core;
+using Platform.Input;
+
+namespace Game.Metagame;
+
+/// <summary>The closed box of an opening popup: a tap (or Space or Enter) starts its opening animation.</summary>
+public sealed class BoxOpen : Behaviour
+{
+    /// <summary>Bound to the closed box, with the box's animation state machine.</summary>
+    public void OpenBox(Animator animator) => animator.SetBool(BoxAnimations.OpenFlag, true);
+
+    protected override void OnFrame()
+    {
+        if (Get<Animator>() is not { } animator || animator.GetBool(BoxAnimations.OpenFlag))
+            return;
+        if (Engine.Input.WasPressed(Key.Space) || Engine.Input.WasPressed(Key.Enter) || Engine.Input.WasPressed(Key.KeypadEnter))
+            OpenBox(animator);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Desktop.InputTests;
+
+/// <summary>The game's back end (the program ./serve runs) on a free loopback port with a data folder of its own.</summary>
+internal sealed class BackEndProcess : IDisposable
+{
+    private readonly Process m_server;
+    private readonly GameOutput m_output;
+    private readonly string m_data;
+
+    private BackEndProcess(Process server, GameOutput output, string data, int port)
+    {
+        m_server = server;
+        m_output = output;
+        m_data = data;
+        Address = $"http://127.0.0.1:{port}/";
+    }
+
+    /// <summary>The address to point the game at (GAME_BACKEND).</summary>
+    public string Address { get; }
+
+    public string Output => m_output.Text;
+
+    public static BackEndProcess Start()
+    {
+        var port = FreePort();
+        var data = Directory.CreateTempSubdirectory("input-test-server-").FullName;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(GameSession.RepoRoot, "src", "Server", "bin", "Debug", "net10.0", "Server.dll"), "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data })
+            psi.ArgumentList.Add(a);
+        var server = Process.Start(psi) ?? throw new InvalidOperationException("the back end did not start");
+        var backEnd = new BackEndProcess(server, new GameOutput(server), data, port);
+        try
+        {
+            backEnd.WaitUntilListening(port);
+            return backEnd;
+        }
+        catch
+        {
+            backEnd.Dispose();
+            throw;
+        }
+    }
+
+    private void WaitUntilListening(int port)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (m_server.HasExited)
+                throw new InvalidOperationException($"the back end ended at once: {Output}");
+            try
+            {
+                using var client = new TcpClient();
+                client.Connect(IPAddress.Loopback, port);
+                return;
+            }
+            catch (SocketException)
+            {
+                Thread.Sleep(200);
+            }
+        }
+        throw new TimeoutException($"the back end never listened on {port}: {Output}");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!m_server.HasExited)
+            {
+                m_server.Kill(entireProcessTree: true);
+                m_server.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        m_server.Dispose();
+        try
+        {
+            Directory.Delete(m_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

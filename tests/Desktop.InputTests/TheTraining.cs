@@ -1,0 +1,111 @@
+namespace Desktop.InputTests;
+
+/// <summary>A first-time player's road: from the logo into the training yard, through its steps by real input, to the menu.</summary>
+public sealed class TheTraining
+{
+    // the start-up's waits run in real time, so under load the screens come later: look until they are there
+    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!shown(game.Screenshot("waiting")))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
+            game.Wait(0.5);
+        }
+    }
+
+    // the yard's targets are brick red, darker on their shaded side; the lamps on the wall are a pure red,
+    // and turn green when passed
+    private static bool Target(int r, int g, int b) => r >= 85 && g is >= 28 and < 80 && b < 60 && r > 2.3 * g && r > 2.8 * b;
+
+    // the end panel's green Continue button
+    private static bool EndPanel(Desktop.SmokeTests.PngImage shot)
+    {
+        var i = (490 * shot.Width + 640) * shot.Channels;
+        return shot.Pixels[i + 1] > shot.Pixels[i] + 40 && shot.Pixels[i + 1] > shot.Pixels[i + 2] + 30;
+    }
+
+    private static bool TargetInSight(GameSession game, string name) =>
+        Sight.Find(game.Screenshot(name), Target, least: 2) is not null;
+
+    /// <summary>Aims at the targets in sight and fires until none is left or the bursts run out.</summary>
+    private static void ShootTargets(GameSession game, string name, int bursts, double hold)
+    {
+        for (var burst = 0; burst < bursts && TargetInSight(game, $"{name}{burst}"); burst++)
+        {
+            Sight.AimAt(game, $"{name}{burst}", Target, height: 0.5);
+            game.HoldButton(1, hold);
+            game.Wait(0.3);
+        }
+    }
+
+    [Fact]
+    public void ANewPlayerTrainsWithEveryWeaponAndCollectsTheFirstReward()
+    {
+        using var game = GameSession.Start("Logo", settle: 0.5);
+        WaitToSee(game, "the welcome's Tap to start", p => p.Grey(640, 400) > 100);
+        // the welcome takes taps a moment after it shows; a player taps again when the first one was early
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (game.Screenshot("welcome").Grey(640, 60) <= 120)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 40, $"the training yard never showed: {game.Output}");
+            game.PointAt(640, 400);
+            game.Click();
+            game.Wait(1.5);
+        }
+        game.Wait(1.5);
+
+        // look around, walk a few steps, and the pistol target shows straight ahead
+        game.Turn(Look.Pixels(45));
+        game.Wait(0.3);
+        game.Turn(-Look.Pixels(45));
+        game.Wait(0.3);
+        game.Hold("w", 0.6);
+        game.Wait(0.5);
+        ShootTargets(game, "pistol", 6, 0.1);
+
+        // the rifle: three targets at once
+        game.Tap("2");
+        game.Wait(1.0);
+        ShootTargets(game, "rifle", 20, 0.4);
+
+        // the sniper rifle: one far target straight down the range, hit through the scope
+        game.Tap("3");
+        game.Wait(1.0);
+        ShootTargets(game, "sniper", 8, 0.1);
+
+        // the sword: the last target stands behind, by the bench; walk up to it and cut (the sword's slot opens
+        // once the far target is down, so the key is pressed again until it is)
+        game.Wait(1.0);
+        game.Turn(Look.Towards(0f, -23.85f, 4f, -26f));
+        game.Wait(0.3);
+        for (var cut = 0; cut < 16 && !EndPanel(game.Screenshot($"sword{cut}")); cut++)
+        {
+            game.Tap("4");
+            game.Wait(0.3);
+            if (!TargetInSight(game, $"sword{cut}"))
+            {
+                // walked past it, or it stands aside: look around for it
+                game.Turn(Look.Pixels(60));
+                game.Wait(0.3);
+                continue;
+            }
+            Sight.AimAt(game, $"sword{cut}", Target, height: 0.5);
+            game.Hold("w", 0.2);
+            game.Click();
+            game.Wait(0.5);
+        }
+
+        // no cubes fell in the yard: the end panel comes, and its button pays the first reward
+        WaitToSee(game, "the end panel's Continue button", EndPanel, 10);
+        game.Screenshot("end");
+        game.PointAt(640, 490);
+        game.Click();
+        // the menu's dark backdrop (it opens under the next first-time hint)
+        WaitToSee(game, "the menu", p => p.Grey(640, 60) < 60 && p.Grey(60, 450) < 60, 30);
+        game.Wait(1);
+        var report = game.Finish();
+        Assert.Equal("Menu", report.Scene);
+        Assert.True(report.Gem >= 30 && report.Gold >= 100, $"the first reward is missing: {report.Gold} gold, {report.Gem} gems");
+    }
+}
