@@ -6,8 +6,8 @@ using Platform.Hosting;
 namespace Bench;
 
 /// <summary>
-/// Building the largest built-in level from its layout to its first frame (navigation mesh included), and
-/// one frame of the level with the most enemies once it has settled.
+/// Building the largest built-in level and the largest pack level from its layout to its first frame
+/// (navigation mesh included), and one frame of each once it has settled.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
@@ -15,7 +15,7 @@ public class LevelBenchmarks
     private HeadlessHost m_host = null!;
     private string m_home = string.Empty;
 
-    [Params("Level11")]
+    [Params("Level11", "Level48")]
     public string Level { get; set; } = "Level11";
 
     private void Open()

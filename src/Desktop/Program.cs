@@ -90,7 +90,8 @@ internal static class Program
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();
-        GameScenes.RegisterAll(engine);
+        // GAME_PACK_LEVELS=data opens the levels that ship in packs straight from the game's data, for working on them
+        GameScenes.RegisterAll(engine, packLevels: Environment.GetEnvironmentVariable("GAME_PACK_LEVELS") == "data");
         var scene = options.Scene ?? GameScenes.FirstScene;
         var load = engine.Scenes.Load(scene);
         if (!load.Succeeded)

@@ -29,6 +29,7 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
+        var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());
         var reserves = new Dictionary<string, int?>();
         if (root.TryGetProperty("reserves", out var r))
             foreach (var entry in r.EnumerateObject())
@@ -36,8 +37,13 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
             wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
-        { Reserves = reserves };
+        { Wallet = balances, Reserves = reserves };
     }
+
+    /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>
+    public IReadOnlyDictionary<string, int> Wallet { get; init; } = new Dictionary<string, int>();
+
+    public int Balance(string name) => Wallet.TryGetValue(name, out var n) ? n : 0;
 
     /// <summary>The player, which the test expects to be there.</summary>
     public PlayerState Me => Player ?? throw new Xunit.Sdk.XunitException($"no player in {Scene}");

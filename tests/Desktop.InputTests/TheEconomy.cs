@@ -34,17 +34,19 @@ public sealed class TheEconomy
         // the first opening of the day shows the daily reward first: 50 gold on day 1
         ClickAt(game, 640, 530, 2);
 
-        // the shop: the energy section's gem pack, then its free energy
-        ClickAt(game, 420, 32, 1);
-        ClickAt(game, 530, 559, 0.5);
-        ClickAt(game, 1130, 547, 0.5);
+        // the shop, its Energy tab: the gem pack, then the free energy
+        ClickAt(game, 420, 32, 1.5);
+        ClickAt(game, 1195, 91, 1.5);
+        ClickAt(game, 525, 305, 0.5);
+        ClickAt(game, 1115, 293, 0.5);
 
-        // the ammunition store: the smallest pistol offer, then back and the middle rifle offer
-        ClickAt(game, 205, 284, 0.5);
-        ClickAt(game, 205, 364, 0.5);
-        ClickAt(game, 1150, 158, 0.5);
-        ClickAt(game, 495, 284, 0.5);
-        ClickAt(game, 495, 364, 0.5);
+        // its Ammo tab: the smallest pistol offer, then back and the middle rifle offer
+        ClickAt(game, 610, 91, 1.5);
+        ClickAt(game, 195, 395, 0.5);
+        ClickAt(game, 195, 475, 0.5);
+        ClickAt(game, 1140, 270, 0.5);
+        ClickAt(game, 485, 395, 0.5);
+        ClickAt(game, 485, 475, 0.5);
 
         // home, play, choose level 1 at Normal (the select opens on the last unlocked level and the next difficulty to pass),
         // simulate it once and collect the loot

@@ -37,6 +37,8 @@ public static class StateReadOut
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
+            foreach (var shard in new[] { ShardRarity.Common, ShardRarity.Rare, ShardRarity.Epic, ShardRarity.Legendary })
+                json.WriteNumber(shard.ToString(), GameCurrencies.Balance(shard));
             json.WriteEndObject();
             WriteReserves(json);
             json.WriteEndObject();

@@ -24,6 +24,7 @@ public sealed partial class MenuScene
         master.m_newsPopUp = NewsPopup(canvas);
         master.m_messagePopUp = MessagePopup(canvas);
         master.m_agePopUp = AgePopup(canvas);
+        master.m_ConfirmationPopUp = ConfirmationPopup(canvas);
 
         // popups of the popup framework, over the level select too
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
@@ -115,13 +116,55 @@ public sealed partial class MenuScene
         root.Add<CanvasGroup>();
         var message = root.Add<UIMessagePopUp>();
         message.SetShownNow(false);
-        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(560, 320)).Owner;
-        message.m_subject = Label(panel, "Subject", string.Empty, 26, new Vector2(0, 120), new Vector2(520, 36));
-        message.m_date = Label(panel, "Date", string.Empty, 16, new Vector2(0, 88), new Vector2(520, 24));
+        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(640, 460)).Owner;
+        message.m_subject = Label(panel, "Subject", string.Empty, 26, new Vector2(0, 195), new Vector2(600, 36));
+        message.m_subject.Bold = true;
+        message.m_date = Label(panel, "Date", string.Empty, 16, new Vector2(0, 163), new Vector2(600, 24));
         message.m_date.Color = Soft;
-        message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 5), new Vector2(520, 130));
-        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -125), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
+        message.m_message = Label(panel, "Message", string.Empty, 19, new Vector2(0, 70), new Vector2(600, 150));
+        var link = UiFactory.Button(panel, "Link", "Open link", new Vector2(0, -35), new Vector2(200, 44), Blue);
+        link.OnClick.AddListener(message.GoToURL);
+        message.m_linkForm = link.Owner;
+
+        var form = UiFactory.Rect(panel, "Sign Up", new Vector2(0, -100), new Vector2(600, 50)).Owner;
+        var box = UiFactory.Image(form, "E-mail", new ColorRgba(0.95f, 0.95f, 0.97f), new Vector2(-85, 0), new Vector2(400, 44));
+        var field = box.Owner.Add<TextField>();
+        var typed = UiFactory.Text(box.Owner, "Text", string.Empty, 19, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        typed.RectTransform.Stretch(10);
+        typed.Color = new ColorRgba(0.1f, 0.1f, 0.12f);
+        typed.RichText = false;
+        var placeholder = UiFactory.Text(box.Owner, "Placeholder", "Your e-mail address", 19, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        placeholder.RectTransform.Stretch(10);
+        placeholder.Color = new ColorRgba(0.45f, 0.47f, 0.52f);
+        field.TextComponent = typed;
+        field.Placeholder = placeholder;
+        message.m_field = field;
+        UiFactory.Button(form, "Send", "Sign up", new Vector2(210, 0), new Vector2(170, 44), Accent).OnClick.AddListener(message.SendEmail);
+        message.m_registerForm = form;
+        var error = Label(panel, "Invalid Address", "That e-mail address is not valid.", 17, new Vector2(0, -140), new Vector2(600, 26));
+        error.Color = new ColorRgba(0.95f, 0.45f, 0.4f);
+        message.m_errorForm = error.Owner;
+        var already = Label(panel, "Signed Up", "You have signed up for this event.", 19, new Vector2(0, -100), new Vector2(600, 30));
+        already.Color = Soft;
+        message.m_alreadyForm = already.Owner;
+        error.Owner.SetActive(false);
+        already.Owner.SetActive(false);
+        form.SetActive(false);
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -190), new Vector2(160, 44), Grey).OnClick.AddListener(message.Close);
         return message;
+    }
+
+    // shown and hidden by activation, so each opening starts with no answer
+    private static SceneObject ConfirmationPopup(SceneObject canvas)
+    {
+        var root = UiFactory.Fill(canvas, "Confirmation Popup").Owner;
+        root.SetActive(false);
+        var confirm = root.Add<Game.Metagame.ConfirmationPopUpUI>();
+        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(560, 260)).Owner;
+        confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 40), new Vector2(520, 110));
+        confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -75), new Vector2(200, 54), Grey);
+        confirm._ConfirmButton = UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(120, -75), new Vector2(200, 54), new ColorRgba(0.2f, 0.55f, 0.32f));
+        return root;
     }
 
     private static SceneObject AgePopup(SceneObject canvas)

@@ -27,7 +27,8 @@ public sealed partial class MenuScene
         var play = HomeView(home, stage);
 
         master.m_weaponView = Shell(canvas, "Weapon View", "Weapons", "Your weapons and their upgrades come here with a later update.");
-        master.m_shopView = EnergyAndAmmoShop(canvas);
+        // the shop's sections are built once the popups they ask are there
+        master.m_shopView = PanelView(UiFactory.Fill(canvas, "Shop View").Owner, false);
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);

@@ -44,6 +44,8 @@ public sealed partial class MenuScene : SceneBuilder
         var levelSelect = LevelSelectUi(engine, stage, tutorials);
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);
+        if (master.m_shopView?.Owner is { } shop)
+            Game.Metagame.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
         if (master.m_homeView?.Owner is { } home)
             Game.Metagame.LootBoxView.Build(engine, home);

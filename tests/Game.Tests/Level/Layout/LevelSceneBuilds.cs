@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Enemies;
 using Game.Enemies.Soldier;
 using Game.Level;
@@ -11,10 +12,11 @@ namespace Game.Tests.Level.Layout;
 
 public sealed class LevelSceneBuilds : GameTest
 {
+    // the twelve built-in levels and the six worlds of the level packs
     public static TheoryData<string> BuiltInLevels()
     {
         var levels = new TheoryData<string>();
-        for (var n = 1; n <= 12; n++)
+        for (var n = 1; n <= TimeManager.Levels; n++)
             levels.Add("Level" + n);
         return levels;
     }
@@ -25,7 +27,7 @@ public sealed class LevelSceneBuilds : GameTest
     {
         var events = new List<string>();
         GameEvents.Of(Host.Engine).Subscribe(events.Add);
-        Game.Scenes.GameScenes.RegisterAll(Host.Engine);
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine, packLevels: true);
         Assert.True(Host.Engine.Scenes.Load(scene).Succeeded);
         Host.Step();
 
@@ -39,6 +41,14 @@ public sealed class LevelSceneBuilds : GameTest
         var navigation = NavigationWorld.Of(Host.Engine);
         foreach (var soldier in soldiers)
             Assert.True(navigation.SamplePosition(soldier.Transform.Position, out _, 0.5f), $"{soldier.Name} stands off the mesh");
+
+        // a sleeping group wakes only once the player walks into its den
+        var player = Host.Engine.FindWithTag("Player")!;
+        foreach (var den in Host.Engine.FindAll<Game.Enemies.Older.MonsterTrigger>().ToArray())
+        {
+            player.Transform.Position = den.Transform.Position with { Y = 0.1f };
+            Host.Step(3);
+        }
 
         foreach (var soldier in soldiers)
             foreach (var box in soldier.GetAllInChildren<HitBox>())

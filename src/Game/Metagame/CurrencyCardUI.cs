@@ -1,0 +1,40 @@
+using System.Globalization;
+using Platform.Maths;
+using Platform.UI;
+
+namespace Game.Metagame;
+
+/// <summary>A gem or gold card: description, amount, price and tint.</summary>
+public sealed class CurrencyCardUI : CardUI
+{
+    public Text? _Description;
+    public Text? _Amount;
+    public Text? _Cost;
+    public Image? _GearBackgroundColor;
+    /// <summary>What the price is paid in: gems for gold, gold for gems.</summary>
+    public Text? _CostUnit;
+    /// <summary>The picture of what is bought, tinted gold or gem colour.</summary>
+    public Image? _Picture;
+    public ColorRgba GoldTint = new(0.95f, 0.78f, 0.2f);
+    public ColorRgba GemTint = new(0.3f, 0.75f, 0.95f);
+
+    public override void OnSkinUI()
+    {
+        base.OnSkinUI();
+        if (SkinData is not { } data)
+            return;
+        if (_Description is not null)
+            _Description.Value = data.Description;
+        if (_Amount is not null)
+            _Amount.Value = data.Amount.ToString(CultureInfo.InvariantCulture);
+        if (_Cost is not null)
+            _Cost.Value = data.Cost.ToString(CultureInfo.InvariantCulture);
+        if (_GearBackgroundColor is not null)
+            _GearBackgroundColor.Color = data.BackgroundColor;
+        var gold = data.CType == CardType.GOLD;
+        if (_CostUnit is not null)
+            _CostUnit.Value = gold ? "gems" : "gold";
+        if (_Picture is not null)
+            _Picture.Color = gold ? GoldTint : GemTint;
+    }
+}
