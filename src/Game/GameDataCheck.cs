@@ -42,6 +42,7 @@ public static class GameDataCheck
         new(Metagame.BoxesData.BattleBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.BattleBoxFile))),
         new(Metagame.ShopSettings.FileName, text => Logged(() => Metagame.ShopSettings.Parse(text))),
         new(Metagame.DailyRewardSettings.FileName, text => Logged(() => Metagame.DailyRewardSettings.Parse(text))),
+        new(Metagame.WeaponStoreSettings.FileName, text => Logged(() => Metagame.WeaponStoreSettings.Parse(text))),
         new(Metagame.BoxesData.GiftBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.GiftBoxFile))),
         new(Metagame.EnergyShopSettings.FileName, text => Logged(() => Metagame.EnergyShopSettings.Parse(text))),
         new(Metagame.AmmoStoreOffers.FileName, text => Logged(() => Metagame.AmmoStoreOffers.Parse(text))),

@@ -54,11 +54,13 @@ internal sealed class GameSession : IDisposable
     /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
             File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
+        if (save is not null)
+            SeededSave.Write(home, save);
         var report = Path.Combine(home, "report.json");
         var display = XvfbDisplay.Start();
         Process? game = null;

@@ -9,9 +9,14 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     /// <summary>Energy, simulation tickets and the reserves of the four ammunition families (pistol, rifle, sniper, special); null where absent.</summary>
     public IReadOnlyDictionary<string, int?> Reserves { get; init; } = new Dictionary<string, int?>();
 
+    /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
+    public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
+
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
     public sealed record WeaponState(string Id, int Clip, int Reserve);
+
+    public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
     public static Report Parse(string json)
     {
@@ -34,10 +39,16 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         if (root.TryGetProperty("reserves", out var r))
             foreach (var entry in r.EnumerateObject())
                 reserves[entry.Name] = entry.Value.ValueKind == JsonValueKind.Number ? entry.Value.GetInt32() : null;
+        var carried = new List<CarriedWeapon>();
+        if (root.TryGetProperty("carried", out var slots) && slots.ValueKind == JsonValueKind.Array)
+            foreach (var c in slots.EnumerateArray())
+                carried.Add(new CarriedWeapon(c.GetProperty("id").GetString()!,
+                    c.TryGetProperty("level", out var level) ? level.GetInt32() : null,
+                    c.TryGetProperty("damage", out var damage) ? damage.GetSingle() : null));
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
             wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
-        { Wallet = balances, Reserves = reserves };
+        { Wallet = balances, Reserves = reserves, Carried = carried };
     }
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>

@@ -30,6 +30,7 @@ public static class StateReadOut
             json.WriteNumber("frame", frame);
             WritePlayer(json, engine);
             WriteWeapon(json, engine);
+            WriteCarried(json, engine);
             if (engine.Find<EnemyCounterQvorn>() is { } referee)
                 json.WriteNumber("enemies", referee.enemyCount);
             else
@@ -107,6 +108,29 @@ public static class StateReadOut
         }
         else
             json.WriteNull("weapon");
+    }
+
+    // the weapons in the player's slots with the level and damage they were handed, so an upgrade can be seen in play
+    private static void WriteCarried(Utf8JsonWriter json, Engine engine)
+    {
+        json.WriteStartArray("carried");
+        if (engine.Find<PlayerWeaponsManager>() is { } manager)
+        {
+            for (var i = 0; i < PlayerWeaponsManager.SlotCount; i++)
+            {
+                if (manager.GetWeaponAtSlotIndex(i) is not { } weapon)
+                    continue;
+                json.WriteStartObject();
+                json.WriteString("id", weapon.weaponID.ToString());
+                if (weapon.stats is { } stats)
+                {
+                    json.WriteNumber("level", stats.Level);
+                    json.WriteNumber("damage", Round(stats.Damage));
+                }
+                json.WriteEndObject();
+            }
+        }
+        json.WriteEndArray();
     }
 
     private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve)

@@ -25,6 +25,8 @@ public sealed partial class UIMaster : Behaviour
     public UIView? m_homeView;
     public UIView? m_shopView;
     public UIView? m_weaponView;
+    /// <summary>The weapon detail popup of the weapons view.</summary>
+    public Game.Metagame.WeaponPopUpUI? WeaponPopUp { get; set; }
 
     /// <summary>The fade behind the popups.</summary>
     public SceneObject? m_PopUpFade;

@@ -1,6 +1,6 @@
 namespace Game.Metagame;
 
-/// <summary>Price record of a weapon attachment upgrade; its steps name the attachment keys.</summary>
+/// <summary>The cube price of one attachment step of the attachment screen.</summary>
 public sealed class WeaponUpgrade
 {
     /// <summary>Upgrade step of an attachment; a higher value is a later step.</summary>
@@ -11,4 +11,9 @@ public sealed class WeaponUpgrade
         Upgrade2 = 2,
         Upgrade3 = 3,
     }
+
+    public ID id;
+    public int cost;
+
+    public int Cost => cost;
 }

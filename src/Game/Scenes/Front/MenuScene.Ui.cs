@@ -26,14 +26,14 @@ public sealed partial class MenuScene
         master.m_homeView = homeView;
         var play = HomeView(home, stage);
 
-        master.m_weaponView = Shell(canvas, "Weapon View", "Weapons", "Your weapons and their upgrades come here with a later update.");
+        master.m_weaponView = Game.Metagame.WeaponStoreView.Build(engine, canvas, master);
         // the shop's sections are built once the popups they ask are there
         master.m_shopView = PanelView(UiFactory.Fill(canvas, "Shop View").Owner, false);
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);
         HubButton(hub, "UI_HUBButton_Home", "Home", 90, View.Home, storeOpen: false);
-        HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true);
+        Game.Metagame.WeaponStoreView.Badge(HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true));
         HubButton(hub, "UI_HUBButton_Shop", "Shop", 420, View.Shop, storeOpen: false);
         var settings = UiFactory.Button(hub, "UI_HUBButton_Settings", "Settings", new Vector2(585, 0), new Vector2(150, 44), Grey, new Vector2(0, 0.5f));
         var settingsLink = settings.Owner.Add<UIViewButton>();
@@ -54,11 +54,12 @@ public sealed partial class MenuScene
         return new MenuParts(play);
     }
 
-    private static void HubButton(SceneObject hub, string name, string label, float x, View view, bool storeOpen)
+    private static Button HubButton(SceneObject hub, string name, string label, float x, View view, bool storeOpen)
     {
         var button = UiFactory.Button(hub, name, label, new Vector2(x, 0), new Vector2(150, 44), Blue, new Vector2(0, 0.5f));
         button.Owner.Add<UIViewButton>().m_viewToCall = view;
         button.OnClick.AddListener(() => BackButtonManager.instance?.SetWeaponStoreBool(storeOpen));
+        return button;
     }
 
     private static Button HomeView(SceneObject home, StageParts stage)
@@ -93,15 +94,5 @@ public sealed partial class MenuScene
         zone.Add<RotateCharacterInteractionZone>().m_target = stage.Character;
         Label(home, "Zone Hint", "Drag to turn", 16, new Vector2(250, -300), new Vector2(200, 24)).Color = Soft;
         return play;
-    }
-
-    private static UIView Shell(SceneObject canvas, string name, string title, string body)
-    {
-        var shell = UiFactory.Fill(canvas, name).Owner;
-        var view = PanelView(shell, false);
-        var panel = UiFactory.Image(shell, "Panel", Panel, new Vector2(-300, -20), new Vector2(560, 220)).Owner;
-        Label(panel, "Title", "<b>" + title + "</b>", 36, new Vector2(0, 50), new Vector2(520, 50));
-        Label(panel, "Body", body, 20, new Vector2(0, -20), new Vector2(520, 80)).Color = Soft;
-        return view;
     }
 }

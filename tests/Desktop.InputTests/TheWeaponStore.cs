@@ -1,0 +1,107 @@
+namespace Desktop.InputTests;
+
+/// <summary>Menu: with shards and gold saved, a rifle is upgraded and equipped in the weapon store with the mouse and carried into Level 1 at its new level.</summary>
+public sealed class TheWeaponStore
+{
+    private static readonly Dictionary<string, int> ReturningPlayer = new()
+    {
+        ["updatedSavedData"] = 1,
+        ["tutorial"] = 3,
+        ["WeaponStore_FTUE"] = 1,
+        ["WeaponEquip_FTUE"] = 1,
+        ["BattleBox_FTUE"] = 1,
+        ["StarsNeeded_FTUE"] = 1,
+    };
+
+    // a save with the starting weapons, the M4 picked up, 20 common shards and 1000 gold
+    private static readonly Dictionary<string, int> Save = new()
+    {
+        ["UC2"] = 1,
+        ["UW2"] = 1,
+        ["AK47_UNLOCK"] = 1,
+        ["Glock17_UNLOCK"] = 1,
+        ["Parker_UNLOCK"] = 1,
+        ["Sword_UNLOCK"] = 1,
+        ["M4_UNLOCK"] = 1,
+        ["Gold_Currency"] = 1000,
+        ["Common_Currency"] = 20,
+    };
+
+    private static void WaitToSee(GameSession game, string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!shown(game.Screenshot("waiting")))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {game.Output}");
+            game.Wait(0.5);
+        }
+    }
+
+    // the upgrade popup's title banner, blue for a common weapon, covers this pixel; the store below it is dark
+    private static bool PopupShown(Desktop.SmokeTests.PngImage p) => p.Grey(1000, 140) > 90;
+
+    // held a fifth of a second, so a busy frame cannot swallow the press and the release together
+    private static void Press(GameSession game) => game.HoldButton(1, 0.2);
+
+    [Fact]
+    public void AnUpgradedAndEquippedRifleIsCarriedIntoTheLevelAtItsNewLevel()
+    {
+        using var game = GameSession.Start("Menu", settings: ReturningPlayer, save: Save);
+        // the first menu of the day shows the daily reward: its Collect button closes it (50 gold)
+        WaitToSee(game, "the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.PointAt(640, 530);
+        Press(game);
+        game.Wait(1);
+
+        game.PointAt(255, 32); // Weapons on the bar at the top
+        Press(game);
+        game.Wait(1.5);
+
+        game.PointAt(455, 255); // the M4, first of the rifles
+        Press(game);
+        WaitToSee(game, "the upgrade popup", PopupShown, 10);
+        game.Wait(0.5);
+        game.PointAt(640, 610); // Upgrade
+        Press(game);
+        game.Wait(0.4);
+        WaitToSee(game, "the upgrade popup closing by itself", p => !PopupShown(p), 15);
+        game.Wait(0.5);
+
+        game.PointAt(455, 255);
+        Press(game);
+        WaitToSee(game, "the upgrade popup again", PopupShown, 10);
+        game.Wait(0.5);
+        game.PointAt(390, 610); // Equip
+        Press(game);
+        WaitToSee(game, "the upgrade popup closing after the equip", p => !PopupShown(p), 10);
+        game.Wait(0.5);
+
+        game.PointAt(170, 348); // the rifle in the loadout: its detail popup
+        Press(game);
+        game.Wait(1.5);
+        game.Tap("Escape");
+        game.Wait(1);
+
+        game.PointAt(90, 32); // Home, then Play, Normal and Battle
+        Press(game);
+        game.Wait(1.5);
+        game.PointAt(230, 350);
+        Press(game);
+        WaitToSee(game, "the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
+        game.PointAt(953, 512);
+        Press(game);
+        game.Wait(0.5);
+        game.PointAt(1075, 655);
+        Press(game);
+        WaitToSee(game, "the level", p => p.Grey(640, 300) > 60, 30);
+        game.Wait(2);
+
+        var report = game.Finish();
+        Assert.Equal("Level1", report.Scene);
+        var rifle = Assert.Single(report.Carried, w => w.Id == "M4");
+        Assert.Equal(2, rifle.Level);
+        Assert.Equal(19.2f * 1.1f, rifle.Damage!.Value, 1); // one common step over the M4's 19.2
+        Assert.DoesNotContain(report.Carried, w => w.Id == "AK47");
+        Assert.Equal(1050 - 50, report.Gold);
+    }
+}
