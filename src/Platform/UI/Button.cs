@@ -3,7 +3,7 @@ namespace Platform.UI;
 /// <summary>A control that calls its listeners when clicked (pressed and released over it) while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
 
     public void OnPointerClick(PointerEventData data) => Press();
 
@@ -12,5 +12,13 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (IsInteractable())
             OnClick.Invoke();
+    }
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnClick = OnClick.Copy();
     }
 }

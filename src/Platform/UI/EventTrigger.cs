@@ -9,11 +9,19 @@ public sealed class EventTrigger : Platform.Core.Behaviour, IPointerEnterHandler
     {
         public Entry(EventTriggerType eventId) => EventId = eventId;
 
+        private Entry(EventTriggerType eventId, UiEvent<PointerEventData> callback)
+        {
+            EventId = eventId;
+            Callback = callback;
+        }
+
         public EventTriggerType EventId { get; }
         public UiEvent<PointerEventData> Callback { get; } = new();
+
+        internal Entry Copy() => new(EventId, Callback.Copy());
     }
 
-    public List<Entry> Triggers { get; } = new();
+    public List<Entry> Triggers { get; private set; } = new();
 
     /// <summary>Adds an entry for <paramref name="type"/> with <paramref name="listener"/>, and returns it (to remove the listener later).</summary>
     public Entry Add(EventTriggerType type, Action<PointerEventData> listener)
@@ -40,4 +48,12 @@ public sealed class EventTrigger : Platform.Core.Behaviour, IPointerEnterHandler
     public void OnDrag(PointerEventData data) => Fire(EventTriggerType.Drag, data);
     public void OnEndDrag(PointerEventData data) => Fire(EventTriggerType.EndDrag, data);
     public void OnScroll(PointerEventData data) => Fire(EventTriggerType.Scroll, data);
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        Triggers = Triggers.Select(entry => entry.Copy()).ToList();
+    }
 }

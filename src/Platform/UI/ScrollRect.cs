@@ -39,7 +39,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Speed of the content in units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
     public Scrollbar? HorizontalScrollbar
     {
@@ -246,4 +246,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1 : v;
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = OnValueChanged.Copy();
+    }
 }

@@ -8,7 +8,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
     private float m_value;
     private float m_size = 0.2f;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     public RectTransform? HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
@@ -97,4 +97,11 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         Value = Reversed ? 1 - n : n;
     }
 
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = OnValueChanged.Copy();
+    }
 }

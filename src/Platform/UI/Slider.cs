@@ -13,7 +13,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private float m_min;
     private float m_max = 1f;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     public RectTransform? FillRect { get; set; }
     public RectTransform? HandleRect { get; set; }
@@ -140,5 +140,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var r = track.Rect;
         var n = Vertical ? (r.Height > 0 ? (local.Y - r.Y) / r.Height : 0) : (r.Width > 0 ? (local.X - r.X) / r.Width : 0);
         NormalizedValue = Reversed ? 1 - n : n;
+    }
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = OnValueChanged.Copy();
     }
 }

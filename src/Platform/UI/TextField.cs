@@ -20,7 +20,7 @@ public sealed class TextField : Selectable, IPointerClickHandler
     /// <summary>Characters beyond this are not taken.</summary>
     public int CharacterLimit { get; set; } = 254;
 
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
 
     public string Value
     {
@@ -95,5 +95,13 @@ public sealed class TextField : Selectable, IPointerClickHandler
         if (TextComponent is not null)
             TextComponent.Value = m_value + (m_typing ? "|" : string.Empty);
         Placeholder?.Owner.SetActive(m_value.Length == 0 && !m_typing);
+    }
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = OnValueChanged.Copy();
     }
 }

@@ -8,7 +8,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool m_isOn;
     private ToggleGroup? m_group;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
     /// <summary>Shown while on.</summary>
     public Graphic? Graphic { get; set; }
@@ -74,4 +74,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     protected override void OnDestroyed() => m_group?.Unregister(this);
+
+    // a copy made from a template gets events of its own (with the template's listeners), so a listener
+    // added to one copy never runs for the template or the other copies
+    protected override void OnCloned(Platform.Core.Component original)
+    {
+        base.OnCloned(original);
+        OnValueChanged = OnValueChanged.Copy();
+    }
 }

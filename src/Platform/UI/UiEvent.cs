@@ -19,6 +19,14 @@ public class UiEvent
 
     public void RemoveAllListeners() => m_listeners.Clear();
 
+    /// <summary>A new event with the same listeners, for a control copied from a template.</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy.m_listeners.AddRange(m_listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         foreach (var listener in m_listeners.ToArray())

@@ -15,6 +15,14 @@ public class UiEvent<T>
 
     public void RemoveAllListeners() => m_listeners.Clear();
 
+    /// <summary>A new event with the same listeners, for a control copied from a template.</summary>
+    public UiEvent<T> Copy()
+    {
+        var copy = new UiEvent<T>();
+        copy.m_listeners.AddRange(m_listeners);
+        return copy;
+    }
+
     public void Invoke(T value)
     {
         foreach (var listener in m_listeners.ToArray())

@@ -175,3 +175,48 @@ public sealed class ButtonClicksOnlyWhenReleasedOverItWhileInteractable
         Assert.Null(ui.Events.Selected);
     }
 }
+
+public sealed class CopiedControlsKeepTheirOwnListeners
+{
+    [Fact]
+    public void AListenerAddedToACopyRunsForThatCopyAloneAndTheTemplatesListenerRunsForEach()
+    {
+        using var ui = new UiFixture();
+        var template = UiFactory.Button(ui.Root, "card", "Buy", Vector2.Zero, new Vector2(100, 40), ColorRgba.White);
+        var heard = new List<string>();
+        template.OnClick.AddListener(() => heard.Add("template"));
+        var first = ui.Host.Engine.Instantiate(template.Owner, ui.Root.Transform).Get<Button>()!;
+        var second = ui.Host.Engine.Instantiate(template.Owner, ui.Root.Transform).Get<Button>()!;
+        first.OnClick.AddListener(() => heard.Add("first"));
+        second.OnClick.AddListener(() => heard.Add("second"));
+
+        first.Press();
+        Assert.Equal(new[] { "template", "first" }, heard);
+        heard.Clear();
+        second.Press();
+        Assert.Equal(new[] { "template", "second" }, heard);
+        heard.Clear();
+        template.Press();
+        Assert.Equal(new[] { "template" }, heard);
+    }
+
+    [Fact]
+    public void CopiedValueControlsAndTriggersHaveEventsOfTheirOwn()
+    {
+        using var ui = new UiFixture();
+        var slider = UiFactory.Slider(ui.Root, "s", Vector2.Zero, new Vector2(100, 10), 0, 1, value: 0.5f);
+        var trigger = slider.Owner.Add<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, _ => { });
+        var copy = ui.Host.Engine.Instantiate(slider.Owner, ui.Root.Transform);
+        var copiedSlider = copy.Get<Slider>()!;
+        var copiedTrigger = copy.Get<EventTrigger>()!;
+        copiedSlider.OnValueChanged.AddListener(_ => { });
+        copiedTrigger.Add(EventTriggerType.PointerUp, _ => { });
+
+        Assert.NotSame(slider.OnValueChanged, copiedSlider.OnValueChanged);
+        Assert.Equal(0, slider.OnValueChanged.ListenerCount);
+        Assert.Single(trigger.Triggers);
+        Assert.Equal(2, copiedTrigger.Triggers.Count);
+        Assert.NotSame(trigger.Triggers[0].Callback, copiedTrigger.Triggers[0].Callback);
+    }
+}
