@@ -44,6 +44,8 @@ public static class GameDataCheck
         new(Metagame.DailyRewardSettings.FileName, text => Logged(() => Metagame.DailyRewardSettings.Parse(text))),
         new(Metagame.WeaponStoreSettings.FileName, text => Logged(() => Metagame.WeaponStoreSettings.Parse(text))),
         new(Metagame.BoxesData.GiftBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.GiftBoxFile))),
+        new(Metagame.EnergyShopSettings.FileName, text => Logged(() => Metagame.EnergyShopSettings.Parse(text))),
+        new(Metagame.AmmoStoreOffers.FileName, text => Logged(() => Metagame.AmmoStoreOffers.Parse(text))),
         new(WeaponData.WeaponsFile, _ => WeaponData.Load().Problems.Select(WeaponProblem), WeaponData.CatalogueFile, WeaponData.FamiliesFile, LootDefaults.FileName),
         new(WeaponData.CatalogueFile, _ => []),
         new(WeaponData.FamiliesFile, _ => []),

@@ -6,6 +6,9 @@ namespace Desktop.InputTests;
 /// <summary>The program's state read-out (--report FILE), as the tests read it.</summary>
 internal sealed record Report(string Scene, long Frame, Report.PlayerState? Player, Report.WeaponState? Weapon, int? Enemies, int Gold, int Gem)
 {
+    /// <summary>Energy, simulation tickets and the reserves of the four ammunition families (pistol, rifle, sniper, special); null where absent.</summary>
+    public IReadOnlyDictionary<string, int?> Reserves { get; init; } = new Dictionary<string, int?>();
+
     /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
     public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
 
@@ -32,6 +35,10 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
         var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());
+        var reserves = new Dictionary<string, int?>();
+        if (root.TryGetProperty("reserves", out var r))
+            foreach (var entry in r.EnumerateObject())
+                reserves[entry.Name] = entry.Value.ValueKind == JsonValueKind.Number ? entry.Value.GetInt32() : null;
         var carried = new List<CarriedWeapon>();
         if (root.TryGetProperty("carried", out var slots) && slots.ValueKind == JsonValueKind.Array)
             foreach (var c in slots.EnumerateArray())
@@ -41,7 +48,7 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
             wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
-        { Wallet = balances, Carried = carried };
+        { Wallet = balances, Reserves = reserves, Carried = carried };
     }
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>

@@ -41,9 +41,33 @@ public static class StateReadOut
             foreach (var shard in new[] { ShardRarity.Common, ShardRarity.Rare, ShardRarity.Epic, ShardRarity.Legendary })
                 json.WriteNumber(shard.ToString(), GameCurrencies.Balance(shard));
             json.WriteEndObject();
+            WriteReserves(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // energy, simulation tickets and the four ammunition reserves, each null where its manager is absent
+    private static void WriteReserves(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("reserves");
+        if (Core.EnergySystem.EnergySystemManager.GetSystem is { } energy)
+            json.WriteNumber("energy", energy.CurrentAmount);
+        else
+            json.WriteNull("energy");
+        if (Metagame.SimTicketManager.GetSystem is { } tickets)
+            json.WriteNumber("tickets", tickets.Tickets);
+        else
+            json.WriteNull("tickets");
+        var ammo = AmmoManager.instance;
+        foreach (var (name, family) in new[] { ("pistol", WeaponType.Pistol), ("rifle", WeaponType.Rifle), ("sniper", WeaponType.Sniper), ("special", WeaponType.Special) })
+        {
+            if (ammo is null)
+                json.WriteNull(name);
+            else
+                json.WriteNumber(name, ammo.GetAmmoType(family).a);
+        }
+        json.WriteEndObject();
     }
 
     private static void WritePlayer(Utf8JsonWriter json, Engine engine)

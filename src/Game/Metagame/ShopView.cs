@@ -88,14 +88,16 @@ public static partial class ShopView
             ("Shard bundles", ShardCard(view), settings.Offers.Cards.Where(c => c.CType == CardType.SHARD).ToArray(), settings.Offers.Columns),
         ], bannerHeight, heights);
         var shards = ShardsSection(content.Owner, settings.Shards, bannerHeight, heights);
-        var ammo = NoteSection(content.Owner, AmmoSectionName, "Ammo", "Ammunition for each weapon family is sold here.", bannerHeight, heights);
+        var ammo = StoreSection(content.Owner, AmmoSectionName, "Ammo", AmmoStoreView.Size(heading: false).Y,
+            holder => AmmoStoreView.Build(holder, Vector2.Zero, heading: false), bannerHeight, heights);
         var armor = CardSection(content.Owner, "Armor", banner, confirm,
         [
             ("Armor", GearCard(view), settings.Armor.Cards.ToArray(), settings.Armor.Columns),
         ], bannerHeight, heights);
         var gems = GemsSection(content.Owner, settings.GemPacks, bannerHeight, heights);
         var gold = GoldSection(content.Owner, bannerHeight, heights);
-        var energy = NoteSection(content.Owner, EnergySectionName, "Energy", "Energy refills and offers are sold here.", bannerHeight, heights);
+        var energy = StoreSection(content.Owner, EnergySectionName, "Energy", EnergyShopView.SectionSize(heading: false).Y,
+            holder => EnergyShopView.Section(holder, Vector2.Zero, heading: false), bannerHeight, heights);
 
         // room under the last section, so that every section can be scrolled to the top of the list
         var total = 10f + heights.Sum() + Spacing * (heights.Count - 1) + 10f;
@@ -178,6 +180,16 @@ public static partial class ShopView
         stack.ChildForceExpandWidth = false;
         stack.ChildForceExpandHeight = false;
         stack.ChildAlignment = TextAnchor.UpperCenter;
+        return holder;
+    }
+
+    // a section whose offers another screen builds under the banner
+    private static SceneObject StoreSection(SceneObject content, string name, string title, float height, Action<SceneObject> build, float bannerHeight, List<float> heights)
+    {
+        var holder = Holder(content, name, bannerHeight + height);
+        heights.Add(bannerHeight + height);
+        Banner(holder, title, bannerHeight);
+        build(holder);
         return holder;
     }
 

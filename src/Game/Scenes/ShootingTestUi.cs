@@ -103,7 +103,7 @@ public static class ShootingTestUi
 
     private static void Offer(Engine engine, SceneObject canvas)
     {
-        var offers = AmmoOffers.Load();
+        var offers = Game.Player.Ammo.AmmoOffers.Load();
         var ads = UiFactory.Button(canvas, OfferButtonName, string.Empty, new Vector2(0, 170), new Vector2(300, 70), new ColorRgba(0.2f, 0.45f, 0.7f, 0.95f));
         var earn = UiFactory.Text(ads.Owner, "Earn", "Out of ammo: tap for more", 20, new Vector2(0, 12), new Vector2(290, 28));
         var free = UiFactory.Text(ads.Owner, "Free", EarnAmmoScript.FreeAmmoText, 16, new Vector2(0, -16), new Vector2(200, 22));

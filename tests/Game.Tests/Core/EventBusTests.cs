@@ -188,6 +188,8 @@ public sealed class EventPayloadsTravelAsGiven : GameTest
     {
         var ids = new List<int>();
         var store = Host.Engine.CreateObject("store").Add<AmmoStoreManager>();
+        // the store opens only a family it has offers for
+        store.m_offerDictionary[WeaponType.Sniper] = [new Game.Player.Ammo.OfferDetails(5, 10, 0, false, null)];
         EventDispatcher.AddListener<AmmoStoreWeaponEvent>(store, e => ids.Add(e.GetID()));
 
         store.SetPackage(WeaponType.Sniper);

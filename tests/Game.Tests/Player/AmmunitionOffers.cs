@@ -14,6 +14,7 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
 using Game.Player.Shooting;
+using AmmoOffers = Game.Player.Ammo.AmmoOffers;
 
 namespace Game.Tests.Player;
 
@@ -400,6 +401,8 @@ public sealed class TheAmmunitionDisplays : GameTest
         reserves.ammoPistol = 7;
         reserves.ammoSpecial = 42;
         var store = Host.Engine.CreateObject("Store").Add<AmmoStoreManager>();
+        // the store opens only a family it has offers for
+        store.m_offerDictionary[WeaponType.Special] = [new OfferDetails(10, 5, 0, false, null)];
         var text = UiFactory.Text(UiFactory.Canvas(Host.Engine, "Canvas").Owner, "Reserve", string.Empty, 14, Vector2.Zero, new Vector2(80, 20));
         var amount = text.Owner.Add<AmmoAmount>();
         amount.m_type = WeaponType.Pistol;

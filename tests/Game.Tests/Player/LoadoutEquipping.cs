@@ -158,7 +158,10 @@ public sealed class TheAmmunitionStoreFillsACardRow : GameTest
         row.Add<SignalToWeaponSlots>().wCardCollenction = cards;
         row.SetActive(true);
 
-        new SceneObject(Host.Engine, "Ammo store").Add<AmmoStoreManager>().SetPackage(WeaponType.Sniper);
+        var store = new SceneObject(Host.Engine, "Ammo store").Add<AmmoStoreManager>();
+        // the store opens only a family it has offers for
+        store.m_offerDictionary[WeaponType.Sniper] = [new Game.Player.Ammo.OfferDetails(5, 10, 0, false, null)];
+        store.SetPackage(WeaponType.Sniper);
         Host.Step();
 
         Assert.Equal([WeaponID.Parker, WeaponID.Dragunov, WeaponID.Sniper], cards.Take(3).Select(c => c.WeaponInfo!.ID));

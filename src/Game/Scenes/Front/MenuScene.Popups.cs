@@ -29,7 +29,7 @@ public sealed partial class MenuScene
         // popups of the popup framework, over the level select too
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
         var energy = FrameworkPopup(framework, "EnergyPopup", "Energy", out var energyPanel);
-        energy.Add<EnergyOffer>().m_text = Label(energyPanel, "Text", string.Empty, 20, new Vector2(0, 10), new Vector2(460, 80));
+        Game.Metagame.EnergyShopView.Popup(energy, energyPanel);
         var rate = FrameworkPopup(framework, "RateUs", "Enjoying the game?", out var ratePanel);
         var rateUs = rate.Add<RateUsPopUp>();
         Label(ratePanel, "Text", "Tell us what you think: a rating helps us a lot.", 20, new Vector2(0, 25), new Vector2(460, 50)).Color = Soft;
