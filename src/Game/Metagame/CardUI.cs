@@ -1,4 +1,6 @@
+using System.Globalization;
 using Platform.Core;
+using Platform.UI;
 
 namespace Game.Metagame;
 
@@ -17,4 +19,22 @@ public class CardUI : Behaviour
     }
 
     protected override void OnEnable() => OnSkinUI();
+
+    /// <summary>
+    /// The widgets every shop card has: what it is, how many, the price (a float in its general form, 50 or
+    /// 2.5), the icon when the data has one, and the tint. A widget the card lacks is left out.
+    /// </summary>
+    protected static void ShowCommon(CardUIData data, Text? description, Text? amount, Text? cost, Image? icon, Image? tint)
+    {
+        if (description is not null)
+            description.Value = data.Description;
+        if (amount is not null)
+            amount.Value = data.Amount.ToString(CultureInfo.InvariantCulture);
+        if (cost is not null)
+            cost.Value = data.Cost.ToString(CultureInfo.InvariantCulture);
+        if (icon is not null && data.Image is not null)
+            icon.Sprite = data.Image;
+        if (tint is not null)
+            tint.Color = data.BackgroundColor;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Maths;
 using Platform.UI;
 
@@ -23,14 +22,8 @@ public sealed class CurrencyCardUI : CardUI
         base.OnSkinUI();
         if (SkinData is not { } data)
             return;
-        if (_Description is not null)
-            _Description.Value = data.Description;
-        if (_Amount is not null)
-            _Amount.Value = data.Amount.ToString(CultureInfo.InvariantCulture);
-        if (_Cost is not null)
-            _Cost.Value = data.Cost.ToString(CultureInfo.InvariantCulture);
-        if (_GearBackgroundColor is not null)
-            _GearBackgroundColor.Color = data.BackgroundColor;
+        // a currency card has no icon of its own: its picture is tinted below
+        ShowCommon(data, _Description, _Amount, _Cost, null, _GearBackgroundColor);
         var gold = data.CType == CardType.GOLD;
         if (_CostUnit is not null)
             _CostUnit.Value = gold ? "gems" : "gold";

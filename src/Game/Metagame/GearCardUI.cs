@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.UI;
 
 namespace Game.Metagame;
@@ -17,15 +16,6 @@ public sealed class GearCardUI : CardUI
         base.OnSkinUI();
         if (SkinData is not { } data)
             return;
-        if (_GearEffect is not null)
-            _GearEffect.Value = data.Description;
-        if (_GearAmount is not null)
-            _GearAmount.Value = data.Amount.ToString(CultureInfo.InvariantCulture);
-        if (_GearCost is not null)
-            _GearCost.Value = data.Cost.ToString(CultureInfo.InvariantCulture);
-        if (_GearImage is not null && data.Image is not null)
-            _GearImage.Sprite = data.Image;
-        if (_GearBackgroundColor is not null)
-            _GearBackgroundColor.Color = data.BackgroundColor;
+        ShowCommon(data, _GearEffect, _GearAmount, _GearCost, _GearImage, _GearBackgroundColor);
     }
 }

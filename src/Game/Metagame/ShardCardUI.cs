@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.UI;
 
 namespace Game.Metagame;
@@ -17,15 +16,6 @@ public sealed class ShardCardUI : CardUI
         base.OnSkinUI();
         if (SkinData is not { } data)
             return;
-        if (_Description is not null)
-            _Description.Value = data.Description;
-        if (_Amount is not null)
-            _Amount.Value = data.Amount.ToString(CultureInfo.InvariantCulture);
-        if (_Cost is not null)
-            _Cost.Value = data.Cost.ToString(CultureInfo.InvariantCulture);
-        if (_Image is not null && data.Image is not null)
-            _Image.Sprite = data.Image;
-        if (_BackgroundColor is not null)
-            _BackgroundColor.Color = data.BackgroundColor;
+        ShowCommon(data, _Description, _Amount, _Cost, _Image, _BackgroundColor);
     }
 }
