@@ -47,7 +47,6 @@ public abstract class BoxAnimationController : Behaviour
     /// <summary>The "tap to open" line, shown while the box is closed.</summary>
     public SceneObject? hint;
 
-    private static readonly string[] s_names = ["Gold", "Gems", "Common shards", "Rare shards", "Epic shards", "Legendary shards"];
 
     /// <summary>The popup's controller, whose contents and row pictures are revealed.</summary>
     protected abstract LootBoxController? Controller { get; }
@@ -139,7 +138,7 @@ public abstract class BoxAnimationController : Behaviour
         if (rewardedTxt is not null)
             rewardedTxt.Value = amount.ToString(CultureInfo.InvariantCulture);
         if (rewardName is not null)
-            rewardName.Value = s_names[row];
+            rewardName.Value = BoxRows.Names[row];
         if (rewardBurst is not null)
         {
             rewardBurst.colour = BoxPictures.RowColour(row);

@@ -12,9 +12,10 @@ public sealed class BoxOpen : Behaviour
 
     protected override void OnFrame()
     {
-        if (Get<Animator>() is not { } animator || animator.GetBool(BoxAnimations.OpenFlag))
+        // the key first: the animator is looked up only on the frame one is pressed
+        if (!Engine.Input.WasPressed(Key.Space) && !Engine.Input.WasPressed(Key.Enter) && !Engine.Input.WasPressed(Key.KeypadEnter))
             return;
-        if (Engine.Input.WasPressed(Key.Space) || Engine.Input.WasPressed(Key.Enter) || Engine.Input.WasPressed(Key.KeypadEnter))
+        if (Get<Animator>() is { } animator && !animator.GetBool(BoxAnimations.OpenFlag))
             OpenBox(animator);
     }
 }

@@ -13,6 +13,9 @@ internal static class BoxRows
     public const int Count = LootBoxController.Rows;
 
     /// <summary>The amounts of a box in row order.</summary>
+    /// <summary>What each row holds, in row order, as the popups name it.</summary>
+    public static readonly string[] Names = ["Gold", "Gems", "Common shards", "Rare shards", "Epic shards", "Legendary shards"];
+
     public static int[] Amounts(BattleBoxDataValues v) => [v.gold, v.gems, v.commonShards, v.rareShards, v.epicShards, v.legendShards];
 
     /// <summary>Shows every row with its icon and amount, then hides the rows that hold nothing.</summary>

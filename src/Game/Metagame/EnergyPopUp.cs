@@ -44,18 +44,8 @@ public sealed class EnergyPopUp : Behaviour
     /// <summary>The gem pack; with too few gems nothing happens.</summary>
     public void BuyGems()
     {
-        if (GameCurrencies.Balance(CurrencyType.Gem) < Prices.packGems)
-            return;
-        if (EnergySystemManager.GetSystem is not { } energy || SimTicketManager.GetSystem is not { } tickets)
-        {
-            // the gems are only taken where the energy and the tickets can be delivered
-            Log.Warning("No energy or ticket manager to deliver the pack to; nothing was bought");
-            return;
-        }
-        GameCurrencies.Remove(CurrencyType.Gem, Prices.packGems);
-        energy.AddEnergy(Prices.packEnergy);
-        tickets.AddTickets(Prices.packTickets);
-        PopupService.Of(Engine).Close(PopupName);
+        if (GameCurrencies.Balance(CurrencyType.Gem) >= Prices.packGems && EnergyShopTab.PayForPack())
+            PopupService.Of(Engine).Close(PopupName);
     }
 
     private void Refresh()

@@ -81,16 +81,26 @@ public sealed class EnergyShopTab : Behaviour
     {
         if (GameCurrencies.Balance(CurrencyType.Gem) < Prices.packGems)
             Log.Info("Not enough gems");
-        else if (EnergySystemManager.GetSystem is not { } energy || SimTicketManager.GetSystem is not { } tickets)
-            // the gems are only taken where the energy and the tickets can be delivered
-            Log.Warning("No energy or ticket manager to deliver the pack to; nothing was bought");
         else
-        {
-            GameCurrencies.Remove(CurrencyType.Gem, Prices.packGems);
-            energy.AddEnergy(Prices.packEnergy);
-            tickets.AddTickets(Prices.packTickets);
-        }
+            PayForPack();
         CheckStatus();
+    }
+
+    /// <summary>
+    /// Takes the gem pack's gems and delivers its energy and tickets (the shop's tab and the energy popup sell
+    /// the same pack); false, with nothing taken, where the energy and the tickets can't be delivered.
+    /// </summary>
+    internal static bool PayForPack()
+    {
+        if (EnergySystemManager.GetSystem is not { } energy || SimTicketManager.GetSystem is not { } tickets)
+        {
+            Log.Warning("No energy or ticket manager to deliver the pack to; nothing was bought");
+            return false;
+        }
+        GameCurrencies.Remove(CurrencyType.Gem, Prices.packGems);
+        energy.AddEnergy(Prices.packEnergy);
+        tickets.AddTickets(Prices.packTickets);
+        return true;
     }
 
     /// <summary>The free claim: energy now, and the claim locked until the period has run.</summary>

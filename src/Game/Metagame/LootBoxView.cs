@@ -18,7 +18,6 @@ public static partial class LootBoxView
     private static readonly ColorRgba s_grey = new(0.3f, 0.32f, 0.38f);
     private static readonly ColorRgba s_green = new(0.25f, 0.6f, 0.35f);
 
-    private static readonly string[] s_rowNames = ["Gold", "Gems", "Common shards", "Rare shards", "Epic shards", "Legendary shards"];
 
     public static void Build(Engine engine, SceneObject home)
     {
@@ -105,14 +104,14 @@ public static partial class LootBoxView
     private static SceneObject Rows(SceneObject parent, float top)
     {
         var root = UiFactory.Rect(parent, "Rewards", Vector2.Zero, new Vector2(700, 260)).Owner;
-        for (var i = 0; i < s_rowNames.Length; i++)
+        for (var i = 0; i < BoxRows.Names.Length; i++)
         {
             var x = i % 2 == 0 ? -170 : 170;
             var y = top - i / 2 * 50;
-            var row = UiFactory.Rect(root, s_rowNames[i], new Vector2(x, y), new Vector2(320, 44)).Owner;
+            var row = UiFactory.Rect(root, BoxRows.Names[i], new Vector2(x, y), new Vector2(320, 44)).Owner;
             UiFactory.Image(row, "Icon", ColorRgba.White, new Vector2(-130, 0), new Vector2(36, 36)).Sprite = BoxPictures.RowIcon(i);
             Label(row, "Amount", "0", 24, new Vector2(-55, 0), new Vector2(100, 34));
-            Label(row, "Name", s_rowNames[i], 18, new Vector2(65, 0), new Vector2(160, 34)).Color = s_soft;
+            Label(row, "Name", BoxRows.Names[i], 18, new Vector2(65, 0), new Vector2(160, 34)).Color = s_soft;
         }
         return root;
     }

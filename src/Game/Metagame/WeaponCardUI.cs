@@ -216,16 +216,23 @@ public sealed class WeaponCardUI : CardUI
         SetText(_NameText, weapon.ID.ToString());
     }
 
+    // runs every frame for every card: one image at a time, with no list made for it
     private void SetGrey(float amount)
     {
-        foreach (var image in new[] { _pBar, _pBar2, _LevelBar, _weaponBar, _bulBar })
-        {
-            if (image is null)
-                continue;
-            image.Material ??= new Material("Card");
-            if (image.Material.GetFloat(Graphic.GrayscaleAmount) != amount)
-                image.Material.SetFloat(Graphic.GrayscaleAmount, amount);
-        }
+        Grey(_pBar, amount);
+        Grey(_pBar2, amount);
+        Grey(_LevelBar, amount);
+        Grey(_weaponBar, amount);
+        Grey(_bulBar, amount);
+    }
+
+    private static void Grey(Image? image, float amount)
+    {
+        if (image is null)
+            return;
+        image.Material ??= new Material("Card");
+        if (image.Material.GetFloat(Graphic.GrayscaleAmount) != amount)
+            image.Material.SetFloat(Graphic.GrayscaleAmount, amount);
     }
 
     private static void SetText(Text? text, string value)

@@ -122,12 +122,15 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>A pointer's position in <paramref name="rect"/>'s own space, through its canvas (screen or world).</summary>
-    protected static Vector2? LocalPoint(RectTransform rect, PointerEventData data)
+    protected static Vector2? LocalPoint(RectTransform rect, PointerEventData data) => LocalPoint(rect, data.Position);
+
+    /// <summary>A screen point (pixels from the bottom left) in <paramref name="rect"/>'s own space, through its canvas.</summary>
+    internal static Vector2? LocalPoint(RectTransform rect, Vector2 screen)
     {
         var canvas = Canvas.RootOf(rect.Owner);
         if (canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
-            return rect.WorldToLocal(data.Position);
-        if (canvas.HitContext(data.Position).World is not { } world)
+            return rect.WorldToLocal(screen);
+        if (canvas.HitContext(screen).World is not { } world)
             return null;
         return rect.WorldToLocal(world);
     }

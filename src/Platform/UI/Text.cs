@@ -48,15 +48,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var rect = RectTransform;
         rect.Sync();
-        var canvas = Canvas;
-        Vector2 local;
-        if (canvas is null || canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
-            local = rect.WorldToLocal(screen);
-        else if (canvas.HitContext(screen).World is { } world)
-            local = rect.WorldToLocal(world);
-        else
-            return null;
-        return Layout.LinkAt(local)?.Id;
+        return Selectable.LocalPoint(rect, screen) is { } local ? Layout.LinkAt(local)?.Id : null;
     }
 
     private float m_fontSize = 14f;

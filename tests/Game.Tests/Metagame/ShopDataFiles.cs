@@ -50,6 +50,10 @@ public sealed class TheEnergyAndAmmunitionShopData : GameTest
     [Fact]
     public void TheShippedEnergyShopHasThePricesOfItsScreens()
     {
+        using var log = Log.Capture();
+
         Assert.Equal(new EnergyShopSettings(50, 120, 20, 45, 6, 20, 6), EnergyShopSettings.Load());
+        // read from the shipped file, not the built-in prices a bad file falls back to
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -158,10 +158,7 @@ public sealed partial class PackDelivery : IPackDelivery
         var checkedFolder = incoming ?? target;
         if (Options.CheckContent?.Invoke(checkedFolder, manifest) is { } refusal)
         {
-            if (incoming is not null)
-                RemoveFolder(incoming);
-            else
-                RemoveFolder(target);
+            RemoveFolder(checkedFolder);
             Finish(name, r => r.Fail(PackError.InvalidPack, refusal));
             return;
         }
