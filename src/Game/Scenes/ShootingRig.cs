@@ -55,7 +55,7 @@ public static class ShootingRig
         var camera = cameraObject.Add<Camera>();
         var socket = engine.CreateObject("Weapon Socket");
         socket.Transform.SetParent(cameraObject.Transform, keepWorldPose: false);
-        var rest = Marker(engine, "Default Weapon Position", cameraObject, new Vector3(0.25f, -0.25f, 0.3f));
+        var rest = Marker(engine, "Default Weapon Position", cameraObject, WeaponPrefabFactory.RestInView);
         var aim = Marker(engine, "Aiming Weapon Position", cameraObject, new Vector3(0f, -0.15f, 0.3f));
         var down = Marker(engine, "Down Weapon Position", cameraObject, new Vector3(0.25f, -0.9f, 0.3f));
 

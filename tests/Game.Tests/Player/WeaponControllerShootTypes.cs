@@ -67,8 +67,9 @@ public sealed class WeaponControllerShootTypes : GameTest
         var kit = new ShootingKit(Host, WeaponID.Sword);
         var sword = kit.Equip(WeaponID.Sword);
         var muzzle = sword.weaponMuzzle!.Position;
-        var near = ShootingRig.Soldier(Host.Engine, "Near", new Vector3(muzzle.X - 3f, 0f, muzzle.Z + 5.5f));
-        var far = ShootingRig.Soldier(Host.Engine, "Far", new Vector3(muzzle.X + 3f, 0f, muzzle.Z + 6.5f));
+        // chests level with the cut (a head counts double)
+        var near = ShootingRig.Soldier(Host.Engine, "Near", new Vector3(muzzle.X - 3f, muzzle.Y - 1.2f, muzzle.Z + 5.5f));
+        var far = ShootingRig.Soldier(Host.Engine, "Far", new Vector3(muzzle.X + 3f, muzzle.Y - 1.2f, muzzle.Z + 6.5f));
         using var logs = Log.Capture();
 
         sword.weaponMuzzle.LookAt(new Vector3(near.Transform.Position.X, muzzle.Y, near.Transform.Position.Z + 0.2f));
@@ -85,15 +86,16 @@ public sealed class WeaponControllerShootTypes : GameTest
     }
 
     [Theory]
-    [InlineData(0.7f)]
-    [InlineData(1.2f)]
-    public void ASwordCutsASoldierStandingCloseUp(float distance)
+    [InlineData(0.7f, 0f)]
+    [InlineData(1.2f, 0f)]
+    [InlineData(4f, -0.1f)]
+    public void ASwordCutsTheSoldierTheCrosshairIsOn(float distance, float x)
     {
-        // the cut's ray starts at the blade's grip: a muzzle ahead of the hand would start it inside (or past)
-        // a body that stands against the player, and the cut would miss what fills the view
+        // the cut runs along the eye's line: from ahead of the blade it would start inside (or past) a body that
+        // stands against the player, and from the grip it would pass the head in the crosshair to its right
         var kit = new ShootingKit(Host, WeaponID.Sword);
         kit.Equip(WeaponID.Sword);
-        var soldier = kit.SoldierAhead(distance, health: 1000f);
+        var soldier = kit.SoldierAhead(distance, health: 1000f, x: x);
         using var logs = Log.Capture();
 
         Assert.True(kit.Tap());

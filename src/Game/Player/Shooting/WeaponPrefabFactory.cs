@@ -16,6 +16,9 @@ namespace Game.Player.Shooting;
 /// </summary>
 public static class WeaponPrefabFactory
 {
+    /// <summary>Where a raised weapon rests in view, from the eye: right, down and ahead.</summary>
+    public static readonly Vector3 RestInView = new(0.25f, -0.25f, 0.3f);
+
     /// <summary>Adds a weapon and a pickup template for every catalogue weapon to <paramref name="asset"/>, with its stats.</summary>
     public static void Fill(Engine engine, WeaponsSortByType asset, PlayerWeaponSettings catalogue, ShootingSettings? settings = null)
     {
@@ -50,9 +53,10 @@ public static class WeaponPrefabFactory
         renderer.Color = stats.isMeleeWeapon ? new ColorRgba(0.75f, 0.75f, 0.8f) : new ColorRgba(0.2f, 0.2f, 0.22f);
         var muzzle = engine.CreateTemplate("Muzzle");
         muzzle.Transform.SetParent(template.Transform, keepWorldPose: false);
-        // a blade cuts from the hand: a ray started ahead of it would begin inside (or beyond) a body standing
-        // against the player and miss it
-        muzzle.Transform.LocalPosition = stats.isMeleeWeapon ? Vector3.Zero : settings.MuzzleOffset;
+        // a blade cuts where the crosshair is: its ray runs along the eye's line from just ahead of the eye. From
+        // the grip it would pass a quarter metre off what the player aims at, and from ahead of the blade it
+        // would begin inside (or beyond) a body standing against the player
+        muzzle.Transform.LocalPosition = stats.isMeleeWeapon ? new Vector3(-RestInView.X, -RestInView.Y, 0f) : settings.MuzzleOffset;
 
         var controller = template.Add<WeaponController>();
         controller.weaponID = stats.ID;
