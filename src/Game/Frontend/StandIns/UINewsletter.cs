@@ -53,12 +53,21 @@ public sealed class UINewsletter : UIView
             shown++;
         if (shown > 0 || news.Length == 0)
             return Compose(news, shown, null);
+        // halving, so a very long message costs a few layouts rather than one per word
         var words = (news[0].message ?? string.Empty).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var kept = words.Length;
-        while (kept > 0 && !Fits(Compose(news, 1, string.Join(' ', words.Take(kept)) + "..."), list))
-            kept--;
-        return Compose(news, 1, kept > 0 ? string.Join(' ', words.Take(kept)) + "..." : string.Empty);
+        int fits = 0, tooMany = words.Length + 1;
+        while (tooMany - fits > 1)
+        {
+            var middle = (fits + tooMany) / 2;
+            if (Fits(Compose(news, 1, Cut(words, middle)), list))
+                fits = middle;
+            else
+                tooMany = middle;
+        }
+        return Compose(news, 1, Cut(words, fits));
     }
+
+    private static string Cut(string[] words, int kept) => kept == 0 ? string.Empty : string.Join(' ', words.Take(kept)) + "...";
 
     private static bool Fits(string text, Text list) =>
         TextLayout.Build(text, list.RectTransform.Rect, list.Settings, list.Color).Height <= list.RectTransform.Rect.Height;
