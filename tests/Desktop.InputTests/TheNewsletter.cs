@@ -58,6 +58,7 @@ public sealed class TheNewsletter
 
         Assert.Equal("Menu", report.Scene);
         Assert.Contains("NEWS TO CREATE::1", output);
+        Assert.Contains("HL1", output);
         Assert.Contains($"\"subject\":\"{Subject}\"", output);
         Assert.Contains($"\"message\":\"{Body}\"", output);
     }
