@@ -171,14 +171,44 @@ internal sealed class GameSession : IDisposable
     /// screen (the game's waits run in real time, so under load screens come later); fails after
     /// <paramref name="seconds"/>, naming <paramref name="what"/>.
     /// </summary>
-    public void WaitToSee(string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40)
+    public void WaitToSee(string what, Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds = 40) =>
+        Assert.True(Sees(shown, seconds), $"{what} never showed: {Output}");
+
+    /// <summary>Looks every half second for up to <paramref name="seconds"/> until <paramref name="shown"/> holds; false when it never did.</summary>
+    public bool Sees(Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds)
     {
         var clock = Stopwatch.StartNew();
         while (!shown(Screenshot("waiting")))
         {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {Output}");
+            if (clock.Elapsed.TotalSeconds >= seconds)
+                return false;
             Wait(0.5);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Collects the daily reward that the first menu of the day shows, and waits for the home view under it (its
+    /// orange Play button). A click the popup took before it listened is clicked again, as a player would.
+    /// </summary>
+    public void CollectDailyReward()
+    {
+        WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        for (var click = 0; ; click++)
+        {
+            PointAt(640, 530);
+            HoldButton(1, 0.2);
+            if (Sees(p => Orange(p, 230, 350), 5))
+                return;
+            Assert.True(click < 3 && Sees(p => p.Grey(640, 530) > 100, 1), $"the home view never showed after the daily reward: {Output}");
+        }
+    }
+
+    // the home view's buttons undimmed: a shade over them darkens the orange below these bounds
+    private static bool Orange(Desktop.SmokeTests.PngImage shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * shot.Channels;
+        return shot.Pixels[i] > 200 && shot.Pixels[i + 1] is > 80 and < 150 && shot.Pixels[i + 2] < 80;
     }
 
     /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>

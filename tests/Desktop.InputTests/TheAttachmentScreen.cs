@@ -23,10 +23,7 @@ public sealed class TheAttachmentScreen
     public void TheNextWeaponsFirstAttachmentIsBoughtForItsCubesAndSaved()
     {
         using var game = GameSession.Start("Menu", settings: Player);
-        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
-        game.PointAt(640, 530);
-        Press(game);
-        game.Wait(1);
+        game.CollectDailyReward();
         game.PointAt(255, 32); // Weapons
         Press(game);
         game.Wait(1.5);

@@ -28,10 +28,7 @@ public sealed class TheEnergyPopup
     {
         using var game = GameSession.Start("Menu", settings: ReturningPlayer, save: Spent);
         // the first opening of the day shows the daily reward first
-        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
-        game.PointAt(640, 530);
-        game.Click();
-        game.Wait(1);
+        game.CollectDailyReward();
         game.PointAt(230, 350);
         game.Click();
         game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);

@@ -86,11 +86,7 @@ public sealed class TheLevelPacks
         await server.StartAsync();
 
         using var game = GameSession.Start("Menu", settings: Seed(), environment: new Dictionary<string, string> { ["GAME_BACKEND"] = server.BaseAddress });
-        // under load the menu and its daily reward come later: look until the reward's orange Collect is there
-        game.WaitToSee("the daily reward", Orange(640, 530));
-        game.PointAt(640, 530);
-        game.Click();
-        game.Wait(1);
+        game.CollectDailyReward();
         // the home view's Play, then the level select with its orange Battle
         game.PointAt(230, 350);
         game.Click();

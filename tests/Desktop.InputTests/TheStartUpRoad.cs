@@ -18,15 +18,9 @@ public sealed class TheStartUpRoad
         using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
 
         // the first menu of the day shows the daily reward over the home view: its orange Collect button closes it
-        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
-        game.Wait(0.5);
-        game.PointAt(640, 530);
-        game.Click();
-        game.Wait(1);
+        game.CollectDailyReward();
 
         // the orange Play button of the home view, then the orange Battle button of the level select
-        game.WaitToSee("the home view's Play button", p => p.Grey(230, 350) > 100);
-        game.Wait(1);
         game.PointAt(230, 350);
         game.Click();
         game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);

@@ -38,10 +38,7 @@ public sealed class TheWeaponStore
     {
         using var game = GameSession.Start("Menu", settings: ReturningPlayer, save: Save);
         // the first menu of the day shows the daily reward: its Collect button closes it (50 gold)
-        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
-        game.PointAt(640, 530);
-        Press(game);
-        game.Wait(1);
+        game.CollectDailyReward();
 
         game.PointAt(255, 32); // Weapons on the bar at the top
         Press(game);
