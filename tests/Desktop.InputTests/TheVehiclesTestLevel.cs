@@ -104,10 +104,11 @@ public sealed class TheVehiclesTestLevel
             }
             else if (++lost > 1)
             {
-                // out of sight: look around, level first, then up, then down again (the flyers climb and dive)
-                game.Turn(Look.Pixels(lost % 3 == 0 ? 0 : 50), Look.Pixels(lost % 3 == 0 ? -20 : 0));
-                if (lost % 6 == 0)
-                    game.Turn(0, Look.Pixels(40));
+                // out of sight: look around from a level view, each way low and then high (the flyers climb
+                // over the player's head): down to the stop, then up to the height wanted
+                var high = lost % 2 == 1;
+                game.Turn(high ? 0 : Look.Pixels(45), Look.Pixels(100));
+                game.Turn(0, -Look.Pixels(89 + (high ? 30 : 8)));
                 game.WaitFrames(6);
             }
             else
