@@ -24,7 +24,7 @@ public sealed class TheVehiclesTestLevel
         var report = game.Finish();
 
         Assert.True(hunt.Down, $"the helicopter still flies after {hunt}");
-        Assert.Equal(Vehicles - 1, report.Enemies);
+        Assert.True(report.Enemies == Vehicles - 1, $"{report.Enemies} enemies left after {hunt}");
         Assert.DoesNotContain("Is dead", game.Output);
     }
 
@@ -38,7 +38,7 @@ public sealed class TheVehiclesTestLevel
         var report = game.Finish();
 
         Assert.True(hunt.Down, $"the drone still flies after {hunt}");
-        Assert.Equal(Vehicles - 1, report.Enemies);
+        Assert.True(report.Enemies == Vehicles - 1, $"{report.Enemies} enemies left after {hunt}");
         Assert.Contains("Is dead", game.Output);
     }
 
@@ -52,7 +52,9 @@ public sealed class TheVehiclesTestLevel
         var report = game.Finish();
 
         Assert.True(hunt.Down, $"the tank still drives after {hunt}");
-        Assert.Equal(Vehicles - 1, report.Enemies);
+        // the tank and the drone log their hits, the helicopter does not; the drone never died here
+        Assert.Contains("Taking damage", game.Output);
+        Assert.True(report.Enemies == Vehicles - 1, $"{report.Enemies} enemies left after {hunt}");
         Assert.DoesNotContain("Is dead", game.Output);
     }
 
@@ -70,7 +72,7 @@ public sealed class TheVehiclesTestLevel
 
     /// <summary>
     /// Looks for the vehicle, puts the crosshair on it and fires short bursts, as a player does, until the
-    /// enemy count on the top panel changes; reloads when the clip is spent, takes the pistol when the rifle
+    /// enemy count on the top panel changes; walks nearer when it shows small, takes the pistol when the rifle
     /// runs dry, waits out a red hit flash and looks around when the vehicle is out of sight. Bounded in
     /// time, so the session's frame limit is never reached.
     /// </summary>
