@@ -37,9 +37,11 @@ public sealed class TheOlderEnemiesTestLevel
         }
         Assert.True(killed, $"the enemies count never changed: {Shoots(game)} shots fired");
 
-        // the cubes burst where it fell, scatter, and fly to the player once he is near: walk up to them
-        for (var step = 0; step < 8 && !game.WaitForOutput("Adding UIcube", 0.8); step++)
-            game.Hold("w", 0.5);
+        // the cubes burst where it fell, scatter, and fly to the player once he is near: walk up to them, round
+        // the enemies that crowd him
+        string[] steps = ["w", "w a", "w d", "w d", "w a", "w"];
+        for (var step = 0; step < 12 && !game.WaitForOutput("Adding UIcube", 0.5); step++)
+            game.Hold(steps[step % steps.Length], 0.4);
         game.Screenshot("cubes");
         var seen = game.Output;
         var report = game.Finish();
@@ -58,9 +60,16 @@ public sealed class TheOlderEnemiesTestLevel
         // the crate stands a few metres ahead, left of the way in
         game.Turn(Look.Towards(0f, -18f, -3f, -13f));
         game.Wait(0.3);
-        Assert.True(Aim(game, "crate", Crate, height: 0.5, least: 60), $"no crate in sight: {game.Output.Length} bytes of output");
-        var before = CratePixels(game.Screenshot("crate-before"));
-        Assert.True(before > 400, $"only {before} crate pixels about the crosshair");
+        // the guard walking up may stand in the way: look again, and shoot him when he stays there
+        var before = 0;
+        for (var look = 0; look < 20 && before <= 400; look++)
+        {
+            if (!Aim(game, $"crate-{look}", Crate, height: 0.5, least: 60) && BodyPixels(game.Screenshot($"blocked{look}")) >= 300)
+                game.Click();
+            game.Wait(0.5);
+            before = CratePixels(game.Screenshot($"crate-before{look}"));
+        }
+        Assert.True(before > 400, $"the crate never showed about the crosshair ({before} pixels of it)");
 
         // fire at it and look again; a broken crate is cleared away a second after it breaks. An enemy
         // standing in front hides it (and takes the shot): the crate is gone only when the view there is clear
@@ -75,7 +84,8 @@ public sealed class TheOlderEnemiesTestLevel
                 continue;
             }
             gone = 0;
-            if (Aim(game, $"crate{look}", Crate, height: 0.5, least: 20))
+            // one who stands in front and hides all of it takes the shot instead
+            if (CratePixels(shot) < 20 ? BodyPixels(shot) >= 300 : Aim(game, $"crate{look}", Crate, height: 0.5, least: 20))
                 game.Click();
             game.Wait(0.5);
         }
@@ -122,12 +132,15 @@ public sealed class TheOlderEnemiesTestLevel
 
     private static int BodyPixels(Desktop.SmokeTests.PngImage shot) => AboutTheCrosshair(shot, Body);
 
-    /// <summary>Pixels <paramref name="wanted"/> accepts in a box about the crosshair (every other row and column), above the weapon bar.</summary>
+    /// <summary>
+    /// Pixels <paramref name="wanted"/> accepts (every other row and column) in a box about the crosshair where
+    /// the crate shows once aimed at, above an enemy at the player's feet.
+    /// </summary>
     private static int AboutTheCrosshair(Desktop.SmokeTests.PngImage shot, Func<int, int, int, bool> wanted)
     {
         var n = 0;
-        for (var y = 240; y < 520; y += 2)
-            for (var x = 460; x < 820; x += 2)
+        for (var y = 270; y < 450; y += 2)
+            for (var x = 540; x < 740; x += 2)
             {
                 var i = (y * shot.Width + x) * shot.Channels;
                 if (wanted(shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]))
