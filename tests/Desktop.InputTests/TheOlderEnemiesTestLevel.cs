@@ -17,6 +17,7 @@ public sealed class TheOlderEnemiesTestLevel
     public void AGroundEnemyShotWithThePistolBurstsIntoCubesThatThePlayerCollects()
     {
         using var game = Start();
+        game.WaitToSee("the enemies count", p => CountDigits(p) > 30, 20);
         var start = game.Screenshot("start");
         // the guard ahead walks up to the player as soon as it sees him: look, put the crosshair on the nearest
         // body in sight, fire, and look again, until the enemies count at the top of the screen changes
@@ -147,6 +148,16 @@ public sealed class TheOlderEnemiesTestLevel
                     n++;
             }
         return n;
+    }
+
+    private static int CountDigits(Desktop.SmokeTests.PngImage shot)
+    {
+        var lit = 0;
+        for (var y = 14; y < 44; y++)
+            for (var x = 525; x < 595; x++)
+                if (shot.Grey(x, y) > 200)
+                    lit++;
+        return lit;
     }
 
     /// <summary>Whether the enemies count's digits at the top of the screen differ from <paramref name="start"/>'s.</summary>
