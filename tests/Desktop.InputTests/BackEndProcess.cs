@@ -103,4 +103,32 @@ internal sealed class BackEndProcess : IDisposable
         {
         }
     }
+
+    /// <summary>
+    /// Runs the back end's admin command (what "./serve --add-message ..." runs) on this server's data folder,
+    /// with <paramref name="flags"/> after "--add-message"; returns what it printed.
+    /// </summary>
+    public string AddMessage(params string[] flags)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])[Path.Combine(GameSession.RepoRoot, "src", "Server", "bin", "Debug", "net10.0", "Server.dll"), "--add-message", .. flags, "--data", m_data])
+            psi.ArgumentList.Add(a);
+        using var admin = Process.Start(psi) ?? throw new InvalidOperationException("the admin command did not start");
+        var output = admin.StandardOutput.ReadToEndAsync();
+        var errors = admin.StandardError.ReadToEndAsync();
+        if (!admin.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            admin.Kill(entireProcessTree: true);
+            throw new TimeoutException("the admin command did not end within a minute");
+        }
+        admin.WaitForExit();
+        if (admin.ExitCode != 0)
+            throw new InvalidOperationException($"the admin command failed ({admin.ExitCode}): {output.Result}{errors.Result}");
+        return output.Result;
+    }
 }

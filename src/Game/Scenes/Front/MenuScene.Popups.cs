@@ -102,11 +102,11 @@ public sealed partial class MenuScene
         root.Add<CanvasGroup>();
         var news = root.Add<UINewsletter>();
         news.SetShownNow(false);
-        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(520, 300)).Owner;
-        Label(panel, "Title", "<b>News</b>", 30, new Vector2(0, 115), new Vector2(480, 40));
-        news.m_EmptyNews = Label(panel, "Empty", "No news yet. Check back after your next battle.", 20, new Vector2(0, 10), new Vector2(460, 60)).Owner;
-        news.m_list = Label(panel, "List", string.Empty, 18, new Vector2(0, 5), new Vector2(480, 200));
-        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -115), new Vector2(160, 44), Grey).OnClick.AddListener(() => UIMaster.TransitionToPopUpClose(PopUp.News));
+        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(600, 400)).Owner;
+        Label(panel, "Title", "<b>News</b>", 30, new Vector2(0, 165), new Vector2(560, 40));
+        news.m_EmptyNews = Label(panel, "Empty", "No news yet. Check back after your next battle.", 20, Vector2.Zero, new Vector2(540, 60)).Owner;
+        news.m_list = Label(panel, "List", string.Empty, 18, Vector2.Zero, new Vector2(560, 260));
+        UiFactory.Button(panel, "Close", "Close", new Vector2(0, -165), new Vector2(160, 44), Grey).OnClick.AddListener(() => UIMaster.TransitionToPopUpClose(PopUp.News));
         return root;
     }
 

@@ -11,7 +11,7 @@ namespace Game.Scenes.Front;
 
 public sealed partial class MenuScene
 {
-    private sealed record MenuParts(Button Play);
+    private sealed record MenuParts(Button Play, NotificationBadge NewsCount);
 
     private static MenuParts MenuUi(Engine engine, UIMaster master, StageParts stage)
     {
@@ -24,7 +24,7 @@ public sealed partial class MenuScene
         var homeView = home.Add<UIHomeView>();
         homeView.SetShownNow(false);
         master.m_homeView = homeView;
-        var play = HomeView(home, stage);
+        var (play, newsCount) = HomeView(home, stage);
 
         master.m_weaponView = Game.Metagame.WeaponStoreView.Build(engine, canvas, master);
         // the shop's sections are built once the popups they ask are there
@@ -51,7 +51,7 @@ public sealed partial class MenuScene
         master.m_General = PanelView(general, true);
         Label(general, "Hint", "Esc: back   ·   drag the soldier to turn him", 16, new Vector2(260, 22), new Vector2(500, 24), TextAnchor.MiddleLeft, new Vector2(0, 0)).Color = Soft;
         Label(general, "Build", "Build " + ReadLoadBVC.BVC, 16, new Vector2(-90, 22), new Vector2(160, 24), TextAnchor.MiddleRight, new Vector2(1, 0)).Color = Soft;
-        return new MenuParts(play);
+        return new MenuParts(play, newsCount);
     }
 
     private static Button HubButton(SceneObject hub, string name, string label, float x, View view, bool storeOpen)
@@ -62,7 +62,7 @@ public sealed partial class MenuScene
         return button;
     }
 
-    private static Button HomeView(SceneObject home, StageParts stage)
+    private static (Button Play, NotificationBadge NewsCount) HomeView(SceneObject home, StageParts stage)
     {
         Label(home, "Title", "<b>ARENA</b>", 72, new Vector2(230, -150), new Vector2(420, 90), TextAnchor.MiddleCenter, new Vector2(0, 1));
         Label(home, "Subtitle", "Clear every level. Collect every weapon.", 18, new Vector2(230, -205), new Vector2(420, 28), TextAnchor.MiddleCenter, new Vector2(0, 1)).Color = Soft;
@@ -93,6 +93,6 @@ public sealed partial class MenuScene
         zone.Tag = RotateCharacterInteractionZone.ZoneTag;
         zone.Add<RotateCharacterInteractionZone>().m_target = stage.Character;
         Label(home, "Zone Hint", "Drag to turn", 16, new Vector2(250, -300), new Vector2(200, 24)).Color = Soft;
-        return play;
+        return (play, count);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Frontend;
 using Game.Frontend.FirstTime;
 using Game.Frontend.Menu;
+using Game.Frontend.StandIns;
 using Game.Frontend.StartUp;
 using Game.Level;
 using Platform.Core;
@@ -44,6 +45,9 @@ public sealed partial class MenuScene : SceneBuilder
         var levelSelect = LevelSelectUi(engine, stage, tutorials);
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);
+        // the News button counts the unread newsletters the popup's list holds
+        if (master.m_newsPopUp?.Get<UINewsletter>() is { } newsletters)
+            newsletters.onNewsUpdate = menu.NewsCount.ChangeNumber;
         if (master.m_shopView?.Owner is { } shop)
             Game.Metagame.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
