@@ -12,8 +12,8 @@ public sealed class TheVehiclesTestLevel
     private const string Scene = "VehiclesTest";
     private const int Vehicles = 3;
 
-    // a player who has played before
-    private static readonly Dictionary<string, int> Played = new() { ["updatedSavedData"] = 1 };
+    // a player who has played before, with rifle rounds bought: a new player's 20 leave little for misses
+    private static readonly Dictionary<string, int> Played = new() { ["updatedSavedData"] = 1, ["ammoRifle"] = 300 };
 
     [Fact]
     public void TheHelicopterIsShotDownWithTheRifle()
@@ -65,15 +65,14 @@ public sealed class TheVehiclesTestLevel
         return game;
     }
 
-    private sealed record Result(bool Down, int Looks, int Bursts, int Shots, string Weapon)
+    private sealed record Result(bool Down, int Looks, int Bursts, int Shots)
     {
-        public override string ToString() => $"{Looks} looks, {Bursts} bursts of {Shots} shots, {Weapon} in hand";
+        public override string ToString() => $"{Looks} looks, {Bursts} bursts of {Shots} shots";
     }
 
     /// <summary>
     /// Looks for the vehicle, puts the crosshair on it and fires short bursts, as a player does, until the
-    /// enemy count on the top panel changes; walks nearer when it shows small, takes the pistol when the rifle
-    /// runs dry, waits out a red hit flash and looks around when the vehicle is out of sight. Bounded in
+    /// enemy count on the top panel changes; walks nearer when it shows small, waits out a red hit flash and looks around when the vehicle is out of sight. Bounded in
     /// time, so the session's frame limit is never reached.
     /// </summary>
     private static Result Hunt(GameSession game, string name, Func<int, int, int, bool> wanted, int top, int bottom, double height)
@@ -81,7 +80,6 @@ public sealed class TheVehiclesTestLevel
         var count = EnemyPanel(game.Screenshot($"{name}-start"));
         var clock = Stopwatch.StartNew();
         int looks = 0, bursts = 0, lost = 0;
-        var weapon = "rifle";
         while (clock.Elapsed < TimeSpan.FromSeconds(55))
         {
             looks++;
@@ -94,14 +92,7 @@ public sealed class TheVehiclesTestLevel
                     game.Hold("w", 0.6);
                     Aim(game, $"{name}{looks}-near", wanted, top, bottom, height, out _);
                 }
-                if (weapon == "rifle")
-                    game.HoldButton(1, 0.3);
-                else
-                    for (var i = 0; i < 2; i++)
-                    {
-                        game.Click();
-                        game.Wait(0.3);
-                    }
+                game.HoldButton(1, 0.3);
                 bursts++;
             }
             else if (++lost > 1)
@@ -117,19 +108,10 @@ public sealed class TheVehiclesTestLevel
                 // a hit flashes the vehicle red for half a second: look again once it has passed
                 game.Wait(0.6);
             if (Changed(count, EnemyPanel(game.Screenshot($"{name}{looks}-after"))))
-                return new Result(true, looks, bursts, Shots(game), weapon);
-            if (weapon == "rifle" && Shots(game) >= RifleRounds)
-            {
-                game.Tap("2");
-                game.Wait(0.8);
-                weapon = "pistol";
-            }
+                return new Result(true, looks, bursts, Shots(game));
         }
-        return new Result(false, looks, bursts, Shots(game), weapon);
+        return new Result(false, looks, bursts, Shots(game));
     }
-
-    // a new player carries 20 rifle rounds, all in the clip, and as many for the pistol
-    private const int RifleRounds = 20;
 
     // pixels of a vehicle (every other row and column) below which it is too far off to hit reliably
     private const int Near = 60;
