@@ -5,17 +5,9 @@ namespace Desktop.InputTests;
 /// <summary>Menu: the weapons view leads to the attachment screen, where the mouse slides the row and buys an attachment with cubes.</summary>
 public sealed class TheAttachmentScreen
 {
-    private static readonly Dictionary<string, int> Player = new()
-    {
-        ["updatedSavedData"] = 1,
-        ["tutorial"] = 3,
-        ["WeaponStore_FTUE"] = 1,
-        ["WeaponEquip_FTUE"] = 1,
-        ["BattleBox_FTUE"] = 1,
-        ["StarsNeeded_FTUE"] = 1,
-        ["CubesPickup"] = 200,
-        ["WeaponUnlockedByLevel_LugerPistol"] = 1,
-    };
+    private static readonly Dictionary<string, int> Player = Players.Returning(
+        ("CubesPickup", 200),
+        ("WeaponUnlockedByLevel_LugerPistol", 1));
 
     private static void Press(GameSession game) => game.HoldButton(1, 0.2);
 

@@ -5,18 +5,10 @@ namespace Desktop.InputTests;
 /// <summary>Menu: a full battle box is opened with the mouse and its contents reach the wallet.</summary>
 public sealed class TheBattleBox
 {
-    private static Dictionary<string, int> ReadyBox() => new()
-    {
-        ["updatedSavedData"] = 1,
-        ["tutorial"] = 3,
-        ["BattleBoxStatus"] = 10,
-        ["BattleBox_FTUE"] = 1,
-        ["WeaponStore_FTUE"] = 1,
-        ["WeaponEquip_FTUE"] = 1,
-        ["StarsNeeded_FTUE"] = 1,
-        ["levelStar_1_0"] = 3,
-        ["levelStar_2_0"] = 3,
-    };
+    private static Dictionary<string, int> ReadyBox() => Players.Returning(
+        ("BattleBoxStatus", 10),
+        ("levelStar_1_0", 3),
+        ("levelStar_2_0", 3));
 
     [Fact]
     public void AFullBattleBoxOpensAndCollectingFillsTheWallet()

@@ -15,21 +15,13 @@ public sealed class TheEconomy
     [Fact]
     public void EnergyTicketsAndBulletsAreBoughtAndAThreeStarLevelIsSimulated()
     {
-        var settings = new Dictionary<string, int>
-        {
-            ["updatedSavedData"] = 1,
-            ["tutorial"] = 3,
-            ["BattleBox_FTUE"] = 1,
-            ["WeaponStore_FTUE"] = 1,
-            ["WeaponEquip_FTUE"] = 1,
-            ["StarsNeeded_FTUE"] = 1,
+        var settings = Players.Returning(
             // an earlier version's balances and stars, moved into the save file at start: level 1 cleared with three stars
-            ["Gem_Currency"] = 120,
-            ["Gold_Currency"] = 400,
-            ["levelStar_1_0"] = 3,
-            ["levelfirsttimedone10_ex46"] = 1,
-            ["levelUnlocked2"] = 1,
-        };
+            ("Gem_Currency", 120),
+            ("Gold_Currency", 400),
+            ("levelStar_1_0", 3),
+            ("levelfirsttimedone10_ex46", 1),
+            ("levelUnlocked2", 1));
         using var game = GameSession.Start("Menu", settings: settings);
         // the first opening of the day shows the daily reward first: 50 gold on day 1
         ClickAt(game, 640, 530, 2);

@@ -3,16 +3,8 @@ namespace Desktop.InputTests;
 /// <summary>Menu: a player out of energy presses Battle, the energy popup offers free energy, and the level then starts.</summary>
 public sealed class TheEnergyPopup
 {
-    private static readonly Dictionary<string, int> ReturningPlayer = new()
-    {
-        ["updatedSavedData"] = 1,
-        ["tutorial"] = 3,
-        ["WeaponStore_FTUE"] = 1,
-        ["WeaponEquip_FTUE"] = 1,
-        ["BattleBox_FTUE"] = 1,
-        ["StarsNeeded_FTUE"] = 1,
-        ["RateUsState"] = 1,
-    };
+    private static readonly Dictionary<string, int> ReturningPlayer = Players.Returning(
+        ("RateUsState", 1));
 
     // no energy left in the save
     private static readonly Dictionary<string, int> Spent = new() { ["enX323"] = 0 };

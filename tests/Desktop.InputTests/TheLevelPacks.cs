@@ -12,17 +12,9 @@ public sealed class TheLevelPacks
     // shut and no automatic download fetches the pack before the popup does
     private static Dictionary<string, int> Seed()
     {
-        var settings = new Dictionary<string, int>
-        {
-            ["updatedSavedData"] = 1,
-            ["tutorial"] = 3,
-            ["WeaponStore_FTUE"] = 1,
-            ["WeaponEquip_FTUE"] = 1,
-            ["StarsNeeded_FTUE"] = 1,
-            ["BattleBox_FTUE"] = 1,
+        var settings = Players.Returning(
             // the rate-us question was answered before
-            ["RateUsState"] = 1,
-        };
+            ("RateUsState", 1));
         foreach (var level in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 11, 12 })
             settings[$"levelStar_{level}_0"] = 3;
         return settings;

@@ -16,15 +16,7 @@ public sealed class TheNewsletter
     private const int PanelLeft = 340, PanelRight = 940, PanelTop = 160;
     private const int CloseTop = 503;
 
-    private static readonly Dictionary<string, int> s_returning = new()
-    {
-        ["updatedSavedData"] = 1,
-        ["tutorial"] = 3,
-        ["BattleBox_FTUE"] = 1,
-        ["WeaponStore_FTUE"] = 1,
-        ["WeaponEquip_FTUE"] = 1,
-        ["StarsNeeded_FTUE"] = 1,
-    };
+    private static readonly Dictionary<string, int> s_returning = Players.Returning();
 
     [Fact]
     public void ANewsletterAddedOnTheServerShowsInTheHomeViewsNews()

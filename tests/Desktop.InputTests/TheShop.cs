@@ -27,18 +27,10 @@ public sealed class TheShop
     [Fact]
     public void CardsBoughtThroughTheConfirmationMoveTheBalances()
     {
-        var settings = new Dictionary<string, int>
-        {
-            ["updatedSavedData"] = 1,
-            ["tutorial"] = 3,
-            ["BattleBox_FTUE"] = 1,
-            ["WeaponStore_FTUE"] = 1,
-            ["WeaponEquip_FTUE"] = 1,
-            ["StarsNeeded_FTUE"] = 1,
+        var settings = Players.Returning(
             // a returning player's wallet, which the first start moves into the save file
-            ["Gold_Currency"] = 1000,
-            ["Gem_Currency"] = 300,
-        };
+            ("Gold_Currency", 1000),
+            ("Gem_Currency", 300));
         using var game = GameSession.Start("Menu", settings: settings);
         // the first opening of the day shows the daily reward first: 50 gold on day 1
         game.CollectDailyReward();

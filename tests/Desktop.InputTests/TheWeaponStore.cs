@@ -3,15 +3,7 @@ namespace Desktop.InputTests;
 /// <summary>Menu: with shards and gold saved, a rifle is upgraded and equipped in the weapon store with the mouse and carried into Level 1 at its new level.</summary>
 public sealed class TheWeaponStore
 {
-    private static readonly Dictionary<string, int> ReturningPlayer = new()
-    {
-        ["updatedSavedData"] = 1,
-        ["tutorial"] = 3,
-        ["WeaponStore_FTUE"] = 1,
-        ["WeaponEquip_FTUE"] = 1,
-        ["BattleBox_FTUE"] = 1,
-        ["StarsNeeded_FTUE"] = 1,
-    };
+    private static readonly Dictionary<string, int> ReturningPlayer = Players.Returning();
 
     // a save with the starting weapons, the M4 picked up, 20 common shards and 1000 gold
     private static readonly Dictionary<string, int> Save = new()
