@@ -28,8 +28,8 @@ public sealed class TheSoldierTestLevel
         var report = game.Finish();
         var weapon = report.Weapon!;
 
-        // the soldiers' own grenades, which fell the soldiers fighting the player where they land, are the captain's
-        // alone in this level, so the soldiers who leave the roster fall to the player's rounds
+        // the soldiers' own grenades fell the soldiers fighting the player where they land; in this level only the
+        // captain throws them, so at most now and then one of the soldiers who leave the roster is not the player's
         Assert.Equal("AK47", weapon.Id);
         Assert.True(weapon.Clip + weapon.Reserve < 26 + 300 - 26, $"the rifle fired {26 + 300 - weapon.Clip - weapon.Reserve} rounds; {fight.Summary}");
         Assert.True(report.Enemies <= 3, $"{report.Enemies} of 5 soldiers still stand; {fight.Summary}; the player at {report.Me.Position} with {report.Me.Health} health");
