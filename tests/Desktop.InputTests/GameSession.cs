@@ -204,6 +204,19 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>From the home view: Play, then Normal and Battle for the level the level select opens on.</summary>
+    public void BattleAtNormal()
+    {
+        PointAt(230, 350);
+        HoldButton(1, 0.2);
+        WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
+        PointAt(953, 512); // Normal
+        HoldButton(1, 0.2);
+        Wait(0.5);
+        PointAt(1075, 655); // Battle
+        HoldButton(1, 0.2);
+    }
+
     // the home view's buttons undimmed: a shade over them darkens the orange below these bounds
     private static bool Orange(Desktop.SmokeTests.PngImage shot, int x, int y)
     {

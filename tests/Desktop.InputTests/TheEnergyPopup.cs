@@ -21,14 +21,7 @@ public sealed class TheEnergyPopup
         using var game = GameSession.Start("Menu", settings: ReturningPlayer, save: Spent);
         // the first opening of the day shows the daily reward first
         game.CollectDailyReward();
-        game.PointAt(230, 350);
-        game.Click();
-        game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
-        game.PointAt(953, 512); // Normal
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(1075, 655); // Battle
-        game.Click();
+        game.BattleAtNormal();
         // the popup's green +20 FREE, then its Close, then Battle again
         game.WaitToSee("the energy popup's free energy", p => Green(p, 515, 385), 10);
         game.PointAt(515, 385);

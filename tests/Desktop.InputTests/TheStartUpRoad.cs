@@ -21,14 +21,7 @@ public sealed class TheStartUpRoad
         game.CollectDailyReward();
 
         // the orange Play button of the home view, then the orange Battle button of the level select
-        game.PointAt(230, 350);
-        game.Click();
-        game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
-        game.PointAt(953, 512); // Normal
-        game.Click();
-        game.Wait(0.5);
-        game.PointAt(1075, 655); // Battle
-        game.Click();
+        game.BattleAtNormal();
         // the level's walls and sky in the middle, where the level select shows its dark map
         game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 20);
         game.Wait(1);

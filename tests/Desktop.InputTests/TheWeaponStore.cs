@@ -64,14 +64,7 @@ public sealed class TheWeaponStore
         game.PointAt(90, 32); // Home, then Play, Normal and Battle
         Press(game);
         game.Wait(1.5);
-        game.PointAt(230, 350);
-        Press(game);
-        game.WaitToSee("the level select's Battle button", p => p.Grey(1075, 655) > 100, 10);
-        game.PointAt(953, 512);
-        Press(game);
-        game.Wait(0.5);
-        game.PointAt(1075, 655);
-        Press(game);
+        game.BattleAtNormal();
         game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 30);
         game.Wait(2);
 
