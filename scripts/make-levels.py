@@ -826,8 +826,6 @@ def hand_kit(n):
     level.spawn = (data["spawn"][0], data["spawn"][2])
     level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
     for b in data["blocks"]:
-        if b.get("notWalkable") and b["size"][1] > 0.3:
-            continue
         rot = b.get("rotation") or [0, 0, 0]
         level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
     level.flood()
@@ -841,13 +839,21 @@ def hand_kit(n):
     props = []
     posted = {}
     if level.world == 2:
-        # a guard post: two soldiers hold beside a blast barrel on the way across, for one shot to fell both
+        # a guard post: two soldiers hold by a blast barrel on the way across, for one shot to fell both
         h = level.half
-        post = level.spot(clearance=2.6, apart=4, region=(-h / 3, level.spawn[1] + 24, h / 3, level.spawn[1] + 40), min_spawn=22) if len(guards) == 2 else None
+        post = None
+        for _ in range(60 if len(guards) == 2 else 0):
+            at = level.spot(clearance=4.6, apart=5, region=(-h / 3, level.spawn[1] + 24, h / 3, level.spawn[1] + 40), min_spawn=22, tries=40)
+            # in plain sight of the spawn, nothing standing between
+            if at and level.segment_open((level.spawn[0], level.spawn[1] + 3), at, 0.3):
+                post = at
+                break
         if post:
             props.append({"kind": "blastBarrel", "name": "Blast Barrel Post", "position": [post[0], 0, post[1]], "options": {"health": 20}})
-            for guard, dx in zip(guards, (-1.6, 1.6)):
-                posted[guard["name"]] = [r1(post[0] + dx), 0, r1(post[1] + 0.8)]
+            # a barrel's blast strikes harder towards its edge, so the guards stand some four and a half metres off
+            # it, a little beyond, and stay within its reach for a few steps towards the player
+            for guard, dx in zip(guards, (-4.2, 4.2)):
+                posted[guard["name"]] = [r1(post[0] + dx), 0, r1(post[1] + 2.0)]
     others = [e for e in soldiers if e not in guards]
     for k in range(1 + (level.i >= 3)):
         base = others[level.rng.randrange(len(others))]["position"]
@@ -869,7 +875,9 @@ def hand_kit(n):
             continue
         e = json.loads(entry)
         if e["name"] in posted:
+            # they watch the far side, their backs to the way the player comes in
             e["position"] = posted[e["name"]]
+            e["yaw"] = 0
             e.setdefault("options", {})["idle"] = "hold"
             lines[k] = ln[:len(ln) - len(ln.lstrip())] + dump(e) + ("," if ln.rstrip().endswith(",") else "")
 

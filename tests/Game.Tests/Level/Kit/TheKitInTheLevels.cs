@@ -1,0 +1,35 @@
+using Game.Enemies.Soldier;
+using Game.Scenes;
+using Game.Tests.Support;
+using Platform.Core;
+
+namespace Game.Tests.Level.Kit;
+
+public sealed class TheKitInTheLevels : GameTest
+{
+    private void Open(string scene)
+    {
+        GameScenes.RegisterAll(Host.Engine);
+        Assert.True(Host.Engine.Scenes.Load(scene).Succeeded);
+        Host.Step();
+    }
+
+    [Fact]
+    public void AShotBarrelAtAGuardPostFellsTheTwoGuardsHoldingBesideIt()
+    {
+        Open("Level7");
+        var barrel = Host.Engine.FindByName("Blast Barrel Post")!;
+        var guards = new[] { "Soldier 4", "Soldier 5" }.Select(n => Host.Engine.FindByName(n)!.Get<HealthScript>()!).ToArray();
+
+        barrel.GetInChildren<HitBox>()!.ApplyDamage(100f);
+        Host.Step(3);
+
+        Assert.False(barrel.IsAlive());
+        Assert.All(guards, g => Assert.True(g.isDead, $"{g.Owner.Name} stands with {g.health} health"));
+        var referee = Host.Engine.Find<Game.Level.EnemyCounterQvorn>()!;
+        var clock = Host.Engine.Time.Time;
+        Host.RunUntil(() => referee.enemyCount <= 6, 20);
+        Assert.Equal(6, referee.enemyCount);
+        Assert.True(Host.Engine.Time.Time - clock < 2f, $"the count fell {Host.Engine.Time.Time - clock} s after the blast");
+    }
+}
