@@ -11,8 +11,8 @@ namespace Game.Scenes.Levels;
 
 /// <summary>
 /// The kit every level's player carries beside the loadout: a jetpack waiting for its pickup (with the
-/// fuel gauge), the hand-grenade and rocket launchers with their buttons above the rounds count, and the
-/// level's droppable pickups that soldiers and dropped weapons come back as.
+/// fuel gauge), the hand-grenade and rocket launchers with their buttons above the rounds count, the
+/// power-ups and kill streak, and the level's droppable pickups that soldiers and dropped weapons come back as.
 /// </summary>
 public static class LevelKit
 {
@@ -26,6 +26,7 @@ public static class LevelKit
         ArgumentNullException.ThrowIfNull(context);
         ShootingTestPickups.Jetpack(context.Engine, context.Player, context.Canvas);
         ShootingTestPickups.Launchers(context.Engine, context.Player, context.Canvas, PickupSettings.Load(), GrenadeButton, RocketButton, BottomRight);
+        LevelPowerUps.Build(context);
     }
 
     /// <summary>

@@ -32,4 +32,25 @@ public sealed class TheKitInTheLevels : GameTest
         Assert.Equal(6, referee.enemyCount);
         Assert.True(Host.Engine.Time.Time - clock < 2f, $"the count fell {Host.Engine.Time.Time - clock} s after the blast");
     }
+
+    [Fact]
+    public void SoldiersFallingInQuickSuccessionFeedTheLevelsKillStreakAndThePowerUpIconsShowWhatIsHeld()
+    {
+        Platform.Storage.SettingsStore.Shared.SetInt("bulletBonus", 1);
+        Open("Level1");
+        var streak = Host.Engine.Find<Game.Player.PowerUps.killstreak>()!;
+
+        foreach (var soldier in Host.Engine.FindAll<HealthScript>().Take(2).ToArray())
+            foreach (var box in soldier.Owner.GetAllInChildren<HitBox>())
+                box.ApplyDamage(1000f);
+        Host.Step();
+
+        Assert.Equal(2, streak.enemiesKilled);
+        var icons = Host.Engine.FindAll<Game.Player.PowerUps.PowerUpSwapScript>();
+        Assert.Equal(4, icons.Count);
+        Assert.All(icons, i => Assert.Same(i.m_Type == Game.Player.PowerUps.PowerUp.Type.bullet ? i.m_Colour : i.m_Grey, i.Get<Platform.UI.Image>()!.Sprite));
+        // the offer panel is there and hides itself
+        Assert.NotNull(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>(includeInactive: true));
+        Assert.Null(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>());
+    }
 }
