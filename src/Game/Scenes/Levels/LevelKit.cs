@@ -10,7 +10,7 @@ using Platform.Core;
 namespace Game.Scenes.Levels;
 
 /// <summary>
-/// The kit every level's player carries beside the loadout: a jetpack waiting for its pickup (with the
+/// The kit every level's player carries beside the loadout: the weapon HUD list, a jetpack waiting for its pickup (with the
 /// fuel gauge), the hand-grenade and rocket launchers with their buttons above the rounds count, the
 /// power-ups and kill streak, and the level's droppable pickups that soldiers and dropped weapons come back as.
 /// </summary>
@@ -27,6 +27,7 @@ public static class LevelKit
         ShootingTestPickups.Jetpack(context.Engine, context.Player, context.Canvas);
         ShootingTestPickups.Launchers(context.Engine, context.Player, context.Canvas, PickupSettings.Load(), GrenadeButton, RocketButton, BottomRight);
         LevelPowerUps.Build(context);
+        ShootingTestUi.WeaponList(context.Canvas);
     }
 
     /// <summary>
