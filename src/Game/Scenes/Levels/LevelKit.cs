@@ -12,7 +12,7 @@ namespace Game.Scenes.Levels;
 /// <summary>
 /// The kit every level's player carries beside the loadout: the weapon HUD list, a jetpack waiting for its pickup (with the
 /// fuel gauge), the hand-grenade and rocket launchers with their buttons above the rounds count, the
-/// power-ups and kill streak, and the level's droppable pickups that soldiers and dropped weapons come back as.
+/// power-ups and kill streak, the balance manager, and the level's droppable pickups that soldiers and dropped weapons come back as.
 /// </summary>
 public static class LevelKit
 {
@@ -28,6 +28,7 @@ public static class LevelKit
         ShootingTestPickups.Launchers(context.Engine, context.Player, context.Canvas, PickupSettings.Load(), GrenadeButton, RocketButton, BottomRight);
         LevelPowerUps.Build(context);
         ShootingTestUi.WeaponList(context.Canvas);
+        LevelBalance.Build(context.Engine);
     }
 
     /// <summary>

@@ -53,4 +53,26 @@ public sealed class TheKitInTheLevels : GameTest
         Assert.NotNull(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>(includeInactive: true));
         Assert.Null(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>());
     }
+
+    [Theory]
+    [InlineData("Level2", true)]
+    [InlineData("Level7", false)]
+    [InlineData("Level48", false)]
+    public void TheBalanceDocumentRaisesTheOlderEnemiesOfTheFirstSixLevelsOnly(string scene, bool raised)
+    {
+        var central = Host.Engine.CreateObject("Older settings").Add<Game.Config.BalanceCentral>();
+        Host.Step();
+        for (var n = 1; n <= Game.Config.BalanceCentral.Levels; n++)
+            typeof(Game.Config.BalanceCentral).GetField($"level{n}_aiHealthPoints")!.SetValue(central, 50f);
+        GameScenes.RegisterAll(Host.Engine, packLevels: true);
+        Assert.True(Host.Engine.Scenes.Load(scene).Succeeded);
+        var before = Host.Engine.FindAll<Game.Enemies.Older.Stats>().ToDictionary(s => s, s => s.maxHealth);
+        var enemies = before.Keys.Where(s => s.Get<Game.Enemies.Older.Enemy>() is not null).ToHashSet();
+        Host.Step();
+
+        Assert.NotNull(Host.Engine.Find<Game.Config.LevelBalanceManager>());
+        Assert.NotEmpty(enemies);
+        foreach (var (stats, health) in before)
+            Assert.Equal(raised && enemies.Contains(stats) ? health + (int)(health * 0.5f) : health, stats.maxHealth, 1);
+    }
 }
