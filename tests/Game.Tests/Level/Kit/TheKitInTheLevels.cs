@@ -75,4 +75,26 @@ public sealed class TheKitInTheLevels : GameTest
         foreach (var (stats, health) in before)
             Assert.Equal(raised && enemies.Contains(stats) ? health + (int)(health * 0.5f) : health, stats.maxHealth, 1);
     }
+
+    [Fact]
+    public void ARocketsBlastReachesAnOlderEnemyAndAPropOnceEach()
+    {
+        Open("Level2");
+        Host.Advance(0.5);
+        var enemy = Host.Engine.FindAll<Game.Enemies.Older.Stats>().First(s => s.Get<Game.Enemies.Older.Enemy>() is not null);
+        var prop = Host.Engine.FindAll<Game.Enemies.Older.Stats>().First(s => s.Get<Game.Enemies.Older.Enemy>() is null);
+        var (enemyBefore, propBefore) = (enemy.Health, prop.Health);
+        var settings = Game.Player.Pickups.PickupSettings.Load();
+        var template = Game.Player.Launchers.LauncherTemplates.Rocket(Host.Engine, settings);
+
+        foreach (var target in new[] { enemy, prop })
+        {
+            var rocket = Host.Engine.Instantiate(template, target.Transform.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.Identity).Get<Game.Player.Launchers.Rocket>()!;
+            rocket.Blast(target.Transform.Position + System.Numerics.Vector3.UnitY);
+        }
+        Host.Step();
+
+        Assert.True(enemy.Health < enemyBefore || !enemy.IsAlive(), $"the enemy kept {enemy.Health} of {enemyBefore}");
+        Assert.True(!prop.IsAlive() || prop.Health < propBefore, $"the prop kept {prop.Health} of {propBefore}");
+    }
 }
