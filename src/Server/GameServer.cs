@@ -75,7 +75,9 @@ public sealed class GameServer : IAsyncDisposable
         var ownsStore = store is null;
         store ??= GameStores.Open(options);
         await store.EnsureSchemaAsync();
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
+        // the web host's own environment stays Production whatever DOTNET_ENVIRONMENT says: in Development it
+        // would answer a failure with a page showing the stack trace; the environment only picks the secrets
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory, EnvironmentName = Environments.Production });
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         if (logs is not null)

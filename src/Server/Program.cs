@@ -58,6 +58,8 @@ catch (Exception e) when (StartupFailure.Describe(e, options) is { } cause)
 }
 await using (server)
 {
+    if (string.Equals(GameServer.EnvironmentName(), "Development", StringComparison.OrdinalIgnoreCase))
+        Console.WriteLine("running on the development secrets (DOTNET_ENVIRONMENT=Development); a deployment sets its own");
     Console.WriteLine($"listening on {server.BaseAddress} ({(string.IsNullOrWhiteSpace(options.ConnectionString) ? "SQLite in " + options.ResolvedDataFolder() : "PostgreSQL")})");
     await server.WaitForShutdownAsync();
 }
