@@ -136,6 +136,30 @@ public class ServersShareOnePostgres : IClassFixture<PostgresInstance>
     }
 
     [Theory]
+    [InlineData("--add-message", "The message was not added: ")]
+    [InlineData("--port", "The server did not start: ")]
+    public async Task A_database_out_of_connections_makes_the_program_fail_in_one_line(string mode, string start)
+    {
+        // a role allowed no connection is refused as a full database refuses everyone ("too many clients")
+        var role = "r" + Guid.NewGuid().ToString("N");
+        await using (var connection = new NpgsqlConnection(m_postgres.ConnectionString))
+        {
+            await connection.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE ROLE {role} LOGIN CONNECTION LIMIT 0", connection);
+            await create.ExecuteNonQueryAsync();
+        }
+        var connectionString = new NpgsqlConnectionStringBuilder(m_postgres.ConnectionString) { Username = role }.ToString();
+        string[] arguments = mode == "--add-message" ? ["--add-message", "--subject", "Hello", "--postgres", connectionString] : ["--port", "0", "--postgres", connectionString];
+        using var program = ServerProcess.Start(arguments);
+
+        Assert.Equal(1, await program.ExitCodeAsync());
+        var line = Assert.Single(program.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(start, line, StringComparison.Ordinal);
+        Assert.Contains("53300", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", program.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("", 20, 30)]
     [InlineData("Maximum Pool Size=7", 7, 30)]
     [InlineData("maxpoolsize=9;Connection Idle Lifetime=120", 9, 120)]
