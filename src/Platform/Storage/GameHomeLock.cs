@@ -42,12 +42,19 @@ public sealed class GameHomeLock : IDisposable
         }
         catch (IOException e)
         {
-            // held by us but not written: no lock file is left behind that reads as a game without its number
-            var empty = file.Length == 0;
-            if (empty)
-                File.Delete(path);
+            // held by us but not written: no empty lock file is left behind for the next start to puzzle over
+            try
+            {
+                if (file.Length == 0)
+                    File.Delete(path);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
             file.Dispose();
-            throw IsDiskFull(e) ? new IOException("the disk is full", e) : e;
+            if (IsDiskFull(e))
+                throw new IOException("the disk is full", e);
+            throw;
         }
     }
 
