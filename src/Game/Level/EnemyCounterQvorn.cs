@@ -6,7 +6,9 @@ using Game.Core.Events;
 using Game.Core.Lookup;
 using Game.Core.Utilities;
 using Game.Metagame;
+using Game.Metagame.Boxes;
 using Game.Player;
+using Game.Player.Body;
 using Game.Player.Older;
 using Game.Services;
 using Platform.Core;
@@ -14,7 +16,6 @@ using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
-using Game.Player.Body;
 
 namespace Game.Level;
 

@@ -5,10 +5,11 @@ using Game.Core;
 using Game.Core.Rewards;
 using Game.Core.Stars;
 using Game.Frontend.LevelSelection;
+using Game.Metagame.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Rendering;
 using Platform.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Frontend;
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
 using Game.Player.Ammo;
 using Game.Player.Hud;
 using Game.Player.UIScripts.GamePlay;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Persistence;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Tests.Support;
 using Platform.Logging;
 using Platform.Storage;

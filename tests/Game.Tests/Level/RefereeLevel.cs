@@ -2,6 +2,7 @@ using Game.Config;
 using Game.Core;
 using Game.Level;
 using Game.Metagame;
+using Game.Metagame.Boxes;
 using Game.Services;
 using Platform.Core;
 using Platform.Hosting;

@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Attachments;
 using Game.Tests.Support;
 using Platform.Core;

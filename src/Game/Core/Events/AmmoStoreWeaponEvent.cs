@@ -1,4 +1,5 @@
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
 
 namespace Game.Core.Events;
 

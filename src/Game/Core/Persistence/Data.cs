@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Platform.Storage;
 
 namespace Game.Core.Persistence;

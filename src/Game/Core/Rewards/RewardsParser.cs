@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Config;
 using Game.Core.Wallet;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core.Stars;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Platform.Core;
 using Platform.Storage;
 using Platform.Tweens;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core;
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
 using Platform.Core;
 using Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Metagame;
+using Game.Metagame.Cards;
 using Platform.UI;
 
 namespace Game.Player.Ammo;

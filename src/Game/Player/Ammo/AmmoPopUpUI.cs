@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Frontend;
 using Game.Metagame;
+using Game.Metagame.Cards;
 using Game.Services;
 using Platform.Core;
 using Platform.Logging;

@@ -1,4 +1,5 @@
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 
 namespace Game.Player.Attachments;
 

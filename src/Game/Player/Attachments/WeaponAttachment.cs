@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Persistence;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Platform.Core;
 
 namespace Game.Player.Attachments;

@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 
 namespace Game.Player.Catalogue;
 

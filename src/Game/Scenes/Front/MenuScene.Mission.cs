@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core.Rewards;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Platform.Core;

@@ -49,11 +49,11 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_newsPopUp?.Get<UINewsletter>() is { } newsletters)
             newsletters.onNewsUpdate = menu.NewsCount.ChangeNumber;
         if (master.m_shopView?.Owner is { } shop)
-            Game.Metagame.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.ConfirmationPopUpUI>());
+            Game.Metagame.Shop.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.Cards.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
         if (master.m_homeView?.Owner is { } home)
-            Game.Metagame.LootBoxView.Build(engine, home);
-        Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
+            Game.Metagame.Boxes.LootBoxView.Build(engine, home);
+        Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);

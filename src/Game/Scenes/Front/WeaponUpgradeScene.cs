@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Lookup;
 using Game.Frontend.StartUp;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Attachments;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
@@ -11,7 +12,7 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using static Game.Metagame.WeaponStoreLook;
+using static Game.Metagame.WeaponStore.WeaponStoreLook;
 
 namespace Game.Scenes.Front;
 
