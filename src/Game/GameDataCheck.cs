@@ -55,7 +55,7 @@ public static class GameDataCheck
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
         new(Services.ServiceSettings.FileName, Services.ServiceSettings.Problems),
         new(Services.Packs.PackSettings.FileName, Services.Packs.PackSettings.Problems),
-        new(Services.BackendSettings.FileName, _ => Logged(() => Services.BackendSettings.Load())),
+        new(Services.Backend.BackendSettings.FileName, _ => Logged(() => Services.Backend.BackendSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),
         new(CubeLook.FileName, _ => Logged(() => CubeLook.Load())),
         new(LevelFigures.FileName, LevelFigures.Check),

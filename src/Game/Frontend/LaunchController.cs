@@ -2,8 +2,9 @@ using System.Collections;
 using Game.Core;
 using Game.Core.Lookup;
 using Game.Services;
-using Platform.Coroutines;
+using Game.Services.SignIn;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Storage;
 

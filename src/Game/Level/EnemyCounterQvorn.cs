@@ -11,6 +11,7 @@ using Game.Player;
 using Game.Player.Body;
 using Game.Player.Older;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Logging;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Game.Services;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.UI;
 

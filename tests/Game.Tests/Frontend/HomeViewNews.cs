@@ -1,6 +1,8 @@
 using System.Globalization;
 using Game.Frontend.Menu;
 using Game.Services;
+using Game.Services.Backend;
+using Game.Services.Messages;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Storage;

@@ -3,6 +3,7 @@ using Game.Player.Launchers;
 using Game.Player.Pickups;
 using Game.Scenes;
 using Game.Services;
+using Game.Services.Telemetry;
 using Game.Tests.Support;
 using Platform.Animation;
 using Platform.Core;

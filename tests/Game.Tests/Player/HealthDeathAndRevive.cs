@@ -3,8 +3,10 @@ using Game.Core.Events;
 using Game.Frontend;
 using Game.Player;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Scenes;
 using Game.Services;
+using Game.Services.Ads;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Hosting;
@@ -12,7 +14,6 @@ using Platform.Input;
 using Platform.Popups;
 using Platform.UI;
 using R3;
-using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

@@ -1,5 +1,6 @@
 using Game.Player.PowerUps;
 using Game.Services;
+using Game.Services.Connectivity;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Rendering;

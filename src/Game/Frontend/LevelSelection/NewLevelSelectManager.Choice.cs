@@ -120,7 +120,7 @@ public sealed partial class NewLevelSelectManager
             config.GetRemoteConfigData(config.attributes.level);
         }
         analyticsDifficulty = analyticsName.ToLowerInvariant();
-        Services.DataManager.Instance?.SetDifficulty(analyticsName);
+        Services.Backend.DataManager.Instance?.SetDifficulty(analyticsName);
         SelectButtonDifficulty(value);
         SetEnergyCost();
     }

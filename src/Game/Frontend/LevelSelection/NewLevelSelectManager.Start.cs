@@ -57,7 +57,7 @@ public sealed partial class NewLevelSelectManager
             2 => "hard",
             _ => "easy",
         };
-        Services.DataManager.Instance?.SetDifficulty(analyticsDifficulty);
+        Services.Backend.DataManager.Instance?.SetDifficulty(analyticsDifficulty);
         if (AmmoManager.instance is { isAmmoLow: true } && !m_hadShownAmmo)
         {
             m_hadShownAmmo = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Frontend.Menu;
 using Game.Services;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;

@@ -51,7 +51,7 @@ public static class StartUpManagers
         }
         if (LaunchController.Instance is null)
             engine.CreateObject("Launch controller").Add<LaunchController>();
-        Services.OnlineServices.Install(engine);
+        Services.Backend.OnlineServices.Install(engine);
         if (engine.Find<BattleBoxManager>() is null)
             engine.CreateObject("Battle box").Add<BattleBoxManager>();
         if (SimTicketManager.m_instance is null)

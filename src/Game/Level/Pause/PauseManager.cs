@@ -4,6 +4,7 @@ using Game.Core.Utilities;
 using Game.Player.Catalogue;
 using Game.Player.Older;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;

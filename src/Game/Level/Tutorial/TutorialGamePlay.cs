@@ -4,6 +4,7 @@ using Game.Core.Events;
 using Game.Core.Wallet;
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Stars;
 using Game.Services;
+using Game.Services.Backend;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;

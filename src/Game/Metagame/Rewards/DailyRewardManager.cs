@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Core;
 using Game.Core.Wallet;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;

@@ -2,6 +2,7 @@ using Game.Core.Lookup;
 using Game.Level;
 using Game.Services;
 using Game.Services.Ads;
+using Game.Services.Telemetry;
 using Platform.Animation;
 using Platform.Core;
 

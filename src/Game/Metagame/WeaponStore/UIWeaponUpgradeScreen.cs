@@ -7,6 +7,7 @@ using Game.Level;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Maths;

@@ -1,6 +1,7 @@
 using Game.Core.Events;
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Ads;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;

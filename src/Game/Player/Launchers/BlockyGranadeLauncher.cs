@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Core;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Logging;

@@ -1,4 +1,5 @@
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;

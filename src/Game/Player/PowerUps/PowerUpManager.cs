@@ -1,4 +1,6 @@
 using Game.Services;
+using Game.Services.Ads;
+using Game.Services.Connectivity;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;

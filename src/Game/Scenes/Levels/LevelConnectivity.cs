@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Services;
 using Game.Services.Ads;
 using Game.Services.Connectivity;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;

@@ -12,6 +12,8 @@ using Game.Player.Input;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
 using Game.Services;
+using Game.Services.Messages;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Scenes.Front;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;

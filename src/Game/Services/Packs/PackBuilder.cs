@@ -1,4 +1,5 @@
 using Game.Level.Layout;
+using Game.Services.Messages;
 using Platform.Services.Packs;
 
 namespace Game.Services.Packs;

@@ -1,5 +1,6 @@
 using Game.Level.Layout;
 using Game.Scenes.Levels;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Services.Packs;

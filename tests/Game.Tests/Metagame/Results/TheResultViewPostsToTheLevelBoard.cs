@@ -3,6 +3,8 @@ using Game.Frontend;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Services;
+using Game.Services.Leaderboards;
+using Game.Services.SignIn;
 using Game.Tests.Support;
 using Platform.Services.SignIn;
 using Platform.Storage;
