@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;

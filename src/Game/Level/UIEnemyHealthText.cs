@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.UI;
 

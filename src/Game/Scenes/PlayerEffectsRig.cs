@@ -2,16 +2,17 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Enemies;
-using Game.Enemies.Soldier;
 using Game.Enemies.Older;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Player;
 using Game.Player.Catalogue;
 using Game.Player.Effects;
 using Game.Player.PowerUps;
+using Game.Player.Shooting;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
-using Game.Player.Shooting;
 
 namespace Game.Scenes;
 

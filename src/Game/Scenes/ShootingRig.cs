@@ -1,17 +1,18 @@
 using System.Numerics;
 using Game.Enemies;
-using Game.Enemies.Soldier;
 using Game.Enemies.Older;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Player;
+using Game.Player.Body;
 using Game.Player.Catalogue;
+using Game.Player.Input;
+using Game.Player.Shooting;
+using Game.Player.TouchControls;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
-using Game.Player.Body;
-using Game.Player.Input;
-using Game.Player.Shooting;
-using Game.Player.TouchControls;
 
 namespace Game.Scenes;
 

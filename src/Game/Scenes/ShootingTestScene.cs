@@ -3,9 +3,12 @@ using Game.Config;
 using Game.Core;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Player;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
@@ -16,7 +19,6 @@ using Platform.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Game.Player.Body;
 
 namespace Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Scenes;
 using Game.Tests.Support;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core.Lookup;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Wallet;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Tests.Support;
