@@ -3,6 +3,7 @@ using Game.Enemies.Soldier;
 using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Level;
 

@@ -12,6 +12,8 @@ using Platform.Core;
 using Platform.Coroutines;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame;
 

@@ -6,6 +6,9 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

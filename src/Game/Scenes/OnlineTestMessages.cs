@@ -4,6 +4,7 @@ using Game.Services;
 using Game.Services.Messages;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

@@ -12,6 +12,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

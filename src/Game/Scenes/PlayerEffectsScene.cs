@@ -1,9 +1,10 @@
-using Game.Level.Props;
 using System.Numerics;
 using Game.Config;
 using Game.Level;
+using Game.Level.Props;
 using Game.Player;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Player.Catalogue;
 using Game.Player.Effects;
 using Game.Player.Hazards;
@@ -14,7 +15,8 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Game.Player.Body;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

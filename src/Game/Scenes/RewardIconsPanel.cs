@@ -16,7 +16,7 @@ public sealed class RewardIconsPanel : Behaviour
     /// <summary>The amounts are hidden.</summary>
     public bool hideAmounts;
 
-    private readonly List<Platform.UI.Sprite?> m_pictures = new();
+    private readonly List<Platform.UI.Controls.Sprite?> m_pictures = new();
 
     protected override void OnStart()
     {

@@ -7,6 +7,9 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

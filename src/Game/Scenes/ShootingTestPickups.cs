@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Metagame;
 using Game.Player;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Player.Launchers;
 using Game.Player.Pickups;
 using Platform.Audio;
@@ -11,7 +12,8 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
-using Game.Player.Body;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

@@ -19,6 +19,8 @@ using Platform.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

@@ -11,6 +11,9 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes;
 

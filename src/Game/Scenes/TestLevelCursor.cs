@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Input;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Scenes;
 

@@ -7,6 +7,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Frontend;
 

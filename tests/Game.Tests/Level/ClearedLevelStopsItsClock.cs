@@ -8,6 +8,7 @@ using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Tests.Level;

@@ -16,6 +16,8 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using AmmoOffers = Game.Player.Ammo.AmmoOffers;
 
 namespace Game.Tests.Player;

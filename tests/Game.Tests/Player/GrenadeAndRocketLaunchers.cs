@@ -9,6 +9,7 @@ using Platform.Animation;
 using Platform.Core;
 using Platform.Physics;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Player;
 

@@ -13,6 +13,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Tests.Player;

@@ -62,7 +62,7 @@ public sealed class PlayerEffectsTestLevel : GameTest
 
         var text = streak.killStreakText!;
         Assert.True(text.ActiveSelf);
-        Assert.Equal(killstreak.DoubleKill, text.Get<Platform.UI.Text>()!.Value);
+        Assert.Equal(killstreak.DoubleKill, text.Get<Platform.UI.Typography.Text>()!.Value);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using Platform.Rendering;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using static Game.Player.PowerUps.PowerUp;
 using Type = Game.Player.PowerUps.PowerUp.Type;
 

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Events;
 using Game.Level;
 using Game.Player;
+using Game.Player.Shooting;
 using Game.Player.UIScripts.GamePlay;
 using Game.Scenes;
 using Game.Tests.Support;
@@ -12,8 +13,9 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

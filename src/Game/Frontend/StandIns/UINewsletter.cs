@@ -6,6 +6,7 @@ using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.StandIns;
 

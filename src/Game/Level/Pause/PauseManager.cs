@@ -9,6 +9,8 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Level.Pause;
 

@@ -7,6 +7,7 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Level.Radar;
 

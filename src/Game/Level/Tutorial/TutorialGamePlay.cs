@@ -10,6 +10,7 @@ using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level;

@@ -4,6 +4,8 @@ using Game.Core.Wallet;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using OfferDetails = Game.Player.Ammo.OfferDetails;
 
 namespace Game.Metagame.AmmoStore;

@@ -3,6 +3,8 @@ using Game.Core.Events;
 using Game.Scenes;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using OfferDetails = Game.Player.Ammo.OfferDetails;
 
 namespace Game.Metagame.AmmoStore;

@@ -3,6 +3,8 @@ using Game.Core.Stars;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Boxes;
 

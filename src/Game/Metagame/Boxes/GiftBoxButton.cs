@@ -2,6 +2,8 @@ using System.Globalization;
 using Game.Core.Stars;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Boxes;
 

@@ -4,10 +4,12 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Events;
 using Game.Core.Wallet;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Boxes;
 

@@ -7,6 +7,7 @@ using Game.Services;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Cards;
 

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Player.Gear;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Cards;
 

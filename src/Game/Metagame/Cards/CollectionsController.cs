@@ -4,6 +4,7 @@ using Game.Metagame.WeaponStore;
 using Game.Player.Catalogue;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Layout;
 
 namespace Game.Metagame.Cards;
 

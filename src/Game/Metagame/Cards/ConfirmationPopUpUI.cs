@@ -3,6 +3,8 @@ using Game.Frontend;
 using Game.Player.Ammo;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Cards;
 

@@ -12,6 +12,8 @@ using Platform.Coroutines;
 using Platform.Input;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Results;
 

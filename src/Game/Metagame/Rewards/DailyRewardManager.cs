@@ -7,6 +7,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Rewards;
 

@@ -5,10 +5,11 @@ using Game.Core.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Game.Scenes;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Rewards;
 

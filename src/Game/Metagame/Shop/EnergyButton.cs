@@ -2,11 +2,13 @@ using System.Collections;
 using System.Globalization;
 using Game.Core.EnergySystem;
 using Game.Core.Events;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Metagame.Shop;

@@ -3,6 +3,7 @@ using Game.Core.Wallet;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Shop;
 

@@ -7,6 +7,8 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Shop;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Metagame.Cards;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Shop;
 

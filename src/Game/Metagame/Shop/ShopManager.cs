@@ -2,6 +2,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Shop;
 

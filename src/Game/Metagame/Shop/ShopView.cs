@@ -5,6 +5,9 @@ using Game.Player.Gear;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Shop;
 

@@ -3,6 +3,9 @@ using Game.Core;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

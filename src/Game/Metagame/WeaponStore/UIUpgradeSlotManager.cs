@@ -2,6 +2,8 @@ using Game.Core;
 using Game.Core.Lookup;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

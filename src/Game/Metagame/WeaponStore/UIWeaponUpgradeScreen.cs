@@ -12,6 +12,8 @@ using Platform.Animation;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

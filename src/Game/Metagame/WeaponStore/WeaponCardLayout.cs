@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using static Game.Metagame.WeaponStore.WeaponStoreLook;
 
 namespace Game.Metagame.WeaponStore;

@@ -10,6 +10,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

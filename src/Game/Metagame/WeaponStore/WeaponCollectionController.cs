@@ -3,6 +3,7 @@ using Game.Metagame.Cards;
 using Game.Player.Catalogue;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.WeaponStore;
 

@@ -4,6 +4,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

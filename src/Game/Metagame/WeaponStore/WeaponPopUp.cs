@@ -4,12 +4,14 @@ using Game.Core;
 using Game.Core.Upgrades;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

@@ -8,11 +8,13 @@ using Game.Frontend.Menu;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Game.Player.Loadout;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Wallet;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

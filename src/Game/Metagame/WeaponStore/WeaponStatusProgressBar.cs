@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.WeaponStore;
 

@@ -4,6 +4,7 @@ using Game.Metagame;
 using Game.Metagame.AmmoStore;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.Ammo;
 

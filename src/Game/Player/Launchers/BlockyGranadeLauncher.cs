@@ -10,6 +10,7 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.Launchers;
 

@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.PowerUps;
 

@@ -7,6 +7,8 @@ using Game.Metagame;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

@@ -7,6 +7,9 @@ using Game.Player.Hud;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

@@ -6,6 +6,8 @@ using Game.Frontend.StandIns;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

@@ -10,6 +10,7 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

@@ -12,6 +12,8 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using static Game.Metagame.WeaponStore.WeaponStoreLook;
 
 namespace Game.Scenes.Front;

@@ -14,6 +14,9 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Levels;
 

@@ -13,6 +13,8 @@ using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Services.SignIn;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Services.Leaderboards;
 

@@ -1,6 +1,7 @@
 using Game.Services.SignIn;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Services.Leaderboards;
 

@@ -6,6 +6,7 @@ using Platform.Logging;
 using Platform.Services.SignIn;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Services.Leaderboards;
 

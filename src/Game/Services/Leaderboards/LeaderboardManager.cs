@@ -9,6 +9,8 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Services.SignIn;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Services.Leaderboards;
 

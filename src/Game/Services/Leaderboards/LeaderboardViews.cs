@@ -5,6 +5,8 @@ using Game.Services.SignIn;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Services.Leaderboards;
 

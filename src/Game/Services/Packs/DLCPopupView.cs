@@ -4,6 +4,8 @@ using Game.Services.Messages;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Services.Packs;
 

@@ -11,6 +11,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Level.Hud;
 

@@ -12,6 +12,7 @@ using Platform.Popups;
 using Platform.Services.Ads;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.Boxes;
 

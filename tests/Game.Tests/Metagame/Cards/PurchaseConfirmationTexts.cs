@@ -5,6 +5,8 @@ using Game.Player.Ammo;
 using Game.Tests.Support;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Metagame.Cards;
 

@@ -11,6 +11,8 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Metagame.Cards;
 

@@ -3,6 +3,7 @@ using Game.Metagame.Results;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.Results;
 

@@ -9,6 +9,7 @@ using Game.Tests.Support;
 using Platform.Services.SignIn;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.Results;
 

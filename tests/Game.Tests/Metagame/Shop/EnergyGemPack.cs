@@ -5,6 +5,7 @@ using Game.Metagame.Shop;
 using Platform.Core;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.Shop;
 

@@ -4,6 +4,8 @@ using Game.Metagame.Shop;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Metagame.Shop;
 

@@ -12,6 +12,8 @@ using Platform.Maths;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Metagame.Shop;
 

@@ -8,6 +8,7 @@ using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.Shop;
 

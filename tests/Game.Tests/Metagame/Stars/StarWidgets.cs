@@ -2,12 +2,13 @@ using Game.Config;
 using Game.Core.Persistence;
 using Game.Core.Stars;
 using Game.Frontend;
-using Game.Metagame.RewardScreenss;
 using Game.Metagame.Results;
+using Game.Metagame.RewardScreenss;
 using Game.Metagame.Stars;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Tests.Metagame.Stars;

@@ -9,6 +9,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame.WeaponStore;
 

@@ -11,6 +11,8 @@ using Game.Tests.Player;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Metagame.WeaponStore;
 

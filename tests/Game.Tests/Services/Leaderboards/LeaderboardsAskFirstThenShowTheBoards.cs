@@ -10,6 +10,8 @@ using Platform.Core;
 using Platform.Services.SignIn;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Services.Leaderboards;
 

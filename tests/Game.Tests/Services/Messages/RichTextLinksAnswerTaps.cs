@@ -7,6 +7,7 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Services.Browser;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Services.Messages;
 

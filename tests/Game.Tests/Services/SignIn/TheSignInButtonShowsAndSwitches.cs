@@ -5,6 +5,7 @@ using Game.Tests.Support;
 using Platform.Services.SignIn;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Services.SignIn;
 
