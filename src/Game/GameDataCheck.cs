@@ -17,6 +17,7 @@ using Game.Player.Pickups;
 using Game.Player.Shooting;
 using Game.Scenes;
 using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
 using Platform.Audio;
 using Platform.Logging;
 using Platform.Storage;

@@ -1,6 +1,7 @@
 using Game.Level.Layout;
 using Game.Scenes.Front;
 using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Scenes;
 

@@ -4,6 +4,7 @@ using Game.Core.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Input;

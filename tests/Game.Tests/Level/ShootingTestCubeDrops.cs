@@ -5,6 +5,8 @@ using Game.Level;
 using Game.Player;
 using Game.Player.Body;
 using Game.Scenes;
+using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Maths;
 using Platform.Rendering;

@@ -7,6 +7,7 @@ using Game.Player;
 using Game.Player.Effects;
 using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Player.Launchers;
 using Game.Player.Pickups;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Services;
 using Game.Services.Telemetry;
 using Game.Tests.Support;

@@ -5,6 +5,7 @@ using Game.Player;
 using Game.Player.Ammo;
 using Game.Player.Body;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Services;
 using Game.Services.Ads;
 using Game.Tests.Support;

@@ -9,6 +9,7 @@ using Game.Player.Body;
 using Game.Player.Catalogue;
 using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;

@@ -11,6 +11,7 @@ using Game.Player.Catalogue;
 using Game.Player.Input;
 using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Platform.Core;
 using Platform.Hosting;
 

@@ -6,6 +6,7 @@ using Game.Player;
 using Game.Player.Shooting;
 using Game.Player.UIScripts.GamePlay;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Hosting;

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Events;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.UI;
 using Platform.UI.Controls;

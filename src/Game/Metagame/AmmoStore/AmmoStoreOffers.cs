@@ -2,6 +2,7 @@ using System.Text.Json;
 using Game.Core;
 using Game.Player.Ammo;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Logging;
 using Platform.Storage;
 

@@ -5,6 +5,7 @@ using Game.Core.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Storage;

@@ -2,6 +2,7 @@ using Game.Config;
 using Game.Core.Rewards;
 using Game.Player.Ammo;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Timing;
 

@@ -7,6 +7,7 @@ using Game.Core.Wallet;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Metagame.Stars;
+using Game.Scenes.Sandbox;
 using Game.Services;
 using Game.Services.Leaderboards;
 using Platform.Core;

@@ -11,6 +11,7 @@ using Game.Player.Catalogue;
 using Game.Player.Input;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
+using Game.Scenes.Sandbox;
 using Game.Services;
 using Game.Services.Messages;
 using Game.Services.Telemetry;

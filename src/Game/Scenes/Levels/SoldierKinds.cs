@@ -258,7 +258,7 @@ public static class SoldierKinds
         bullet.damage = rocket ? settings.gun.bulletDamage * 4f : settings.gun.bulletDamage;
         bullet.speed = rocket ? 25f : settings.gun.bulletSpeed;
         // the player, the soldiers' hit boxes and the world; triggers are skipped by the query default
-        bullet.layerMask = PhysicsWorld.AllLayers & ~(1 << Game.Scenes.ShootingRig.WeaponLayer);
+        bullet.layerMask = PhysicsWorld.AllLayers & ~(1 << Game.Scenes.Levels.ShootingRig.WeaponLayer);
         bullet.hitEffect = Spark;
         bullet.missEffect = Spark;
         bullet.hitEffectDestroyTime = 0.15f;
