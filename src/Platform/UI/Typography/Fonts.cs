@@ -14,7 +14,7 @@ public static class Fonts
     private static FontFace LoadEmbedded(string file)
     {
         var assembly = typeof(Fonts).Assembly;
-        using var stream = assembly.GetManifestResourceStream("Platform.UI.Typography.Fonts." + file)
+        using var stream = assembly.GetManifestResourceStream("Platform.UI.Fonts." + file)
             ?? throw new InvalidOperationException($"Font {file} is not embedded in {assembly.GetName().Name}");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
