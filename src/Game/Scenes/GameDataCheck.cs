@@ -22,7 +22,7 @@ using Platform.Audio;
 using Platform.Logging;
 using Platform.Storage;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The check of every file in the game's data folder: each is read, parsed (JSON with no key named twice)
