@@ -1,7 +1,6 @@
 using Game.Core;
 using Game.Core.Events;
-using Game.Scenes;
-using Game.Scenes.Sandbox;
+using Game.Frontend.Menu;
 using Platform.Core;
 using Platform.UI;
 using Platform.UI.Controls;
@@ -47,7 +46,7 @@ public sealed class AmmoStoreManager : Behaviour
     public void Configure(AmmoStoreOffers data)
     {
         m_offerDictionary = data.offers.ToDictionary(p => p.Key, p => p.Value.ToList());
-        iconsPackage = data.icons.Select(RewardIconsTestScene.Picture).ToArray();
+        iconsPackage = data.icons.Select(RewardPictures.Picture).ToArray();
     }
 
     protected override void OnDisable() => Back();

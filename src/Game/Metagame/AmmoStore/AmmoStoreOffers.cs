@@ -1,8 +1,7 @@
 using System.Text.Json;
 using Game.Core;
+using Game.Frontend.Menu;
 using Game.Player.Ammo;
-using Game.Scenes;
-using Game.Scenes.Sandbox;
 using Platform.Logging;
 using Platform.Storage;
 
@@ -52,7 +51,7 @@ public sealed record AmmoStoreOffers(IReadOnlyList<string> icons, IReadOnlyDicti
                     AtLeast(o.GetProperty("cost").GetInt32(), 0, "cost"),
                     AtLeast(o.GetProperty("discount").GetInt32(), 0, "discount"),
                     o.GetProperty("bestDeal").GetBoolean(),
-                    RewardIconsTestScene.Picture(o.GetProperty("image").GetString()))).ToArray();
+                    RewardPictures.Picture(o.GetProperty("image").GetString()))).ToArray();
                 if (list.Length > Tiles)
                     throw new FormatException($"offers: {family.Name} lists {list.Length} offers, the store shows at most {Tiles}");
                 offers[type] = list;

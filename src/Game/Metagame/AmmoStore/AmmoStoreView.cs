@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core;
+using Game.Frontend.Menu;
 using Game.Player.Ammo;
 using Platform.Core;
 using Platform.Maths;
@@ -17,12 +18,12 @@ public static class AmmoStoreView
     /// <summary>The section's size, with or without its own heading (a list with banners has its own).</summary>
     public static Vector2 Size(bool heading = true) => new(Width, heading ? 350 : 300);
 
-    private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.92f);
-    private static readonly ColorRgba s_card = new(0.16f, 0.18f, 0.25f);
-    private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
+    private static readonly ColorRgba s_panel = MenuPalette.Panel;
+    private static readonly ColorRgba s_card = MenuPalette.Card;
+    private static readonly ColorRgba s_soft = MenuPalette.Soft;
     private static readonly ColorRgba s_gold = new(0.98f, 0.8f, 0.15f);
-    private static readonly ColorRgba s_green = new(0.2f, 0.55f, 0.3f);
-    private static readonly ColorRgba s_grey = new(0.3f, 0.32f, 0.38f);
+    private static readonly ColorRgba s_green = MenuPalette.Green;
+    private static readonly ColorRgba s_grey = MenuPalette.Grey;
     private static readonly ColorRgba s_red = new(0.8f, 0.2f, 0.2f);
 
     private static readonly (string Title, string SubTitle, WeaponType Family)[] s_families =

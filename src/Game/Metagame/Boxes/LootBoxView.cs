@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Menu;
 using Game.Services.Ads;
 using Game.Services.Connectivity;
 using Platform.Animation;
@@ -14,10 +15,10 @@ namespace Game.Metagame.Boxes;
 /// <summary>Builds the two box buttons on the menu's home view and the four box popups they open.</summary>
 public static partial class LootBoxView
 {
-    private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.95f);
-    private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
-    private static readonly ColorRgba s_accent = new(0.9f, 0.45f, 0.15f);
-    private static readonly ColorRgba s_grey = new(0.3f, 0.32f, 0.38f);
+    private static readonly ColorRgba s_panel = MenuPalette.Panel.WithAlpha(0.95f);
+    private static readonly ColorRgba s_soft = MenuPalette.Soft;
+    private static readonly ColorRgba s_accent = MenuPalette.Accent;
+    private static readonly ColorRgba s_grey = MenuPalette.Grey;
     private static readonly ColorRgba s_green = new(0.25f, 0.6f, 0.35f);
 
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Menu;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
@@ -12,8 +13,8 @@ public static class DailyRewardView
 {
     public const string PopupName = "DailyRewardPopUp";
 
-    private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.97f);
-    private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
+    private static readonly ColorRgba s_panel = MenuPalette.Panel.WithAlpha(0.97f);
+    private static readonly ColorRgba s_soft = MenuPalette.Soft;
 
     /// <param name="menuUi">The menu's own interface, hidden while the popup shows.</param>
     public static DailyRewardManager Build(Engine engine, SceneObject? menuUi)

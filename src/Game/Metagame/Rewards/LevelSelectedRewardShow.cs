@@ -2,10 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Game.Config;
 using Game.Core.Rewards;
+using Game.Frontend.Menu;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
-using Game.Scenes;
-using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Storage;
@@ -68,7 +67,7 @@ public sealed class LevelSelectedRewardShow : Behaviour
                 continue;
             if (j >= _RewardContainers.Length)
                 break;
-            Show(j++, RewardIconsTestScene.Picture(parser?.GetIcon(name) ?? name),
+            Show(j++, RewardPictures.Picture(parser?.GetIcon(name) ?? name),
                 ((long)amount * m_multi).ToString(CultureInfo.InvariantCulture), hideText: false);
         }
         if (loot.WeaponToUnlock != LootRewards.NoWeapon && !cleared && j < _RewardContainers.Length)

@@ -1,8 +1,7 @@
 using Game.Config;
 using Game.Core.Rewards;
+using Game.Frontend.Menu;
 using Game.Player.Ammo;
-using Game.Scenes;
-using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Timing;
 
@@ -79,7 +78,7 @@ public sealed class UISimTicketPopUp : Behaviour
             }
             if (amount >= 1 && i < m_containers.Length && m_containers[i] is { } container && container.IsAlive())
             {
-                container.SetRewardInfo(RewardIconsTestScene.Picture(parser?.GetIcon(row.Name) ?? row.Name),
+                container.SetRewardInfo(RewardPictures.Picture(parser?.GetIcon(row.Name) ?? row.Name),
                     amount.ToString(System.Globalization.CultureInfo.InvariantCulture), hideText: false);
                 container.Owner.SetActive(true);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Frontend.Menu;
 using Game.Metagame.AmmoStore;
 using Platform.Core;
 using Platform.Maths;
@@ -15,11 +16,11 @@ public static class EnergyShopView
     /// <summary>The section's size, with or without its own heading (a list with banners has its own).</summary>
     public static Vector2 SectionSize(bool heading = true) => new(AmmoStoreView.Width, heading ? 200 : 150);
 
-    private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.92f);
-    private static readonly ColorRgba s_card = new(0.16f, 0.18f, 0.25f);
-    private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
+    private static readonly ColorRgba s_panel = MenuPalette.Panel;
+    private static readonly ColorRgba s_card = MenuPalette.Card;
+    private static readonly ColorRgba s_soft = MenuPalette.Soft;
     private static readonly ColorRgba s_gem = new(0.2f, 0.6f, 0.85f);
-    private static readonly ColorRgba s_green = new(0.2f, 0.55f, 0.3f);
+    private static readonly ColorRgba s_green = MenuPalette.Green;
 
     private static EnergyShopSettings Prices => EnergyShopSettings.Shared;
 

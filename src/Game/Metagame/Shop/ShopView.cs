@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Menu;
 using Game.Metagame.AmmoStore;
 using Game.Metagame.Cards;
 using Game.Player.Gear;
@@ -26,13 +27,13 @@ public static partial class ShopView
     public const string AmmoSectionName = "Ammo Section";
     public const string EnergySectionName = "Energy Section";
 
-    private static readonly ColorRgba s_panel = new(0.09f, 0.1f, 0.14f, 0.92f);
+    private static readonly ColorRgba s_panel = MenuPalette.Panel;
     private static readonly ColorRgba s_banner = new(0.16f, 0.18f, 0.24f, 0.95f);
     private static readonly ColorRgba s_tile = new(0.13f, 0.15f, 0.2f, 0.95f);
-    private static readonly ColorRgba s_soft = new(0.78f, 0.8f, 0.86f);
-    private static readonly ColorRgba s_blue = new(0.22f, 0.42f, 0.78f);
-    private static readonly ColorRgba s_grey = new(0.3f, 0.32f, 0.38f);
-    private static readonly ColorRgba s_accent = new(0.9f, 0.45f, 0.15f);
+    private static readonly ColorRgba s_soft = MenuPalette.Soft;
+    private static readonly ColorRgba s_blue = MenuPalette.Blue;
+    private static readonly ColorRgba s_grey = MenuPalette.Grey;
+    private static readonly ColorRgba s_accent = MenuPalette.Accent;
     private static readonly ColorRgba s_green = new(0.2f, 0.55f, 0.32f);
     private static readonly ColorRgba s_gold = new(0.95f, 0.78f, 0.2f);
     private static readonly ColorRgba s_gem = new(0.3f, 0.75f, 0.95f);

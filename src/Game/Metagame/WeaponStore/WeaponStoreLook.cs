@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Menu;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
@@ -11,13 +12,13 @@ namespace Game.Metagame.WeaponStore;
 /// <summary>Colours, plain sprites and small builders shared by the weapon store's screens.</summary>
 public static class WeaponStoreLook
 {
-    public static readonly ColorRgba Panel = new(0.09f, 0.1f, 0.14f, 0.97f);
+    public static readonly ColorRgba Panel = MenuPalette.Panel.WithAlpha(0.97f);
     public static readonly ColorRgba Inner = new(0.13f, 0.14f, 0.19f);
-    public static readonly ColorRgba Soft = new(0.78f, 0.8f, 0.86f);
-    public static readonly ColorRgba Accent = new(0.9f, 0.45f, 0.15f);
-    public static readonly ColorRgba Blue = new(0.22f, 0.42f, 0.78f);
-    public static readonly ColorRgba Grey = new(0.3f, 0.32f, 0.38f);
-    public static readonly ColorRgba GreenButton = new(0.2f, 0.55f, 0.3f);
+    public static readonly ColorRgba Soft = MenuPalette.Soft;
+    public static readonly ColorRgba Accent = MenuPalette.Accent;
+    public static readonly ColorRgba Blue = MenuPalette.Blue;
+    public static readonly ColorRgba Grey = MenuPalette.Grey;
+    public static readonly ColorRgba GreenButton = MenuPalette.Green;
     public static readonly ColorRgba Track = new(0.06f, 0.06f, 0.08f);
 
     /// <summary>Shard colours, Common to Legendary.</summary>

@@ -21,11 +21,11 @@ namespace Game.Scenes.Front;
 /// </summary>
 public sealed partial class MenuScene : SceneBuilder
 {
-    public static readonly ColorRgba Panel = new(0.09f, 0.1f, 0.14f, 0.92f);
-    public static readonly ColorRgba Accent = new(0.9f, 0.45f, 0.15f);
-    public static readonly ColorRgba Blue = new(0.22f, 0.42f, 0.78f);
-    public static readonly ColorRgba Grey = new(0.3f, 0.32f, 0.38f);
-    public static readonly ColorRgba Soft = new(0.78f, 0.8f, 0.86f);
+    public static readonly ColorRgba Panel = MenuPalette.Panel;
+    public static readonly ColorRgba Accent = MenuPalette.Accent;
+    public static readonly ColorRgba Blue = MenuPalette.Blue;
+    public static readonly ColorRgba Grey = MenuPalette.Grey;
+    public static readonly ColorRgba Soft = MenuPalette.Soft;
 
     public override string Name => UIStateHolder.MenuScene;
 

@@ -4,6 +4,7 @@ using Game.Core.Rewards;
 using Game.Core.Stars;
 using Game.Core.Utilities;
 using Game.Core.Wallet;
+using Game.Frontend.Menu;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Metagame.Stars;
@@ -58,7 +59,7 @@ public static class LevelResults
         var panel3 = Panel(view, "Panel_3");
         var screen = view.Add<NewResultScreen>();
         screen._RewardTemplate = template;
-        screen.iconPictures = RewardIconsTestScene.Picture;
+        screen.iconPictures = RewardPictures.Picture;
         screen.Panel_1 = panel1;
         screen.Panel_2 = panel2;
         screen.Panel_3 = panel3;

@@ -1,7 +1,8 @@
 using Game.Core;
 using Game.Core.Rewards;
-using Game.Player.Hud;
+using Game.Frontend.Menu;
 using Game.Player.Catalogue;
+using Game.Player.Hud;
 using Platform.Core;
 using Platform.Input;
 
@@ -22,7 +23,7 @@ public sealed class RewardIconsPanel : Behaviour
     {
         var parser = RewardsParser.Instance;
         foreach (var (name, _) in rewards)
-            m_pictures.Add(RewardIconsTestScene.Picture(parser?.GetIcon(name)));
+            m_pictures.Add(RewardPictures.Picture(parser?.GetIcon(name)));
         Show();
         foreach (var (id, holder) in weapons)
             holder.SetWeaponInfo(IconSprites.For(WeaponData.Shared[id]?.NewStats().WeaponImage));
