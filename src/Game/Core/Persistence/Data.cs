@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core.Upgrades;
 using Game.Metagame;
 using Game.Metagame.WeaponStore;
 using Platform.Storage;

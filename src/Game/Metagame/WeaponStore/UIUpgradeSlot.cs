@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Core;
+using Game.Core.Upgrades;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;

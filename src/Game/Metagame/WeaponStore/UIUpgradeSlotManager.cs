@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Core.Upgrades;
 using Platform.Core;
 using Platform.UI;
 using Platform.UI.Controls;

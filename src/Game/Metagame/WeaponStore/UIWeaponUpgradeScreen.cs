@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Game.Core;
 using Game.Core.Lookup;
 using Game.Core.Persistence;
+using Game.Core.Upgrades;
 using Game.Level;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;

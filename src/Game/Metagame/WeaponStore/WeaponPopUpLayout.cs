@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core.Upgrades;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core;
+using Game.Core.Upgrades;
 using Game.Frontend;
 using Game.Frontend.Menu;
 using Game.Metagame.Cards;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Core.Lookup;
+using Game.Core.Upgrades;
 using Game.Core.Utilities;
 using Platform.Core;
 using Platform.Rendering;

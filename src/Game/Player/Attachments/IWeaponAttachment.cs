@@ -1,3 +1,4 @@
+using Game.Core.Upgrades;
 using Game.Metagame;
 using Game.Metagame.WeaponStore;
 

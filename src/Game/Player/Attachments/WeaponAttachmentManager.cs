@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Core.Upgrades;
 using Game.Metagame;
 using Game.Metagame.WeaponStore;
 using Platform.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Core.Upgrades;
 using Game.Frontend.StartUp;
 using Game.Metagame;
 using Game.Metagame.WeaponStore;

@@ -1,4 +1,5 @@
 using Game.Config;
+using Game.Core.Rewards;
 using Game.Metagame;
 using Game.Metagame.Rewards;
 using Game.Tests.Support;

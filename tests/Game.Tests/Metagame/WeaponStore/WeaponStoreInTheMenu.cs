@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Persistence;
+using Game.Core.Upgrades;
 using Game.Core.Wallet;
 using Game.Metagame;
 using Game.Metagame.WeaponStore;

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Lookup;
 using Game.Core.Persistence;
+using Game.Core.Upgrades;
 using Game.Core.Wallet;
 using Game.Level;
 using Game.Metagame;

@@ -1,4 +1,4 @@
-namespace Game.Metagame.WeaponStore;
+namespace Game.Core.Upgrades;
 
 /// <summary>The cube price of one attachment step of the attachment screen.</summary>
 public sealed class WeaponUpgrade

@@ -1,4 +1,4 @@
-namespace Game.Config;
+namespace Game.Core.Rewards;
 
 /// <summary>
 /// The loot of one level at one difficulty: amounts, percent chances and the weapon it unlocks.
