@@ -26,13 +26,21 @@ public sealed class RemoteConfigManager : Behaviour
 
     private static Subject<int> m_fetchDone = new();
 
-    static RemoteConfigManager() => StaticReset.Register(() =>
+    static RemoteConfigManager()
     {
-        instance = null;
-        currentLevel = 0;
-        currentDifficulty = 0;
-        m_fetchDone = new Subject<int>();
-    });
+        StaticReset.Register(() =>
+        {
+            instance = null;
+            currentLevel = 0;
+            currentDifficulty = 0;
+            m_fetchDone = new Subject<int>();
+        });
+        UpperCalls.RemoteConfigLevel = () =>
+        {
+            var cache = instance.IsAlive() ? instance : null;
+            return (cache?.attributes.level ?? currentLevel, cache?.attributes.difficulty ?? currentDifficulty);
+        };
+    }
 
     /// <summary><c>level</c> and <c>difficulty</c> are the current level and difficulty.</summary>
     public appAttributes attributes;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Game.Core.Upgrades;
-using Game.Metagame;
-using Game.Metagame.WeaponStore;
 using Platform.Storage;
 
 namespace Game.Core.Persistence;

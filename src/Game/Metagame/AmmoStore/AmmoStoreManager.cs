@@ -26,7 +26,11 @@ public sealed class AmmoStoreManager : Behaviour
 
     private static WeaponType m_weaponType;
 
-    static AmmoStoreManager() => StaticReset.Register(() => m_weaponType = default);
+    static AmmoStoreManager()
+    {
+        StaticReset.Register(() => m_weaponType = default);
+        UpperCalls.AmmoStoreCurrentType = () => CurrentType;
+    }
 
     public AmmoOffers[] AmmoOffers = [];
     public Dictionary<WeaponType, List<OfferDetails>> m_offerDictionary = new();

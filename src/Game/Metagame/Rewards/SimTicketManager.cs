@@ -21,11 +21,19 @@ public sealed class SimTicketManager : Behaviour
     /// <summary>The number of simulations chosen in the simulate window.</summary>
     public static int useAmount = 1;
 
-    static SimTicketManager() => StaticReset.Register(() =>
+    static SimTicketManager()
     {
-        m_instance = null;
-        useAmount = 1;
-    });
+        StaticReset.Register(() =>
+        {
+            m_instance = null;
+            useAmount = 1;
+        });
+        UpperCalls.AddSimTickets = amount =>
+        {
+            if (m_instance.IsAlive())
+                m_instance!.AddTickets(amount);
+        };
+    }
 
     public int m_currentAmount;
     public (int world, int difficulty, int level) m_currentSelection;
