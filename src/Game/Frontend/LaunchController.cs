@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Core.Settings;
 using Game.Services;
 using Game.Services.SignIn;
 using Platform.Core;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Platform.Logging;
 using Platform.Storage;
 
-namespace Game.Frontend;
+namespace Game.Core.Settings;
 
 /// <summary>The build's launch configuration (frontend/launch.json): level count, desktop build, edition.</summary>
 public sealed record LaunchSettings(int Levels, bool Desktop, bool ProfessionalEdition)

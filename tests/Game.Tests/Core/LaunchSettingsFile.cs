@@ -1,8 +1,9 @@
+using Game.Core.Settings;
 using Game.Frontend;
 using Game.Tests.Support;
 using Platform.Logging;
 
-namespace Game.Tests.Frontend;
+namespace Game.Tests.Core;
 
 public sealed class LaunchSettingsFile : GameTest
 {
