@@ -58,6 +58,12 @@ public sealed class LaunchController : Behaviour
 
     public int levelCount => _levels;
 
+    /// <summary>
+    /// The build's level count, which every room reads: the live controller's, else what a controller would carry
+    /// (the shipped launch settings).
+    /// </summary>
+    public static int LevelCount => Instance?.levelCount ?? LaunchSettings.Shipped.Levels;
+
     protected override void OnCreate()
     {
         Engine.Time.TargetFrameRate = FrameRate;

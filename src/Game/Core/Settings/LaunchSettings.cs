@@ -15,6 +15,11 @@ public sealed record LaunchSettings(int Levels, bool Desktop, bool ProfessionalE
     /// <summary>Reads the shipped file; a missing or bad file is logged and the built-in values are used.</summary>
     public static LaunchSettings Load() => Parse(Resources.ReadText(FileName));
 
+    private static LaunchSettings? s_shipped;
+
+    /// <summary>The shipped file, read once: where the build's level count comes from.</summary>
+    public static LaunchSettings Shipped => s_shipped ??= Load();
+
     public static LaunchSettings Parse(string? json)
     {
         if (json is null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core;
 using Game.Core.Wallet;
+using Game.Frontend;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
@@ -10,7 +11,7 @@ namespace Game.Metagame.Rewards;
 /// <summary>A one-shot grant of gold, gems and shards that grows with the last level the player has passed.</summary>
 public sealed class SpecialRewardController : Behaviour
 {
-    public const int LevelCount = 48;
+    public static int LevelCount => LaunchController.LevelCount;
 
     /// <summary>The level before the first one unlocked and not yet passed; 1 when there is none.</summary>
     public static int LastLevelPassed()
