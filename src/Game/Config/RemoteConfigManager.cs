@@ -59,7 +59,7 @@ public sealed class RemoteConfigManager : Behaviour
     public List<int> weaponIDsInsane = new();
 
     private LootRewards m_values = new();
-    private bool m_listening;
+    private SceneLoadedSubscription? m_sceneLoaded;
 
     /// <summary>Publishes the level after each load actually done.</summary>
     public Observable<int> FetchDoneObservable => m_fetchDone;
@@ -82,19 +82,11 @@ public sealed class RemoteConfigManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (!ReferenceEquals(instance, this) || m_listening)
-            return;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        m_listening = true;
+        if (ReferenceEquals(instance, this))
+            (m_sceneLoaded ??= new(OnSceneLoaded)).Subscribe(Engine.Scenes);
     }
 
-    protected override void OnDisable()
-    {
-        if (!m_listening)
-            return;
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-        m_listening = false;
-    }
+    protected override void OnDisable() => m_sceneLoaded?.Unsubscribe();
 
     protected override void OnDestroyed()
     {

@@ -6,6 +6,7 @@ using Game.Frontend;
 using Platform.Core;
 using Platform.Input;
 using Platform.Logging;
+using Platform.Scenes;
 using Platform.Storage;
 
 namespace Game.Services.Telemetry;
@@ -52,7 +53,7 @@ public sealed partial class AnalyticsManager : Behaviour
 
     private bool m_levelTimeRecorded;
     private double m_levelStartTime;
-    private bool m_listening;
+    private SceneLoadedSubscription? m_sceneLoaded;
 
     /// <summary>Events sent by this manager, oldest first.</summary>
     public List<(string Name, IReadOnlyDictionary<string, int> Parameters)> SentEvents { get; } = new();
@@ -65,21 +66,9 @@ public sealed partial class AnalyticsManager : Behaviour
         m_AmmoVideosWatchedTotal = store.GetInt(AmmoTotalKey, 0);
     }
 
-    protected override void OnEnable()
-    {
-        if (m_listening)
-            return;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        m_listening = true;
-    }
+    protected override void OnEnable() => (m_sceneLoaded ??= new(OnSceneLoaded)).Subscribe(Engine.Scenes);
 
-    protected override void OnDisable()
-    {
-        if (!m_listening)
-            return;
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-        m_listening = false;
-    }
+    protected override void OnDisable() => m_sceneLoaded?.Unsubscribe();
 
     protected override void OnStart()
     {

@@ -3,6 +3,7 @@ using Game.Core.Utilities;
 using Game.Frontend;
 using Platform.Core;
 using Platform.Logging;
+using Platform.Scenes;
 
 namespace Game.Services.Telemetry;
 
@@ -13,25 +14,13 @@ public sealed class MenuFlowAnalytics : Behaviour
     public bool menuMFirstTime = true;
     public string m_MyEvent = string.Empty;
 
-    private bool m_listening;
+    private SceneLoadedSubscription? m_sceneLoaded;
 
     protected override void OnCreate() => Owner.KeepAcrossScenes();
 
-    protected override void OnEnable()
-    {
-        if (m_listening)
-            return;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        m_listening = true;
-    }
+    protected override void OnEnable() => (m_sceneLoaded ??= new(OnSceneLoaded)).Subscribe(Engine.Scenes);
 
-    protected override void OnDisable()
-    {
-        if (!m_listening)
-            return;
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-        m_listening = false;
-    }
+    protected override void OnDisable() => m_sceneLoaded?.Unsubscribe();
 
     private void OnSceneLoaded(Platform.Scenes.Scene scene, Platform.Scenes.LoadSceneMode mode)
     {
