@@ -8,7 +8,6 @@ using Game.Frontend.Menu;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Metagame.Stars;
-using Game.Scenes.Sandbox;
 using Game.Services;
 using Game.Services.Leaderboards;
 using Platform.Core;

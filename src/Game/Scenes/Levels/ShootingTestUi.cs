@@ -4,6 +4,7 @@ using Game.Frontend;
 using Game.Metagame;
 using Game.Metagame.AmmoStore;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Player.Hud;
 using Game.Player.UIScripts.GamePlay;
 using Platform.Core;
@@ -149,5 +150,34 @@ public static class ShootingTestUi
         var texture = new Texture2D(4, 4, name);
         texture.Fill(colour);
         return new Sprite(texture, name: name);
+    }
+
+    /// <summary>The level canvas with the blood overlay, the health bar and the revive offer.</summary>
+    internal static SceneObject BuildUi(Engine engine, Health health)
+    {
+        var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
+        var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
+        var overlay = blood.Owner.Add<BloodController>();
+        overlay.image = blood;
+        overlay.FadeRate = 3f;
+        blood.Owner.SetActive(false);
+        health.bloodController = overlay;
+
+        var bar = UiFactory.Image(canvas.Owner, "Health Bar", new ColorRgba(0.2f, 0.85f, 0.3f), new Vector2(0, -320), new Vector2(300, 20));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        canvas.Owner.Add<PlayerHealthBar>().healthFillImage = bar;
+
+        var popup = UiFactory.Image(canvas.Owner, Health.DyingEvent, new ColorRgba(0.1f, 0.1f, 0.15f, 0.9f), Vector2.Zero, new Vector2(520, 300)).Owner;
+        popup.SetActive(false);
+        popup.Add<Popup>();
+        var offer = popup.Add<SaveLifeScript>();
+        UiFactory.Text(popup, "Title", "You are down", 36, new Vector2(0, 90), new Vector2(480, 60));
+        var keep = UiFactory.Button(popup, "Continue", SaveLifeScript.ContinueText, new Vector2(0, 0), new Vector2(360, 64), new ColorRgba(0.2f, 0.6f, 0.3f));
+        keep.OnClick.AddListener(offer.SaveLife);
+        offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);
+        var giveUp = UiFactory.Button(popup, "Give up", "Give up", new Vector2(0, -90), new Vector2(240, 52), new ColorRgba(0.6f, 0.2f, 0.2f));
+        giveUp.OnClick.AddListener(offer.DontSave);
+        return canvas.Owner;
     }
 }

@@ -62,7 +62,7 @@ public sealed class ShootingTestScene : SceneBuilder
         readOuts.Add(hud);
         hud.Add<ShootingTestHud>();
         // the slot HUD listens before the loadout sender speaks, and the loadout send comes after both
-        var canvas = BuildUi(engine, parts.Health);
+        var canvas = ShootingTestUi.BuildUi(engine, parts.Health);
         ShootingTestUi.Build(engine, canvas);
         engine.CreateObject("Loadout").Add<ShootingTestLoadout>().weapons = parts.Weapons;
         engine.CreateObject("Loadout sender").Add<InitializeSlotsFromOldSystem>();
@@ -105,33 +105,5 @@ public sealed class ShootingTestScene : SceneBuilder
         referee.Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = true;
         readOuts.Add(referee);
         referee.Add<LevelCountReadOut>();
-    }
-
-    internal static SceneObject BuildUi(Engine engine, Health health)
-    {
-        var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
-        var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
-        var overlay = blood.Owner.Add<BloodController>();
-        overlay.image = blood;
-        overlay.FadeRate = 3f;
-        blood.Owner.SetActive(false);
-        health.bloodController = overlay;
-
-        var bar = UiFactory.Image(canvas.Owner, "Health Bar", new ColorRgba(0.2f, 0.85f, 0.3f), new Vector2(0, -320), new Vector2(300, 20));
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        canvas.Owner.Add<PlayerHealthBar>().healthFillImage = bar;
-
-        var popup = UiFactory.Image(canvas.Owner, Health.DyingEvent, new ColorRgba(0.1f, 0.1f, 0.15f, 0.9f), Vector2.Zero, new Vector2(520, 300)).Owner;
-        popup.SetActive(false);
-        popup.Add<Popup>();
-        var offer = popup.Add<SaveLifeScript>();
-        UiFactory.Text(popup, "Title", "You are down", 36, new Vector2(0, 90), new Vector2(480, 60));
-        var keep = UiFactory.Button(popup, "Continue", SaveLifeScript.ContinueText, new Vector2(0, 0), new Vector2(360, 64), new ColorRgba(0.2f, 0.6f, 0.3f));
-        keep.OnClick.AddListener(offer.SaveLife);
-        offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);
-        var giveUp = UiFactory.Button(popup, "Give up", "Give up", new Vector2(0, -90), new Vector2(240, 52), new ColorRgba(0.6f, 0.2f, 0.2f));
-        giveUp.OnClick.AddListener(offer.DontSave);
-        return canvas.Owner;
     }
 }
