@@ -30,7 +30,8 @@ public sealed class AFullDiskOrAnUnwritableLog : IDisposable
         using (var filler = new FileStream(Path.Combine(disk.Path, "filler"), FileMode.Open))
             filler.SetLength(filler.Length - 4096);
 
-        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), disk.Path, "--frames", "30");
+        using var x = new OwnXServer();
+        var (code, output) = DesktopProgram.RunBare(TimeSpan.FromMinutes(2), new Dictionary<string, string?> { ["GAME_HOME"] = disk.Path, ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null }, "--frames", "30");
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.DoesNotContain("Unhandled exception", output);
@@ -47,7 +48,8 @@ public sealed class AFullDiskOrAnUnwritableLog : IDisposable
         else
             Directory.CreateDirectory(Path.Combine(home, "logs", "game.log"));
 
-        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), home, "--frames", "30");
+        using var x = new OwnXServer();
+        var (code, output) = DesktopProgram.RunBare(TimeSpan.FromMinutes(2), new Dictionary<string, string?> { ["GAME_HOME"] = home, ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null }, "--frames", "30");
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.Single(output.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal) && l.Contains("cannot be written", StringComparison.Ordinal));
