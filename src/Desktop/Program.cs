@@ -64,6 +64,7 @@ internal static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Arena");
+        X11Display.Release();
         if (!Raylib.IsWindowReady())
             return Refuse(StartupChecks.WindowFailed());
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit
