@@ -43,6 +43,9 @@ public sealed class Transform : Component
     /// <summary>The children in order (a copy).</summary>
     public IReadOnlyList<Transform> Children => m_children.Where(c => !c.Owner.IsDestroyed).ToArray();
 
+    /// <summary>The live children walked in place, without the copy <see cref="Children"/> makes.</summary>
+    public LiveChildren EachChild => new(m_children);
+
     internal List<Transform> ChildList => m_children;
 
     public Transform Root => Parent is null ? this : Parent.Root;
