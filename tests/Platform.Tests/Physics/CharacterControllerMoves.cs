@@ -171,6 +171,34 @@ public sealed class CharacterControllerMoves : IDisposable
         Assert.Contains(wall, counter.Hits);
     }
 
+    private sealed class MovesAgainOnItsFirstHit : Behaviour
+    {
+        public List<Collider> Hits { get; } = new();
+
+        protected override void OnControllerHit(ControllerHit hit)
+        {
+            Hits.Add(hit.Collider);
+            if (Hits.Count == 1)
+                hit.Controller.Move(new Vector3(0f, -0.1f, 2f));
+        }
+    }
+
+    [Fact]
+    public void AHandlerThatMovesTheControllerAgainHearsTheInnerMovesHitsAndTheRestOfTheOuterOnes()
+    {
+        var floor = m_f.Floor();
+        var wall = m_f.Box(new Vector3(0, 1, 1.2f), new Vector3(4, 2, 1), name: "wall");
+        var c = Controller(new Vector3(0, 0.05f, 0));
+        var mover = c.Owner.Add<MovesAgainOnItsFirstHit>();
+
+        c.Move(new Vector3(0.3f, -0.5f, 2f));
+
+        // the outer move's two hits, and the inner move's own (at least the wall it runs into)
+        Assert.True(mover.Hits.Count >= 3, string.Join(", ", mover.Hits.Select(h => h.Name)));
+        Assert.Contains(floor, mover.Hits);
+        Assert.Contains(wall, mover.Hits);
+    }
+
     [Fact]
     public void RecoversFromAnOverlapBeforeMoving()
     {
