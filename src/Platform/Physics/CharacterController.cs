@@ -23,6 +23,7 @@ public sealed class CharacterController : Collider
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> m_reportedHits = new();
     private readonly List<Component> m_hearers = new();
     private bool m_reporting;
+    private ControllerHit? m_hit;
 
     /// <summary>Total height, end caps included.</summary>
     public float Height
@@ -319,8 +320,12 @@ public sealed class CharacterController : Collider
         m_touched.Clear();
         try
         {
+            var hit = nested ? new ControllerHit(this) : m_hit ??= new ControllerHit(this);
             foreach (var (collider, point, normal) in hits)
-                Report(new ControllerHit(this, collider, point, normal, dir, length), components);
+            {
+                hit.Fill(collider, point, normal, dir, length);
+                Report(hit, components);
+            }
         }
         finally
         {
@@ -362,5 +367,7 @@ public sealed class CharacterController : Collider
         base.OnCloned(original);
         IsGrounded = false;
         CollisionFlags = CollisionSides.None;
+        m_hit = null;
+        m_reporting = false;
     }
 }

@@ -199,6 +199,31 @@ public sealed class CharacterControllerMoves : IDisposable
         Assert.Contains(wall, mover.Hits);
     }
 
+    private sealed class ControllerRecorder : Behaviour
+    {
+        public List<CharacterController> Controllers { get; } = new();
+        protected override void OnControllerHit(ControllerHit hit) => Controllers.Add(hit.Controller);
+    }
+
+    [Fact]
+    public void ACopiedControllerReportsItsOwnHits()
+    {
+        m_f.Floor();
+        var c = Controller(new Vector3(0, 0.05f, 0));
+        c.Owner.Add<ControllerRecorder>();
+        c.Move(new Vector3(0, -0.5f, 0));
+        var copy = m_f.Engine.Instantiate(c.Owner);
+        copy.Transform.Position = new Vector3(5, 0.05f, 0);
+        c.Owner.Get<ControllerRecorder>()!.Controllers.Clear();
+        copy.Get<ControllerRecorder>()!.Controllers.Clear();
+
+        copy.Get<CharacterController>()!.Move(new Vector3(0, -0.5f, 0));
+        c.Move(new Vector3(0, -0.5f, 0));
+
+        Assert.Equal(new[] { copy.Get<CharacterController>()! }, copy.Get<ControllerRecorder>()!.Controllers);
+        Assert.Equal(new[] { c }, c.Owner.Get<ControllerRecorder>()!.Controllers);
+    }
+
     [Fact]
     public void RecoversFromAnOverlapBeforeMoving()
     {
