@@ -46,6 +46,7 @@ public static class GameDataCheck
         new(Metagame.BoxesData.GiftBoxFile, text => Logged(() => Metagame.BoxesData.Parse(text, Metagame.BoxesData.GiftBoxFile))),
         new(Metagame.EnergyShopSettings.FileName, text => Logged(() => Metagame.EnergyShopSettings.Parse(text))),
         new(Metagame.AmmoStoreOffers.FileName, text => Logged(() => Metagame.AmmoStoreOffers.Parse(text))),
+        new(Devtools.DevtoolsSettings.FileName, text => Logged(() => Devtools.DevtoolsSettings.Parse(text))),
         new(WeaponData.WeaponsFile, _ => WeaponData.Load().Problems.Select(WeaponProblem), WeaponData.CatalogueFile, WeaponData.FamiliesFile, LootDefaults.FileName),
         new(WeaponData.CatalogueFile, _ => []),
         new(WeaponData.FamiliesFile, _ => []),
