@@ -36,7 +36,7 @@ public sealed class CheatCodesManager : Behaviour, IPointerDownHandler, IPointer
     public List<string> resetWeaponUpdatesSequence = DevtoolsSettings.Fallback.resetWeaponUpgrades.ToList();
     [ReadOnly] public float xLowLimit, xMidLimit, yLowLimit, yMidLimit;
 
-    /// <summary>The weapons the reset code brings back to level 1.</summary>
+    /// <summary>The weapons the reset code brings back to level 1; empty means every weapon of the catalogue.</summary>
     public List<WeaponStats> weaponStats = new();
     [ReadOnly] public WeaponStats? _CurrentWeapon;
     public WeaponPopUp? m_wp;
@@ -162,7 +162,11 @@ public sealed class CheatCodesManager : Behaviour, IPointerDownHandler, IPointer
 
     private void ResetWeapons()
     {
-        foreach (var weapon in weaponStats)
+        // the catalogue's runtime copies are remade when its templates start, so they are looked up now
+        var weapons = weaponStats.Count > 0
+            ? weaponStats
+            : WeaponStatsManager.Instance?.PlayerWeaponSettings?.Weapons.Select(w => w?.Stats).OfType<WeaponStats>().ToList() ?? [];
+        foreach (var weapon in weapons)
         {
             _CurrentWeapon = weapon;
             weapon.Level = 1;

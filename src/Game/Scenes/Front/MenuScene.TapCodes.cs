@@ -1,7 +1,5 @@
-using Game.Core;
 using Game.Core.Settings;
 using Game.Devtools;
-using Game.Player.Catalogue;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Maths;
@@ -24,6 +22,5 @@ public sealed partial class MenuScene
         codes.UseCodes(DevtoolsSettings.Shared);
         codes.cheatsEnable = GameSettings.DeveloperKeysOn;
         codes.sound = ClipSynth.UiClick();
-        codes.weaponStats = WeaponStatsManager.Instance?.PlayerWeaponSettings?.Weapons.Select(w => w?.Stats).OfType<WeaponStats>().ToList() ?? [];
     }
 }
