@@ -82,6 +82,10 @@ public sealed class TapCodesOnTheMenu : GameTest
         var cards = NewLevelSelectManager.LPCList.Where(card => card.m_lvl is >= 1 and <= 30).ToArray();
         Assert.Equal(30, cards.Length);
         Assert.All(cards, card => Assert.False(card._LockIcon!.ActiveSelf, $"level {card.m_lvl} still locked"));
+        // the read-out names the cards that still show a lock: from 32 on, since level 31 follows a starred level
+        var readOut = System.Text.Json.JsonDocument.Parse(StateReadOut.ToJson(Host.Engine, 1)).RootElement.GetProperty("levelSelect");
+        Assert.Equal(NewLevelSelectManager.LPCList.Count, readOut.GetProperty("cards").GetInt32());
+        Assert.Equal(Enumerable.Range(32, NewLevelSelectManager.LPCList.Count - 31), readOut.GetProperty("locked").EnumerateArray().Select(e => e.GetInt32()));
 
         using var next = Restart();
         for (var level = 1; level <= 30; level++)
