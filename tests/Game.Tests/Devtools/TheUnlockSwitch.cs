@@ -79,12 +79,31 @@ public sealed class TheUnlockSwitch : GameTest
 
     [Theory]
     [MemberData(nameof(RoadScenes))]
-    public void NoSceneOfTheGameRoadHoldsIt(string scene)
+    public void NoSceneOfTheGameRoadHoldsItOrATestComponent(string scene)
     {
         SettingsStore.Shared.SetInt(GameSettings.DeveloperKeysKey, 1);
         GameScenes.RegisterAll(Host.Engine, packLevels: true);
         Assert.True(Host.Engine.Scenes.Load(scene).Succeeded, scene);
         Host.Step(2);
         Assert.Empty(Host.Engine.FindAll<UnlockEverything>(includeInactive: true));
+        // TestScript's L would clash with the play-test log's L in a level
+        Assert.Empty(Host.Engine.FindAll<TestScript>(includeInactive: true));
+        Assert.Empty(Host.Engine.FindAll<PopUpTest>(includeInactive: true));
+        Assert.Empty(Host.Engine.FindAll<PluginTest>(includeInactive: true));
+        Assert.Empty(Host.Engine.FindAll<ButtonDemo>(includeInactive: true));
+        Assert.Empty(Host.Engine.FindAll<TestButtonScript>(includeInactive: true));
+    }
+
+    [Fact]
+    public void TheDeveloperScenesHoldWhatTheRoadMustNot()
+    {
+        GameScenes.RegisterAll(Host.Engine);
+        Assert.True(Host.Engine.Scenes.Load(UnlockEverythingScene.SceneName).Succeeded);
+        Host.Step(2);
+        Assert.Single(Host.Engine.FindAll<UnlockEverything>());
+        Assert.True(Host.Engine.Scenes.Load(TestComponentsScene.SceneName).Succeeded);
+        Host.Step(2);
+        Assert.Single(Host.Engine.FindAll<TestScript>());
+        Assert.Single(Host.Engine.FindAll<PopUpTest>());
     }
 }
