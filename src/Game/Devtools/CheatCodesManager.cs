@@ -166,14 +166,20 @@ public sealed class CheatCodesManager : Behaviour, IPointerDownHandler, IPointer
         var weapons = weaponStats.Count > 0
             ? weaponStats
             : WeaponStatsManager.Instance?.PlayerWeaponSettings?.Weapons.Select(w => w?.Stats).OfType<WeaponStats>().ToList() ?? [];
+        var refreshed = false;
         foreach (var weapon in weapons)
         {
             _CurrentWeapon = weapon;
             weapon.Level = 1;
             // the catalogue reads a weapon's level from the save file at start, so the reset is kept there
             Prefs.SetInt(weapon.ID.ToString(), 1);
-            if (wdm.IsAlive() && wdm.m_wp is { } popup && popup.IsAlive() && popup.Owner.ActiveInHierarchy)
+            // an open upgrade popup refreshes once: each refresh ends by closing the top popup, and a second
+            // one would close whatever lies under it
+            if (!refreshed && wdm.IsAlive() && wdm.m_wp is { } popup && popup.IsAlive() && popup.Owner.ActiveInHierarchy)
+            {
                 popup.UpdateInfo();
+                refreshed = true;
+            }
             WeaponStatsManager.SetUpValues(weapon, LevelOneValues(weapon), true);
         }
     }
