@@ -67,7 +67,17 @@ public sealed class TheTapCodes
         Assert.True(game.WaitForOutput("All levels unlock", 30), game.Output);
         Assert.DoesNotContain("Try again", game.Output);
 
-        // Play, clicked again as a player would when the menu was still busy writing the stars and took no click
+        var (cards, locked) = LevelSelectLocks(game);
+        Assert.True(cards >= 31, $"only {cards} level cards");
+        Assert.DoesNotContain(locked, level => level <= 30);
+        // the levels after 31 are still locked: the code opens no more than it says
+        Assert.Equal(Enumerable.Range(32, cards - 31), locked);
+    }
+
+    // Play, then the level cards and those that show a lock as the read-out at exit gives them
+    private static (int Cards, int[] Locked) LevelSelectLocks(GameSession game)
+    {
+        // clicked again as a player would when the menu was still busy writing the stars and took no click
         for (var click = 1; ; click++)
         {
             game.PointAt(230, 350);
@@ -77,14 +87,30 @@ public sealed class TheTapCodes
             Assert.True(click < 3, $"the level select never opened: {game.Output}");
         }
         game.Screenshot("level select");
-
         game.Finish();
         var levels = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.Home, "report.json"))).RootElement.GetProperty("levelSelect");
-        var cards = levels.GetProperty("cards").GetInt32();
-        var locked = levels.GetProperty("locked").EnumerateArray().Select(e => e.GetInt32()).ToArray();
-        Assert.True(cards >= 31, $"only {cards} level cards");
-        Assert.DoesNotContain(locked, level => level <= 30);
-        // the levels after 31 are still locked: the code opens no more than it says
-        Assert.Equal(Enumerable.Range(32, cards - 31), locked);
+        return (levels.GetProperty("cards").GetInt32(), levels.GetProperty("locked").EnumerateArray().Select(e => e.GetInt32()).ToArray());
+    }
+
+    [Fact]
+    public void OnAPlayersBuildTheSameClicksLeaveEveryLevelAfterTheFirstLocked()
+    {
+        using var game = GameSession.Start("Menu", settings: Players.Returning());
+        game.CollectDailyReward();
+        const string Release = "[Info] Down\n";
+        var before = Count(game.Output, Release);
+        var clicks = 0;
+        foreach (var cell in UnlockCode())
+        {
+            var (x, y) = s_corners[cell];
+            game.PointAt(x, y);
+            game.HoldButton(1, 0.2);
+            // the menu notes every release of the button; with the setting off the codes note nothing
+            WaitForLine(game, Release, before + ++clicks);
+        }
+        Assert.DoesNotContain("Quadrant", game.Output);
+
+        var (cards, locked) = LevelSelectLocks(game);
+        Assert.Equal(Enumerable.Range(2, cards - 1), locked);
     }
 }
