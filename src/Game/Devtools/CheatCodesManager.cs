@@ -1,16 +1,17 @@
 using System.Globalization;
-using Game.Core;
 using Game.Core.Persistence;
 using Game.Core.SoundSystem;
 using Game.Core.Stars;
 using Game.Core.Upgrades;
 using Game.Core.Wallet;
-using Game.Metagame;
+using Game.Core;
+using Game.Metagame.WeaponStore;
 using Game.Player.Catalogue;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
+using Platform.UI.Events;
 using Platform.UI;
 
 namespace Game.Devtools;

@@ -1,5 +1,5 @@
 using Game.Core.Settings;
-using Game.Services;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Input;
 using Platform.Storage;

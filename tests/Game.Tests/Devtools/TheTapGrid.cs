@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Devtools;
 using Game.Tests.Support;
 using Platform.Maths;
+using Platform.UI.Controls;
 using Platform.UI;
 
 namespace Game.Tests.Devtools;

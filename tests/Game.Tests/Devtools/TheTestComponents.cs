@@ -9,6 +9,7 @@ using Platform.Input;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
+using Platform.UI.Controls;
 using Platform.UI;
 
 namespace Game.Tests.Devtools;

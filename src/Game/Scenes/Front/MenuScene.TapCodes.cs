@@ -3,6 +3,7 @@ using Game.Devtools;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Maths;
+using Platform.UI.Controls;
 using Platform.UI;
 
 namespace Game.Scenes.Front;

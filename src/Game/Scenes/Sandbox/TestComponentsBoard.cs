@@ -4,6 +4,7 @@ using Game.Devtools;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
+using Platform.UI.Typography;
 using Platform.UI;
 
 namespace Game.Scenes.Sandbox;

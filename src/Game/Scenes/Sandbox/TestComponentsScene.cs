@@ -8,6 +8,8 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using Platform.UI;
 
 namespace Game.Scenes.Sandbox;

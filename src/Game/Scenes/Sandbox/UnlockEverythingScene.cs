@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.UI.Typography;
 using Platform.UI;
 
 namespace Game.Scenes.Sandbox;

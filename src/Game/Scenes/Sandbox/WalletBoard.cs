@@ -1,7 +1,8 @@
 using System.Globalization;
-using Game.Core;
 using Game.Core.Wallet;
+using Game.Core;
 using Platform.Core;
+using Platform.UI.Typography;
 using Platform.UI;
 
 namespace Game.Scenes.Sandbox;
