@@ -1,9 +1,12 @@
 using Game.Services;
+using Game.Services.Ads;
+using Game.Services.Connectivity;
 using Platform.Core;
 using Platform.Timing;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.PowerUps;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Game.Level.Layout;
 using Game.Player.Hazards;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 
 namespace Game.Scenes.Levels;

@@ -5,6 +5,7 @@ using Game.Player.Ammo;
 using Game.Player.Pickups;
 using Game.Player.Catalogue;
 using Game.Player.Shooting;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 
 namespace Game.Scenes.Levels;

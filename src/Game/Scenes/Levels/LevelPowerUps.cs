@@ -1,11 +1,12 @@
 using System.Numerics;
-using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Player.PowerUps;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Levels;
 

@@ -1,4 +1,4 @@
-using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Core;
@@ -48,7 +48,7 @@ public sealed class TheKitInTheLevels : GameTest
         Assert.Equal(2, streak.enemiesKilled);
         var icons = Host.Engine.FindAll<Game.Player.PowerUps.PowerUpSwapScript>();
         Assert.Equal(4, icons.Count);
-        Assert.All(icons, i => Assert.Same(i.m_Type == Game.Player.PowerUps.PowerUp.Type.bullet ? i.m_Colour : i.m_Grey, i.Get<Platform.UI.Image>()!.Sprite));
+        Assert.All(icons, i => Assert.Same(i.m_Type == Game.Player.PowerUps.PowerUp.Type.bullet ? i.m_Colour : i.m_Grey, i.Get<Platform.UI.Controls.Image>()!.Sprite));
         // the offer panel is there and hides itself
         Assert.NotNull(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>(includeInactive: true));
         Assert.Null(Host.Engine.Find<Game.Player.PowerUps.PowerUpManager>());
