@@ -101,7 +101,7 @@ public static class ShootingTestUi
         manager.ammoCounterPrefab = template;
     }
 
-    private static void Offer(Engine engine, SceneObject canvas)
+    internal static void Offer(Engine engine, SceneObject canvas)
     {
         var offers = Game.Player.Ammo.AmmoOffers.Load();
         var ads = UiFactory.Button(canvas, OfferButtonName, string.Empty, new Vector2(0, 170), new Vector2(300, 70), new ColorRgba(0.2f, 0.45f, 0.7f, 0.95f));
