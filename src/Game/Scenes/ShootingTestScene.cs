@@ -106,9 +106,12 @@ public sealed class ShootingTestScene : SceneBuilder
     {
         var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
         var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
+        blood.Sprite = BloodVignette.Sprite;
+        blood.RaycastTarget = false;
         var overlay = blood.Owner.Add<BloodController>();
         overlay.image = blood;
-        overlay.FadeRate = 3f;
+        // a hit's flash is gone within about a second
+        overlay.FadeRate = 2.5f;
         blood.Owner.SetActive(false);
         health.bloodController = overlay;
 
@@ -121,7 +124,7 @@ public sealed class ShootingTestScene : SceneBuilder
         popup.SetActive(false);
         popup.Add<Popup>();
         var offer = popup.Add<SaveLifeScript>();
-        UiFactory.Text(popup, "Title", "You are down", 36, new Vector2(0, 90), new Vector2(480, 60));
+        UiFactory.Text(popup, "Title", "<b>You are down</b>", 36, new Vector2(0, 90), new Vector2(480, 60)).Color = ColorRgba.White;
         var keep = UiFactory.Button(popup, "Continue", SaveLifeScript.ContinueText, new Vector2(0, 0), new Vector2(360, 64), new ColorRgba(0.2f, 0.6f, 0.3f));
         keep.OnClick.AddListener(offer.SaveLife);
         offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);

@@ -108,6 +108,7 @@ public static class ShootingTestUi
         var earn = UiFactory.Text(ads.Owner, "Earn", "Out of ammo: tap for more", 20, new Vector2(0, 12), new Vector2(290, 28));
         var free = UiFactory.Text(ads.Owner, "Free", EarnAmmoScript.FreeAmmoText, 16, new Vector2(0, -16), new Vector2(200, 22));
         var watch = UiFactory.Text(ads.Owner, "Watch", "(no video needed)", 12, new Vector2(0, -30), new Vector2(200, 14));
+        earn.Color = free.Color = watch.Color = ColorRgba.White;
         var icon = UiFactory.Image(ads.Owner, "Ad Icon", new ColorRgba(0.95f, 0.8f, 0.2f), new Vector2(-130, 0), new Vector2(22, 22));
         ads.Owner.SetActive(false);
         var script = ads.Owner.Add<EarnAmmoScript>();
@@ -122,12 +123,14 @@ public static class ShootingTestUi
         var popup = UiFactory.Image(canvas, EarnAmmoScript.AmmoBuyPopup, new ColorRgba(0.1f, 0.1f, 0.15f, 0.92f), Vector2.Zero, new Vector2(460, 300)).Owner;
         popup.Add<Popup>().PopupName = EarnAmmoScript.AmmoBuyPopup;
         var title = UiFactory.Text(popup, "Title", string.Empty, 30, new Vector2(0, 110), new Vector2(420, 44));
+        title.Color = ColorRgba.White;
         var picture = UiFactory.Image(popup, "Picture", ColorRgba.White, new Vector2(-120, 40), new Vector2(96, 48));
         var amount = UiFactory.Text(popup, "Amount", string.Empty, 28, new Vector2(60, 40), new Vector2(220, 44));
         var freeButton = UiFactory.Button(popup, "Free ammo", "Free ammo", new Vector2(-110, -70), new Vector2(190, 60), new ColorRgba(0.2f, 0.6f, 0.3f));
         var buy = UiFactory.Button(popup, "Quick buy", string.Empty, new Vector2(110, -70), new Vector2(190, 60), new ColorRgba(0.85f, 0.6f, 0.15f));
         var cube = UiFactory.Image(buy.Owner, "Gold", new ColorRgba(1f, 0.85f, 0.2f), new Vector2(-60, 0), new Vector2(26, 26));
         var cost = UiFactory.Text(buy.Owner, "Cost", string.Empty, 26, new Vector2(20, 0), new Vector2(120, 40));
+        amount.Color = cost.Color = ColorRgba.White;
         popup.SetActive(false);
         var offer = popup.Add<AmmoPopUp>();
         offer.m_textTitle = title;

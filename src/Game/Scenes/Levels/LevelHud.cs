@@ -103,7 +103,9 @@ public static class LevelHud
         panel.Add<Popup>();
         var manager = panel.Add<PauseManager>();
         Label(panel, "Title", "PAUSED", 34f, new Vector2(0f, 220f), new Vector2(400f, 48f));
-        Label(panel, "Enemies Label", "Enemies left", 16f, new Vector2(-250f, 170f), new Vector2(200f, 24f));
+        // the panel counts the soldier roster; where the HUD adds the older enemies to it, it says so
+        var soldiersOnly = context.Layout.rosters.Any(r => r.kind == "older");
+        Label(panel, "Enemies Label", soldiersOnly ? "Soldiers left" : "Enemies left", 16f, new Vector2(-250f, 170f), new Vector2(200f, 24f));
         manager.m_TimeText = Label(panel, "Enemies", string.Empty, 26f, new Vector2(-250f, 140f), new Vector2(200f, 34f));
         Label(panel, "Count-down Label", "Time to beat", 16f, new Vector2(0f, 170f), new Vector2(200f, 24f));
         manager.m_EnemyText = Label(panel, "Count-down", string.Empty, 26f, new Vector2(0f, 140f), new Vector2(200f, 34f));
