@@ -2,9 +2,11 @@ using System.Numerics;
 using Game.Level;
 using Game.Player.Body;
 using Game.Tests.Support;
+using Platform.Physics;
 
 namespace Game.Tests.Level;
 
+/// <summary>The cubes of an enemy felled in the first level reach the level's balance when the player walks to them.</summary>
 public sealed class LevelCubesCount : GameTest
 {
     [Theory]
@@ -18,21 +20,16 @@ public sealed class LevelCubesCount : GameTest
         Host.FrameSeconds = frame;
         var player = Host.Engine.Find<PlayerCharacterController>()!;
         var cubes = Host.Engine.Find<CubePickupManager>()!;
-        var fell = player.Transform.Position + new Vector3(0f, 1f, 8f);
-        cubes.SpawnBlocks(fell, null);
+        cubes.SpawnBlocks(player.Transform.Position + new Vector3(0f, 1f, 8f), null);
         Host.Advance(1.5);
-        var trace = new System.Text.StringBuilder();
-        foreach (var c in cubes.pool.Where(c => c.Owner.ActiveSelf))
-            trace.Append(System.FormattableString.Invariant($"{c.Transform.Position - fell:F2} "));
-        var cc = player.Get<Platform.Physics.CharacterController>()!;
+
+        var body = player.Get<CharacterController>()!;
         for (var i = 0; i < 60 && BlockCurrency.Balance < 10; i++)
         {
-            cc.Move(new Vector3(0f, 0f, 0.15f));
+            body.Move(new Vector3(0f, 0f, 0.15f));
             Host.Step();
         }
-        trace.Append(" player " + player.Transform.Position);
-        foreach (var c in cubes.pool.Where(c => c.Owner.ActiveSelf))
-            trace.Append(System.FormattableString.Invariant($"{c.Transform.Position - player.Transform.Position:F2} "));
-        Assert.True(10 == BlockCurrency.Balance, BlockCurrency.Balance + " " + trace.ToString());
+
+        Assert.Equal(10, BlockCurrency.Balance);
     }
 }
