@@ -41,7 +41,9 @@ public static class LevelRoad
                 HoldClicks(popup);
                 popup.Transform.SetAsLastSibling();
             }
-        engine.CreateObject("Level without menu").Add<LevelWithoutMenu>();
+        // the tutorial has its own way out and its own state
+        if (context.Layout.scene != TutorialScene.SceneName)
+            engine.CreateObject("Level without menu").Add<LevelWithoutMenu>();
     }
 
     // an invisible screen-wide first child: a click beside the panel lands on it, not on the HUD beneath

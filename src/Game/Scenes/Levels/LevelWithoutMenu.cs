@@ -19,7 +19,7 @@ public sealed class LevelWithoutMenu : Behaviour
 
     protected override void OnStart() => GameEvents.Of(Engine).Subscribe(OnGameEvent).AddTo(this);
 
-    private static bool StateAnswers => UIStateHolder.m_uiStatus.CurrentState is GamePlay;
+    private static bool StateAnswers => UIStateHolder.m_uiStatus.CurrentState is GamePlay or Game.Frontend.Tutorial;
 
     private void OnGameEvent(string name)
     {
