@@ -1,6 +1,8 @@
 using Game.Level.Layout;
 using Game.Scenes.Front;
 using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
+using Game.Services.Packs;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -10,6 +12,9 @@ namespace Game.Scenes;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+
+    // pack levels are built by the same level builder as the shipped ones
+    static GameScenes() => PackContent.LevelScenes = layout => new LevelScene(layout);
 
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =
@@ -29,6 +34,8 @@ public static class GameScenes
         new ClearMemoryScene(),
         new OnlineTestScene(),
         new WeaponUpgradeScene(),
+        new TestComponentsScene(),
+        new UnlockEverythingScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

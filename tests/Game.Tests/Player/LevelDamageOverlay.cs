@@ -1,5 +1,5 @@
 using Game.Player.Body;
-using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 
 namespace Game.Tests.Player;
@@ -20,7 +20,7 @@ public sealed class LevelDamageOverlay : GameTest
     {
         var health = Host.Engine.CreateObject("Player").Add<Health>();
         health.maxHealth = health.InitHealth = 100f;
-        ShootingTestScene.BuildUi(Host.Engine, health);
+        ShootingTestUi.BuildUi(Host.Engine, health);
         Host.Step();
         var overlay = health.bloodController!;
         Assert.False(overlay.Owner.ActiveSelf);

@@ -2,10 +2,12 @@ using System.Numerics;
 using Game.Core.Lookup;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Level.Radar;
 
@@ -144,7 +146,7 @@ public sealed class NewRadarScript : Behaviour
     {
         if (!navRadar.IsAlive())
             return;
-        foreach (var child in navRadar!.Transform.Children)
+        foreach (var child in navRadar!.Transform.EachChild)
         {
             var reference = child.Owner.Get<NavBlipReference>();
             if (reference?.m_NavBlipReference.IsAlive() == true)

@@ -4,6 +4,7 @@ using Game.Player.Ammo;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Front;
 
@@ -14,7 +15,7 @@ public sealed partial class MenuScene
     {
         var root = ManagedPanel(canvas, "Ammo Popup", "Ammunition", new Vector2(720, 400), out var panel, PopUp.None);
         var popup = root.Add<AmmoPopUpUI>();
-        popup.ConfirmPopUp = confirmation.Get<Game.Metagame.ConfirmationPopUpUI>();
+        popup.ConfirmPopUp = confirmation.Get<Game.Metagame.Cards.ConfirmationPopUpUI>();
         popup.Information = AmmoOffers.Load().Packages;
         Label(panel, "Hint", "Pistol rounds for gold; every pistol shares them", 18, new Vector2(0, 120), new Vector2(660, 28)).Color = Soft;
         var buttons = new AmmoButton?[AmmoPopUpUI.PackageCount];

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Levels;
 

@@ -6,6 +6,7 @@ using Game.Player.Body;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Levels;
 
