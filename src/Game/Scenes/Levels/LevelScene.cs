@@ -120,6 +120,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         context.Roster = null;
         LevelKit.Build(context);
         LevelHud.Build(context);
+        LevelRoad.Build(context);
         LevelResults.Build(context);
 
         var referee = engine.CreateObject("Level referee");
