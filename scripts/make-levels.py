@@ -6,7 +6,11 @@ The enemy counts come from src/Game/data/level/level-figures.json, so the counte
 figures. Enemies, routes and cover nodes are only placed on open ground that a flood fill from the player's
 spawn reaches, so the data check's reach test passes; it remains the judge (run `--check-data`).
 
-Usage: scripts/make-levels.py [first last]   (default 13 48). The output is deterministic.
+The hand-laid levels 1 to 12 get the player's kit (ammunition, weapon pickups, the grenade box, the jetpack,
+older ammunition and blast barrels beside the soldiers) laid into them with --kit.
+
+Usage: scripts/make-levels.py [first last]   (default 13 48)
+       scripts/make-levels.py --kit [first last]   (default 1 12). The output is deterministic.
 """
 import json
 import math
@@ -142,7 +146,7 @@ class Level:
         h, rng = self.half, self.rng
         # a dock basin painted on the quay along the north, fenced by bollards
         basin_z = h - 7
-        self.block("Dock Basin", (0, 0.01, basin_z + 3), (2 * h - 6, 0.02, 6.5), [0.12, 0.24, 0.36], not_walkable=True, obstacle=False)
+        self.block("Dock Basin", (0, 0, basin_z + 3), (2 * h - 6, 0.1, 6.5), [0.12, 0.24, 0.36], not_walkable=True, obstacle=False)
         for k, x in enumerate(range(int(-h) + 5, int(h) - 4, 6)):
             self.block(f"Bollard {k + 1}", (x, 0.45, basin_z - 0.6), (0.6, 0.9, 0.6), [0.2, 0.2, 0.22])
         self.taken.append((0, basin_z + 3, 4.5))
@@ -339,7 +343,10 @@ class Level:
             w, d = rng.uniform(5, 10), rng.uniform(5, 10)
             at = self.try_box(w, d, 2)
             if at:
-                self.block(f"Lava Pool {k + 1}", (at[0], 0.01, at[1]), (w, 0.02, d), [1.0, 0.38, 0.05], not_walkable=True, obstacle=False)
+                # a thin slab, its top just above the ground; the hazard under it burns who stands in it
+                self.block(f"Lava Pool {k + 1}", (at[0], 0, at[1]), (w, 0.1, d), [1.0, 0.38, 0.05], not_walkable=True, obstacle=False)
+                self.props.append({"kind": "floorHazard", "name": f"Lava Pool {k + 1} Heat", "position": [r1(at[0]), 0, r1(at[1])],
+                                   "options": {"size": [r1(w), 0.1, r1(d)]}})
                 self.taken.append((at[0], at[1], max(w, d) / 2 + 0.5))
         # bunkers with pipes along them
         for k in range(6 + self.i // 2):
@@ -689,6 +696,23 @@ class Level:
             if at:
                 self.props.append({"kind": "breakableCrate", "name": f"Crate {k + 1}", "position": [at[0], 0, at[1]], "options": {"hitPoints": 80 + 10 * (w - 3)}})
 
+    # ------------------------------------------------------------ the player's kit
+
+    def kit(self):
+        w, i = self.world, self.i
+        main, self.rng = self.rng, random.Random(7919 * self.n + 1)
+        rng = self.rng
+        soldiers = self.rosters[0]["enemies"]
+        self.pickups.extend(kit_pickups(w, i, self.spot, self.spawn))
+        # blast barrels beside the soldiers, for the player to fell a group with one shot
+        for k in range(1 + (i >= 3)):
+            base = soldiers[rng.randrange(len(soldiers))]["position"]
+            at = self.spot(near=(base[0], base[2]), spread=3, apart=1.5, clearance=1.0, min_spawn=16)
+            if at:
+                self.props.append({"kind": "blastBarrel", "name": f"Blast Barrel {k + 1}", "position": [at[0], 0, at[1]], "options": {"health": 20}})
+        kit_drops(soldiers, rng)
+        self.rng = main
+
     # ------------------------------------------------------------ output
 
     def build(self):
@@ -698,6 +722,7 @@ class Level:
         self.flood()
         self.cover = [c for c in self.cover if self.open_at(c[0], c[1], 0.5)]
         self.populate()
+        self.kit()
 
     def text(self):
         def dump(v):
@@ -733,7 +758,149 @@ class Level:
         return "\n".join(out) + "\n"
 
 
+# weapons that fit each world, picked up as they lie
+WORLD_WEAPONS = {1: ["MP5", "UziMak10"], 2: ["M16", "AK47"], 3: ["MP5", "Winchester12Pump"], 4: ["AK47", "M16", "Remington870"],
+                 5: ["HK416", "SteyrAUG", "FNP90"], 6: ["Winchester94", "Remington700", "Savage110"], 7: ["MG42", "M14", "Krieg552"],
+                 8: ["FlamethrowerDravik", "LaserRifle", "RocketLauncher"]}
+# ammunition of the older generation, for the older weapons a player may carry
+OLDER_AMMO = ["Glock17", "AK47", "Remington700", "MG42"]
+
+
+def kit_pickups(world, i, spot, spawn):
+    """The kit a level lays out: ammunition (more of it early), a grenade box, weapon pickups, the jetpack."""
+    out = []
+    # the first worlds start with the pistol in hand, the later ones with the rifle
+    families = (["pistol", "rifle"] if world <= 2 else ["rifle", "pistol"]) + (["sniper"] if world >= 3 else []) + (["special"] if world >= 5 else [])
+    ammo = max(2, 5 - world // 2) + (i >= 3)
+    # in the hand-laid first worlds the first ammunition and weapon lie straight ahead of the spawn
+    ahead = 6 if world <= 2 else 12
+    for k in range(ammo):
+        # the first lies on the way in, the rest over the field
+        at = spot(clearance=1.0, apart=2, min_spawn=4, near=(spawn[0], spawn[1] + ahead), spread=0.5 if world <= 2 else 5) if k == 0 else None
+        at = at or spot(clearance=1.0, apart=2, min_spawn=8)
+        if at:
+            out.append({"kind": "ammoPickup", "name": f"Ammo {k + 1}", "position": [at[0], 0.6, at[1]], "options": {"ammo": families[k % len(families)]}})
+    at = spot(clearance=1.0, apart=2, min_spawn=10)
+    if at:
+        out.append({"kind": "grenadeBox", "name": "Grenade Box", "position": [at[0], 0, at[1]], "options": {"grenades": 3}})
+    weapons = WORLD_WEAPONS[world]
+    for k in range(1 + (i == 5)):
+        at = spot(clearance=1.0, apart=2, min_spawn=6, near=(spawn[0], spawn[1] + 10), spread=0.5) if k == 0 and world <= 2 else None
+        at = at or spot(clearance=1.0, apart=2, min_spawn=12)
+        if at:
+            out.append({"kind": "weaponPickup", "name": f"Weapon {k + 1}", "position": [at[0], 0.6, at[1]], "options": {"weapon": weapons[(i + k) % len(weapons)]}})
+    if world >= 5 or i >= 3:
+        at = spot(clearance=1.0, apart=2, min_spawn=12)
+        if at:
+            out.append({"kind": "jetpackPickup", "name": "Jetpack", "position": [at[0], 0.6, at[1]]})
+    at = spot(clearance=1.0, apart=2, min_spawn=16)
+    if at:
+        kind = "olderAmmoPickup" if i % 2 == 0 else "olderAmmoPickupQ63"
+        out.append({"kind": kind, "name": "Older Ammo", "position": [at[0], 0.6, at[1]], "options": {"weapon": OLDER_AMMO[(world + i) % len(OLDER_AMMO)], "rounds": 10}})
+    return out
+
+
+def kit_drops(soldiers, rng):
+    """Captains drop a clip of rifle rounds; about one soldier in four drops pistol or rifle rounds."""
+    for e in soldiers:
+        opts = e.setdefault("options", {})
+        if opts.get("captain"):
+            opts["drop"] = 2
+        elif rng.random() < 0.25:
+            opts["drop"] = rng.choice([1, 2])
+
+
+KIT_NAMES = ("Ammo ", "Grenade Box", "Weapon ", "Jetpack", "Older Ammo", "Blast Barrel")
+
+
+def hand_kit(n):
+    """Lays the kit into a hand-laid layout (levels 1 to 12): its lines go at the end of the pickups and props
+    and any laid before are replaced, so running it again gives the same file."""
+    path = os.path.join(OUT, f"level{n:02d}.json")
+    with open(path) as f:
+        text = f.read()
+    data = json.loads(text)
+    level = Level(n, 0, random.Random(7919 * n + 1))
+    ground = next(b for b in data["blocks"] if b.get("tag") == "Ground")
+    level.half = ground["size"][0] / 2
+    level.spawn = (data["spawn"][0], data["spawn"][2])
+    level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
+    for b in data["blocks"]:
+        rot = b.get("rotation") or [0, 0, 0]
+        level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
+    level.flood()
+    soldiers = [e for r in data["rosters"] if r["kind"] == "soldiers" for e in r["enemies"]]
+    guards = [e for e in soldiers if not e.get("route") and not e.get("squad") and not (e.get("options") or {}).get("captain")][:2] if level.world == 2 else []
+    # the guards stand wherever their post is laid, so where they stood before does not count
+    level.points = [(e["position"][0], e["position"][2]) for r in data["rosters"] for e in r["enemies"] if e not in guards]
+    level.points += [(e["position"][0], e["position"][2]) for e in data["pickups"] + data["props"]
+                     if not (e.get("name") or "").startswith(KIT_NAMES)]
+    pickups = kit_pickups(level.world, level.i, level.spot, level.spawn)
+    props = []
+    posted = {}
+    if level.world == 2:
+        # a guard post: two soldiers hold by a blast barrel on the way across, for one shot to fell both
+        h = level.half
+        post = None
+        for _ in range(60 if len(guards) == 2 else 0):
+            at = level.spot(clearance=4.6, apart=5, region=(-h / 3, level.spawn[1] + 24, h / 3, level.spawn[1] + 40), min_spawn=22, tries=40)
+            # in plain sight of the spawn, nothing standing between
+            if at and level.segment_open((level.spawn[0], level.spawn[1] + 3), at, 0.3):
+                post = at
+                break
+        if post:
+            props.append({"kind": "blastBarrel", "name": "Blast Barrel Post", "position": [post[0], 0, post[1]], "options": {"health": 20}})
+            # a barrel's blast strikes harder towards its edge, so the guards stand some four and a half metres off
+            # it, a little beyond, and stay within its reach for a few steps towards the player
+            for guard, dx in zip(guards, (-4.2, 4.2)):
+                posted[guard["name"]] = [r1(post[0] + dx), 0, r1(post[1] + 2.0)]
+    others = [e for e in soldiers if e not in guards]
+    for k in range(1 + (level.i >= 3)):
+        base = others[level.rng.randrange(len(others))]["position"]
+        at = level.spot(near=(base[0], base[2]), spread=3, apart=1.5, clearance=1.0, min_spawn=14)
+        if at:
+            props.append({"kind": "blastBarrel", "name": f"Blast Barrel {k + 1}", "position": [at[0], 0, at[1]], "options": {"health": 20}})
+    lines = text.split("\n")
+    lines = [ln for ln in lines if not any(f'"name": "{name}' in ln for name in KIT_NAMES)]
+    compact = '{"kind"' in text
+
+    def dump(e):
+        line = json.dumps(e, separators=(", ", ": "))
+        return line if compact else "{ " + line[1:-1] + " }"
+
+    # the guards move to the post and hold there
+    for k, ln in enumerate(lines):
+        entry = ln.strip().rstrip(",")
+        if not entry.startswith("{") or '"kind": "soldier"' not in entry:
+            continue
+        e = json.loads(entry)
+        if e["name"] in posted:
+            # they watch the far side, their backs to the way the player comes in
+            e["position"] = posted[e["name"]]
+            e["yaw"] = 0
+            e.setdefault("options", {})["idle"] = "hold"
+            lines[k] = ln[:len(ln) - len(ln.lstrip())] + dump(e) + ("," if ln.rstrip().endswith(",") else "")
+
+    def append(key, entries):
+        start = next(k for k, ln in enumerate(lines) if ln.strip().startswith(f'"{key}": ['))
+        end = next(k for k in range(start, len(lines)) if lines[k].strip() in ("]", "],"))
+        body = [ln.rstrip().rstrip(",") for ln in lines[start + 1:end] if ln.strip()]
+        body += ["    " + dump(e) for e in entries]
+        lines[start + 1:end] = [ln + ("," if k < len(body) - 1 else "") for k, ln in enumerate(body)]
+
+    append("pickups", pickups)
+    append("props", props)
+    with open(path, "w") as f:
+        f.write("\n".join(lines))
+    print(f"{os.path.relpath(path, ROOT)}: {len(pickups)} kit pickups, {len(props)} blast barrels")
+
+
 def main():
+    if len(sys.argv) >= 2 and sys.argv[1] == "--kit":
+        first, last = (int(sys.argv[2]), int(sys.argv[3])) if len(sys.argv) == 4 else (1, 12)
+        for n in range(first, last + 1):
+            hand_kit(n)
+        return
     first, last = (int(sys.argv[1]), int(sys.argv[2])) if len(sys.argv) == 3 else (13, 48)
     with open(FIGURES) as f:
         figures = {e["level"]: e for e in json.load(f)["levels"]}

@@ -42,6 +42,7 @@ public static class StateReadOut
                 json.WriteNumber(shard.ToString(), GameCurrencies.Balance(shard));
             json.WriteEndObject();
             WriteReserves(json);
+            WriteLaunchers(json, engine);
             WriteLevelLocks(json);
             json.WriteEndObject();
         }
@@ -68,6 +69,21 @@ public static class StateReadOut
             else
                 json.WriteNumber(name, ammo.GetAmmoType(family).a);
         }
+        json.WriteEndObject();
+    }
+
+    // the hand grenades and rockets left, each null where its launcher is absent
+    private static void WriteLaunchers(Utf8JsonWriter json, Engine engine)
+    {
+        json.WriteStartObject("launchers");
+        if (Player.Launchers.BlockyGranadeLauncher.instance is { } grenades)
+            json.WriteNumber("grenades", grenades.granades);
+        else
+            json.WriteNull("grenades");
+        if (engine.Find<Player.Launchers.RocketLauncher>() is { } rockets)
+            json.WriteNumber("rockets", rockets.rocketAmmo);
+        else
+            json.WriteNull("rockets");
         json.WriteEndObject();
     }
 

@@ -49,6 +49,15 @@ public static class StartUpManagers
             difficulty.Add<DynamicDifficultyManager>();
             difficulty.KeepAcrossScenes();
         }
+        if (Config.BalanceCentral.instance is null)
+        {
+            // the older settings and balance documents, each loaded (or read from its cache) once per run
+            var older = engine.CreateObject("Older settings");
+            older.Add<Config.RemoteSettingsCentral>();
+            older.Add<Config.LoadRemoteSettings>();
+            older.Add<Config.BalanceCentral>();
+            older.Add<Config.LoadBalanceSettings>();
+        }
         if (LaunchController.Instance is null)
             engine.CreateObject("Launch controller").Add<LaunchController>();
         Services.Backend.OnlineServices.Install(engine);

@@ -25,7 +25,8 @@ public sealed class JetpackCounter : Behaviour
         if (!m_Jetpack.IsAlive())
             m_Jetpack = Engine.Find<Jetpack>();
         var unlocked = m_Jetpack is { isJetpackUnlocked: true };
-        mainCanvasGroup?.Owner.SetActive(unlocked);
+        if (mainCanvasGroup is not null && mainCanvasGroup.Owner.ActiveSelf != unlocked)
+            mainCanvasGroup.Owner.SetActive(unlocked);
         if (!unlocked)
             return;
         if (jetpackFillImage is not null)

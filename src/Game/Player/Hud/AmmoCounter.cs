@@ -62,8 +62,12 @@ public sealed class AmmoCounter : Behaviour
         var t = Math.Clamp(10f * dt, 0f, 1f);
         if (canvasGroup is not null)
             canvasGroup.Alpha = Lerp(canvasGroup.Alpha, isActive ? 1f : unselectedOpacity, t);
-        Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, isActive ? Vector3.One : unselectedScale, t);
-        controlKeysRoot?.SetActive(!isActive);
+        // once settled nothing is written, so the list's layout is not redone every frame
+        var scale = Vector3.Lerp(Transform.LocalScale, isActive ? Vector3.One : unselectedScale, t);
+        if (scale != Transform.LocalScale)
+            Transform.LocalScale = scale;
+        if (controlKeysRoot is not null && controlKeysRoot.ActiveSelf == isActive)
+            controlKeysRoot.SetActive(!isActive);
         FillBarColorChange?.UpdateVisual(ratio);
     }
 

@@ -34,12 +34,19 @@ public sealed class Rocket : Behaviour
     {
         m_exploded = true;
         var bodies = new HashSet<RigidBody>();
+        var struck = new HashSet<SceneObject>();
         foreach (var collider in PhysicsWorld.Of(Engine).OverlapSphere(at, blastRadius, PhysicsWorld.AllLayers, TriggerMode.Ignore))
         {
             collider.Get<HitBox>()?.SingleHitBoxDamage(damage);
+            // the older enemies and the props take the blast once each, however many of their colliders it reaches
+            if (collider.Get<Level.Props.ShotReceiver>() is { } receiver && struck.Add(Struck(receiver)))
+                receiver.ApplyDamage(damage);
             if (collider.AttachedBody is { } body && !ReferenceEquals(body.Owner, Owner) && bodies.Add(body))
                 body.AddExplosionForce(blastForce, at, blastRadius, upwardsModifier, ForceKind.Impulse);
         }
         Owner.Destroy();
     }
+
+    private static SceneObject Struck(Level.Props.ShotReceiver receiver) =>
+        receiver.GetInParent<Older.CharacterDamage>()?.Owner ?? receiver.GetInParent<Enemies.Older.Stats>()?.Owner ?? receiver.Owner;
 }

@@ -2,6 +2,7 @@ using Game.Services;
 using Game.Services.Ads;
 using Game.Services.Connectivity;
 using Platform.Core;
+using Platform.Timing;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
@@ -27,6 +28,7 @@ public sealed class PowerUpManager : Behaviour
     public SceneObject? panelCongratulations;
     public SceneObject? closeButton;
     public PanelEarn panelEarn = new();
+    public GameRandom random = new();
 
     protected override void OnEnable()
     {
@@ -35,8 +37,9 @@ public sealed class PowerUpManager : Behaviour
             title.Value = LastChanceText;
         panelEarn.SetActive(true, InternetPing.Reachable, closeButton);
         panelCongratulations?.SetActive(false);
-        // the draw is made and dropped: the panel always comes up hidden with nothing to give
-        PowerUp.ChoosePowerUp(false);
+        // the draw is made and dropped: the panel always comes up hidden with nothing to give; it draws from a
+        // random stream of its own, so a level's panel leaves the fight's draws as they were
+        PowerUp.ChoosePowerUp(false, random);
         powerupType = PowerUp.Type.none;
         Owner.SetActive(false);
         if (PowerUptitle is not null)

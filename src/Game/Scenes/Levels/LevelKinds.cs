@@ -43,6 +43,8 @@ public static class LevelKinds
         Add("helicopter", Place.Enemy, VehicleKinds.Helicopter);
         Add("flyingDrone", Place.Enemy, VehicleKinds.Drone, walks: false);
         Add("tank", Place.Enemy, VehicleKinds.Tank);
+        Add(HazardKinds.FloorHazard, Place.Prop, HazardKinds.Floor);
+        PickupKinds.AddTo((name, place, build) => Add(name, place, build));
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

@@ -43,6 +43,8 @@ public static class LevelLayoutCheck
                 problems.Add($"{where} \"{entity.name}\": no route \"{route}\"");
             if (entity.squad is { } squad && !layout.squads.Any(s => s.name == squad))
                 problems.Add($"{where} \"{entity.name}\": no squad \"{squad}\"");
+            if (PickupKinds.OptionProblem(entity) is { } option)
+                problems.Add($"{where} \"{entity.name}\": {option}");
         }
         foreach (var roster in layout.rosters)
             foreach (var enemy in roster.enemies)
@@ -51,11 +53,27 @@ public static class LevelLayoutCheck
             Check(pickup, LevelKinds.Place.Pickup, "pickup");
         foreach (var prop in layout.props)
             Check(prop, LevelKinds.Place.Prop, "prop");
+        Loader(layout, problems);
         Rosters(layout, problems);
         References(layout, problems);
         Counts(layout, problems);
         Reach(layout, problems);
         return problems;
+    }
+
+    // what the level builder would leave out with a warning is a problem here too
+    private static void Loader(LevelLayout layout, List<string> problems)
+    {
+        foreach (var block in layout.blocks)
+        {
+            var size = LevelBuildContext.Vector(block.size);
+            if (block.size.Length != 3 || size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+                problems.Add($"block \"{block.name}\" has no size and is left out");
+        }
+        foreach (var extra in layout.rosters.SelectMany(r => r.enemies).Where(e => e.kind == "helicopter").Skip(1))
+            problems.Add($"roster enemy \"{extra.name}\": a second helicopter is left out");
+        foreach (var slot in layout.loadout.Where(s => !Enum.GetNames<Game.Core.WeaponID>().Contains(s.weapon, StringComparer.Ordinal)))
+            problems.Add($"loadout: no weapon \"{slot.weapon}\"");
     }
 
     private static void Rosters(LevelLayout layout, List<string> problems)
@@ -161,6 +179,9 @@ public static class LevelLayoutCheck
                     }
                 }
             }
+        // the player walks into pickups, so each lies where he can walk
+        foreach (var pickup in layout.pickups)
+            Joined(LevelBuildContext.Vector(pickup.position), $"pickup \"{pickup.name}\"");
         foreach (var (name, points) in layout.routes)
             for (var i = 0; i < points.Count; i++)
                 Joined(LevelBuildContext.Vector(points[i]), $"route \"{name}\" point {i}");

@@ -90,6 +90,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             engine.CreateObject("Loadout sender").Add<InitializeSlotsFromOldSystem>();
         engine.CreateObject("Slot reset").Add<ResetSlots>();
         engine.CreateObject("Loadout send").Add<SendWeaponsAfterInitialization>();
+        LevelKit.Drops(engine);
         engine.CreateObject("Drops").Add<DroppableItemsManager>();
 
         BlockCurrency.Balance = 0;
@@ -117,6 +118,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         foreach (var prop in layout.props)
             Place(context, prop, LevelKinds.Place.Prop);
         context.Roster = null;
+        LevelKit.Build(context);
         LevelHud.Build(context);
         LevelRoad.Build(context);
         LevelResults.Build(context);

@@ -75,7 +75,8 @@ public static class ShootingTestUi
         }
     }
 
-    private static void WeaponList(SceneObject canvas)
+    /// <summary>The weapon HUD list down the left side: a counter for each weapon carried, the one in hand lit.</summary>
+    public static void WeaponList(SceneObject canvas)
     {
         var panel = UiFactory.Rect(canvas, "Weapon List", new Vector2(-560, -95), new Vector2(140, 420));
         var layout = panel.Owner.Add<VerticalLayoutGroup>();

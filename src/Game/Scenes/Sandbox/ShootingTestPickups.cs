@@ -35,12 +35,8 @@ public static class ShootingTestPickups
         var heal = Collectable(engine, "Health Pack", new Vector3(-3f, 0.6f, 6f), new ColorRgba(0.9f, 0.2f, 0.3f), chime).Add<HealthPickup>();
         heal.healAmount = settings.healAmount;
 
-        var jetpack = parts.Player.Add<Jetpack>();
-        jetpack.audioSource = parts.Player.Add<AudioSource>();
-        jetpack.audioSource.PlayOnAwake = false;
-        jetpack.jetpackSFX = ClipSynth.Shot(ShotKind.Energy);
+        Jetpack(engine, parts, canvas);
         Collectable(engine, "Jetpack", new Vector3(3f, 0.6f, 5f), new ColorRgba(0.95f, 0.75f, 0.2f), chime).Add<JetpackPickup>();
-        Gauge(engine, canvas);
 
         var ammo = Collectable(engine, "Rifle Ammo", new Vector3(0f, 0.6f, 4f), new ColorRgba(0.3f, 0.8f, 0.3f), chime).Add<AmmoPickUniversal>();
         ammo.ammoType = AmmoManager.AmmoType.Rifles;
@@ -56,15 +52,41 @@ public static class ShootingTestPickups
         box.Add<AmmoGranadeController>().granades = settings.grenadePickupCount;
         Look(box, MeshShape.Box, new ColorRgba(0.35f, 0.45f, 0.25f));
 
+        Launchers(engine, parts, canvas, settings, new Vector2(395, 182), new Vector2(555, 182), null);
+    }
+
+    /// <summary>A locked jetpack on the player, unlocked by a jetpack pickup, with its fuel gauge.</summary>
+    public static void Jetpack(Engine engine, ShootingRig.PlayerParts parts, SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(canvas);
+        var jetpack = parts.Player.Add<Jetpack>();
+        jetpack.audioSource = parts.Player.Add<AudioSource>();
+        jetpack.audioSource.PlayOnAwake = false;
+        jetpack.jetpackSFX = ClipSynth.Shot(ShotKind.Energy);
+        Gauge(engine, canvas);
+    }
+
+    /// <summary>
+    /// The hand-grenade and rocket launchers with their screen buttons (and counts below them) at
+    /// <paramref name="throwAt"/> and <paramref name="rocketAt"/> from <paramref name="anchor"/>.
+    /// </summary>
+    public static (BlockyGranadeLauncher Grenades, RocketLauncher Rockets) Launchers(Engine engine, ShootingRig.PlayerParts parts, SceneObject canvas, PickupSettings settings, Vector2 throwAt, Vector2 rocketAt, Vector2? anchor)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(settings);
         var grenades = engine.CreateObject("Hand Grenades");
         grenades.Add<AudioSource>().PlayOnAwake = false;
         var launcher = grenades.Add<BlockyGranadeLauncher>();
         launcher.granadePrefab = LauncherTemplates.HandGrenade(engine, settings, ClipSynth.Explosion());
         launcher.granades = settings.handGrenades;
         launcher.granadeForce = settings.handGrenadeForce;
-        var throwButton = UiFactory.Button(canvas, "Grenade", "Grenade", new Vector2(395, 182), new Vector2(150, 56), new ColorRgba(0.3f, 0.45f, 0.25f));
+        var throwButton = UiFactory.Button(canvas, "Grenade", "Grenade", throwAt, new Vector2(150, 56), new ColorRgba(0.3f, 0.45f, 0.25f), anchor);
         throwButton.OnClick.AddListener(launcher.LaunchGranade);
-        launcher.numberOfGranades = UiFactory.Text(canvas, "Grenades left", "", 24, new Vector2(395, 137), new Vector2(150, 30));
+        launcher.numberOfGranades = UiFactory.Text(canvas, "Grenades left", "", 24, throwAt - new Vector2(0, 45), new Vector2(150, 30), anchor: anchor);
 
         var rockets = engine.CreateObject("Rockets");
         var point = engine.CreateObject("Launch Point");
@@ -77,9 +99,10 @@ public static class ShootingTestPickups
         rocketLauncher.shotDelayTime = settings.rocketShotDelay;
         rocketLauncher.rocketAmmo = settings.rocketAmmo;
         rocketLauncher.launchsound = ClipSynth.Shot(ShotKind.Launcher);
-        var rocketButton = UiFactory.Button(canvas, "Rocket", "Rocket", new Vector2(555, 182), new Vector2(150, 56), new ColorRgba(0.6f, 0.3f, 0.2f));
+        var rocketButton = UiFactory.Button(canvas, "Rocket", "Rocket", rocketAt, new Vector2(150, 56), new ColorRgba(0.6f, 0.3f, 0.2f), anchor);
         rocketButton.OnClick.AddListener(rocketLauncher.Fire);
-        rocketLauncher.ammoText = UiFactory.Text(canvas, "Rockets left", settings.rocketAmmo.ToString(CultureInfo.InvariantCulture), 24, new Vector2(555, 137), new Vector2(150, 30));
+        rocketLauncher.ammoText = UiFactory.Text(canvas, "Rockets left", settings.rocketAmmo.ToString(CultureInfo.InvariantCulture), 24, rocketAt - new Vector2(0, 45), new Vector2(150, 30), anchor: anchor);
+        return (launcher, rocketLauncher);
     }
 
     private static SceneObject Collectable(Engine engine, string name, Vector3 at, ColorRgba colour, AudioClip sound)
