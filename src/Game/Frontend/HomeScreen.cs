@@ -1,4 +1,5 @@
 using Game.Core.StateMachines;
+using Game.Metagame;
 
 namespace Game.Frontend;
 
@@ -22,6 +23,10 @@ public sealed class HomeScreen : IState
     public void Tick()
     {
         if (UIStateHolder.RealTimeNow < m_timeShow || m_initializedFTUE)
+            return;
+        // the overlay darkens all but one control: over the day's reward popup it would hide Collect, so it
+        // waits for the popup to close
+        if (UIStateHolder.HolderEngine is { } engine && DailyRewardManager.IsShowing(engine))
             return;
         m_initializedFTUE = true;
         if (UIFirstTimeManager.NeedToShowFTUE("WeaponStore"))

@@ -1,6 +1,5 @@
 using Game.Frontend.Menu;
 using Game.Metagame;
-using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
 using R3;
@@ -35,7 +34,7 @@ public sealed class UILogoScreen : UIView
 
     private void ShowWhenFree()
     {
-        if (DailyRewardShowing(Engine) || m_canvasGroup is not { } group)
+        if (DailyRewardManager.IsShowing(Engine) || m_canvasGroup is not { } group)
             return;
         m_pending = false;
         group.Alpha = 1f;
@@ -43,10 +42,6 @@ public sealed class UILogoScreen : UIView
         group.Interactable = true;
         Log.Info(ShownLog);
     }
-
-    /// <summary>Whether the menu's daily reward popup is up, waiting for its Collect.</summary>
-    public static bool DailyRewardShowing(Engine engine) =>
-        engine.Find<DailyRewardManager>() is { dailyRewardPopUp: { } popup } && popup.ActiveInHierarchy;
 
     protected override void OnDestroyed() => m_subscription?.Dispose();
 

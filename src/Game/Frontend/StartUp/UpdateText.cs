@@ -15,6 +15,8 @@ public sealed class UpdateText : Behaviour
     public string m_currentPhrase = string.Empty;
     public float m_time;
 
+    // the percentage joins the phrase with the load's first value, as the bar does
+    private bool m_hasProgress;
     private IDisposable? m_progress;
     private IDisposable? m_ticks;
 
@@ -22,7 +24,11 @@ public sealed class UpdateText : Behaviour
     {
         m_messages = LoadingPhrases.All.ToArray();
         m_currentPhrase = Draw();
-        m_progress = LogoLoadManager.ProgressUpdate.Subscribe(v => m_totalVal = v);
+        m_progress = LogoLoadManager.ProgressUpdate.Subscribe(v =>
+        {
+            m_totalVal = v;
+            m_hasProgress = true;
+        });
     }
 
     // frames and real time, so the phrase changes while game time is frozen
@@ -39,7 +45,7 @@ public sealed class UpdateText : Behaviour
     protected override void OnFrame()
     {
         if (text is not null)
-            text.Value = Line(m_currentPhrase, m_totalVal);
+            text.Value = m_hasProgress ? Line(m_currentPhrase, m_totalVal) : m_currentPhrase;
     }
 
     protected override void OnDestroyed()

@@ -32,6 +32,8 @@ public sealed class LoadingScene : SceneBuilder
 
         var bar = UiFactory.Slider(canvas, "Loading Bar", new Vector2(0, -120), new Vector2(760, 22), 0, 1, 0);
         bar.Interactable = false;
+        // a bar that only shows progress has no knob to drag
+        bar.HandleRect?.Owner.SetActive(false);
         bar.Owner.Add<CanvasGroup>();
         bar.Owner.Add<UILogoLoadingBar>();
 

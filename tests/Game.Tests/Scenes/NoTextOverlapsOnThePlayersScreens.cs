@@ -1,0 +1,97 @@
+using Game.Frontend;
+using Game.Frontend.Menu;
+using Game.Scenes;
+using Game.Scenes.Front;
+using Game.Tests.Frontend;
+using Game.Tests.Support;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>
+/// Every screen a player reaches on the game's road, headless at 1280×720: no two texts touch and no text lies
+/// on a button it does not belong to.
+/// </summary>
+public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
+{
+    private void Check(string screen)
+    {
+        Platform.UI.UiSystem.Of(Host.Engine).Refresh();
+        var faults = ScreenOverlaps.Find(Host.Engine, Host.Input.ScreenSize);
+        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join('\n', faults));
+    }
+
+    private void RegisterRoad()
+    {
+        foreach (var builder in GameScenes.All)
+            if (!Host.Engine.Scenes.IsRegistered(builder.Name))
+                Host.Engine.Scenes.Register(builder);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(4.0)]
+    [InlineData(7.0)]
+    public void TheStartUpScreens(double seconds)
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(LoadingScene.SceneName).Succeeded);
+        Host.Advance(seconds);
+        Check($"{Host.Engine.Scenes.ActiveScene.Name} after {seconds} s");
+    }
+
+    [Theory]
+    [InlineData(View.Home)]
+    [InlineData(View.Weapon)]
+    [InlineData(View.Shop)]
+    public void TheMenuViews(View view)
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        // the weapons overlay lets only its Weapons tab be tapped, so the other views are seen after it
+        if (view != View.Home)
+            Platform.Storage.SettingsStore.Shared.SetInt("WeaponStore_FTUE", 1);
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(1.5);
+        UIMaster.TransitionToScreen(view);
+        Host.Advance(1.5);
+        Check(view.ToString());
+    }
+
+    [Theory]
+    [InlineData(PopUp.Settings)]
+    [InlineData(PopUp.News)]
+    public void TheMenuPopups(PopUp popUp)
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(1.5);
+        UIMaster.TransitionToPopUp(popUp);
+        Host.Advance(1.5);
+        Check(popUp.ToString());
+    }
+
+    [Fact]
+    public void TheFirstMenuOfTheDayWithItsReward()
+    {
+        RegisterRoad();
+        Platform.Storage.SettingsStore.Shared.SetInt("updatedSavedData", 1);
+        Platform.Storage.SettingsStore.Shared.SetInt("tutorial", 3);
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(1.5);
+        Check("the daily reward");
+    }
+
+    [Fact]
+    public void TheLevelSelect()
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(0.5);
+        Host.Engine.Find<LevelSelectScreen>()!.Open();
+        Host.Advance(1.5);
+        Check("the level select");
+    }
+}
