@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Logging;
 using Platform.Maths;
 using Platform.UI;
 
@@ -7,6 +8,9 @@ namespace Game.Frontend.Menu;
 /// <summary>The menu's top tabs: the tab of the view the menu shows wears the active colour, the others their own.</summary>
 public sealed class HubTabHighlight : Behaviour
 {
+    /// <summary>Written with the view's name each time another tab is lit.</summary>
+    public const string LitLog = "Menu tab lit: ";
+
     public View[] views = [];
     public Image?[] images = [];
     public ColorRgba normal = ColorRgba.White;
@@ -22,6 +26,7 @@ public sealed class HubTabHighlight : Behaviour
         if (UIMaster.Instance is not { } master || master.CurrentView == m_shown)
             return;
         m_shown = master.CurrentView;
+        Log.Info(LitLog + m_shown);
         for (var i = 0; i < views.Length && i < images.Length; i++)
             if (images[i] is { } image)
                 image.Color = views[i] == m_shown ? active : normal;
