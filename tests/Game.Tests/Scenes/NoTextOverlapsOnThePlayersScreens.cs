@@ -94,4 +94,23 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
         Host.Advance(1.5);
         Check("the level select");
     }
+
+    [Fact]
+    public void TheMenusLeaderboardsAndTheirSignInQuestion()
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(1.5);
+        Host.Engine.FindByName("Leaderboards")!.Get<Platform.UI.Button>()!.Press();
+        Host.Advance(1);
+        var checker = Host.Engine.Find<Game.Services.GPSChecker>()!;
+        Assert.True(checker.GPSWindow!.ActiveInHierarchy, "no sign-in question before the first leaderboards");
+        Check("the sign-in question");
+
+        checker.PermissionGranted();
+        Host.Advance(2);
+        Assert.True(checker.AllLeaderboardPanel!.ActiveInHierarchy, "no leaderboards after agreeing");
+        Check("the six-level leaderboards");
+    }
 }

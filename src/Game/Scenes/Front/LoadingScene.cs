@@ -24,6 +24,7 @@ public sealed class LoadingScene : SceneBuilder
     {
         engine.CreateObject("Main Camera").Add<Camera>().Background = LogoScene.Background;
         StartUpManagers.Create(engine);
+        StartUpServices.Build(engine);
 
         var canvas = UiFactory.Canvas(engine, "Loading", new Vector2(1280, 720)).Owner;
         UiFactory.Text(canvas, "Title", "<b>ARENA</b>", 96, new Vector2(0, 130), new Vector2(900, 120)).Color = ColorRgba.White;

@@ -31,6 +31,7 @@ public sealed partial class MenuScene : SceneBuilder
     public override void Build(Engine engine, Scene scene)
     {
         StartUpManagers.Create(engine);
+        StartUpServices.Build(engine);
         engine.CreateObject("InitializeHolder").Add<InitializeHolder>();
         engine.CreateObject("Free cursor").Add<FreeCursor>();
 
@@ -54,6 +55,7 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_homeView?.Owner is { } home)
             Game.Metagame.LootBoxView.Build(engine, home);
         Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
+        Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);
