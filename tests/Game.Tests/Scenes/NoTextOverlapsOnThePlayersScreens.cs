@@ -113,4 +113,19 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
         Assert.True(checker.AllLeaderboardPanel!.ActiveInHierarchy, "no leaderboards after agreeing");
         Check("the six-level leaderboards");
     }
+
+    [Fact]
+    public void TheLevelLoadingViewWithOneTip()
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(1.5);
+        Platform.Popups.GameEvents.Of(Host.Engine).Send("ShowLoadingUI");
+        Host.Step(2);
+        var view = Host.Engine.Find<LevelLoadingView>()!.view!;
+        Assert.True(view.ActiveInHierarchy, "no loading view on \"ShowLoadingUI\"");
+        Assert.Single(Host.Engine.Find<Game.Frontend.StartUp.TipSelector>()!.tips, t => t.ActiveSelf);
+        Check("the level-loading view");
+    }
 }

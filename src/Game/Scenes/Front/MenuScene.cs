@@ -56,6 +56,7 @@ public sealed partial class MenuScene : SceneBuilder
             Game.Metagame.LootBoxView.Build(engine, home);
         Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
+        LoadingView(engine);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);
