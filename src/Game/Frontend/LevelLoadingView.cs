@@ -27,13 +27,24 @@ public sealed class LevelLoadingView : Behaviour
         m_events = null;
     }
 
+    private sealed class TipsData
+    {
+        public string[]? tips { get; set; }
+    }
+
     /// <summary>The tips the view draws from; a missing or bad file is logged and leaves none.</summary>
-    public static IReadOnlyList<string> LoadTips()
+    public static IReadOnlyList<string> LoadTips() => ParseTips(Resources.ReadText(TipsFile));
+
+    public static IReadOnlyList<string> ParseTips(string? text)
     {
         try
         {
-            if (Resources.ReadText(TipsFile) is { } text && JsonSerializer.Deserialize<string[]>(text) is { } tips)
-                return tips;
+            if (text is not null && JsonSerializer.Deserialize<TipsData>(text) is { tips: { } tips })
+            {
+                if (tips.Any(string.IsNullOrWhiteSpace))
+                    Log.Warning($"{TipsFile}: a tip is empty");
+                return tips.Where(t => !string.IsNullOrWhiteSpace(t)).ToArray();
+            }
             Log.Error($"{TipsFile}: the file could not be read; the loading view shows no tip");
         }
         catch (JsonException e)

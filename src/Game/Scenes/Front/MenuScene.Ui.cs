@@ -42,6 +42,7 @@ public sealed partial class MenuScene
         tabs.normal = Blue;
         tabs.active = Accent;
         var settings = UiFactory.Button(hub, "UI_HUBButton_Settings", "Settings", new Vector2(585, 0), new Vector2(150, 44), Grey, new Vector2(0, 0.5f));
+        hub.Add<ToggleUIButton>().m_Buttons = [homeTab.Owner, weaponsTab.Owner, shopTab.Owner, settings.Owner];
         var settingsLink = settings.Owner.Add<UIViewButton>();
         settingsLink.m_isPopUp = true;
         settingsLink.m_popUpToCall = PopUp.Settings;
