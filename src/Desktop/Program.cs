@@ -26,6 +26,11 @@ internal static class Program
             Console.Error.WriteLine(Options.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Options.WriteHelp();
+            return 0;
+        }
 
         Log.FileEnabled = true;
         GameData.UseGameFolder();
@@ -59,6 +64,7 @@ internal static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Arena");
+        X11Display.Release();
         if (!Raylib.IsWindowReady())
             return Refuse(StartupChecks.WindowFailed());
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit

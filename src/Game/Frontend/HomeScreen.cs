@@ -1,5 +1,6 @@
 using Game.Core.StateMachines;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 
 namespace Game.Frontend;
 

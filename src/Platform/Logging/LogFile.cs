@@ -30,5 +30,15 @@ internal sealed class LogFile : IDisposable
 
     public void Write(DateTime utc, LogLine line) => m_writer.WriteLine($"{utc:yyyy-MM-dd HH:mm:ss.fff} {line}");
 
-    public void Dispose() => m_writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            m_writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // what a full disk kept back is lost either way; closing must not take the game down with it
+        }
+    }
 }

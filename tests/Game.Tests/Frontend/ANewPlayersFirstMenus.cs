@@ -8,6 +8,8 @@ using Game.Tests.Support;
 using Platform.Storage;
 using Platform.UI;
 using R3;
+using Game.Metagame.Rewards;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Frontend;
 

@@ -3,6 +3,7 @@ using Game.Services;
 using Game.Services.Connectivity;
 using Game.Tests.Support;
 using Platform.Popups;
+using Game.Services.Telemetry;
 
 namespace Game.Tests.Frontend;
 

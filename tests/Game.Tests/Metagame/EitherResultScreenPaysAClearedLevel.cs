@@ -4,7 +4,9 @@ using Game.Core.Wallet;
 using Game.Enemies.Soldier;
 using Game.Metagame.Results;
 using Game.Tests.Scenes;
+using Game.Tests.Metagame.Results;
 using Game.Tests.Support;
+using Game.Enemies.Soldier.Combat;
 
 namespace Game.Tests.Metagame;
 

@@ -102,9 +102,9 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
         FrontEndRig.SeedReturningPlayer();
         Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
         Host.Advance(1.5);
-        Host.Engine.FindByName("Leaderboards")!.Get<Platform.UI.Button>()!.Press();
+        Host.Engine.FindByName("Leaderboards")!.Get<Platform.UI.Controls.Button>()!.Press();
         Host.Advance(1);
-        var checker = Host.Engine.Find<Game.Services.GPSChecker>()!;
+        var checker = Host.Engine.Find<Game.Services.SignIn.GPSChecker>()!;
         Assert.True(checker.GPSWindow!.ActiveInHierarchy, "no sign-in question before the first leaderboards");
         Check("the sign-in question");
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Scenes;
 

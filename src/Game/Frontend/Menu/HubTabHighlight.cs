@@ -2,6 +2,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.Menu;
 

@@ -3,6 +3,7 @@ using Game.Metagame;
 using Platform.Logging;
 using Platform.Storage;
 using R3;
+using Game.Metagame.Rewards;
 
 namespace Game.Frontend.StartUp;
 

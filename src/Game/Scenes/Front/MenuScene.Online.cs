@@ -2,6 +2,10 @@ using System.Numerics;
 using Game.Services;
 using Platform.Core;
 using Platform.UI;
+using Game.Services.SignIn;
+using Game.Services.Leaderboards;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

@@ -6,6 +6,8 @@ using Game.Frontend.StandIns;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
@@ -26,7 +28,7 @@ public sealed partial class MenuScene
         master.m_homeView = homeView;
         var (play, newsCount) = HomeView(home, stage);
 
-        master.m_weaponView = Game.Metagame.WeaponStoreView.Build(engine, canvas, master);
+        master.m_weaponView = Game.Metagame.WeaponStore.WeaponStoreView.Build(engine, canvas, master);
         // the shop's sections are built once the popups they ask are there
         master.m_shopView = PanelView(UiFactory.Fill(canvas, "Shop View").Owner, false);
 
@@ -34,7 +36,7 @@ public sealed partial class MenuScene
         master.m_HUB = PanelView(hub, true);
         var homeTab = HubButton(hub, "UI_HUBButton_Home", "Home", 90, View.Home, storeOpen: false);
         var weaponsTab = HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true);
-        Game.Metagame.WeaponStoreView.Badge(weaponsTab);
+        Game.Metagame.WeaponStore.WeaponStoreView.Badge(weaponsTab);
         var shopTab = HubButton(hub, "UI_HUBButton_Shop", "Shop", 420, View.Shop, storeOpen: false);
         var tabs = hub.Add<HubTabHighlight>();
         tabs.views = [View.Home, View.Weapon, View.Shop];
@@ -52,7 +54,7 @@ public sealed partial class MenuScene
         var readout = currency.Add<CurrencyReadout>();
         readout.gold = Label(currency, "Gold", "Gold 0", 18, new Vector2(-150, 0), new Vector2(140, 30));
         readout.gems = Label(currency, "Gems", "Gems 0", 18, new Vector2(-5, 0), new Vector2(140, 30));
-        readout.energy = Game.Metagame.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
+        readout.energy = Game.Metagame.Shop.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
 
         var general = UiFactory.Rect(canvas, "General", Vector2.Zero, new Vector2(1280, 720)).Owner;
         master.m_General = PanelView(general, true);

@@ -2,6 +2,7 @@ using Game.Services;
 using Game.Services.Connectivity;
 using Game.Scenes.Levels;
 using Platform.Core;
+using Game.Services.Telemetry;
 
 namespace Game.Scenes.Front;
 

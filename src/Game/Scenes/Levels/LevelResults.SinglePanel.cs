@@ -3,6 +3,8 @@ using Game.Metagame.Results;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Game.Frontend.Menu;
 
 namespace Game.Scenes.Levels;
 
@@ -21,7 +23,7 @@ public static partial class LevelResults
         var panel = UiFactory.Image(view, "Result Panel", Card, Vector2.Zero, new Vector2(920f, 620f)).Owner;
         var rewards = view.Add<ResulScreenRewards>();
         rewards._RewardTemplate = template;
-        rewards.iconPictures = RewardIconsTestScene.Picture;
+        rewards.iconPictures = RewardPictures.Picture;
 
         Label(panel, "Title", "MISSION COMPLETE", 40f, new Vector2(0f, 260f), new Vector2(800f, 50f), Accent);
         rewards._TimerText = Label(panel, "Time", string.Empty, 22f, new Vector2(0f, 212f), new Vector2(820f, 30f), Caption);

@@ -8,6 +8,8 @@ using Game.Player.Hud;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Levels;
 

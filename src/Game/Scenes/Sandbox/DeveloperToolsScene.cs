@@ -12,6 +12,10 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
+using Game.Services.Backend;
+using Game.Metagame.WeaponStore;
+using Game.Metagame.Rewards;
 
 namespace Game.Scenes.Sandbox;
 
