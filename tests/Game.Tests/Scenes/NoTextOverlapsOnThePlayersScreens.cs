@@ -128,4 +128,16 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
         Assert.Single(Host.Engine.Find<Game.Frontend.StartUp.TipSelector>()!.tips, t => t.ActiveSelf);
         Check("the level-loading view");
     }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level7")]
+    public void ALaidOutLevelsHud(string level)
+    {
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine);
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(level).Succeeded);
+        Host.Advance(2);
+        Check(level + "'s HUD");
+    }
 }
