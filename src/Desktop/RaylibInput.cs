@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>Reads the window's keyboard and mouse into the engine's input frame; the left button also reports finger 0.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed partial class RaylibInput : IInputSource
 {
     private static readonly Dictionary<KeyboardKey, Key> s_keys = BuildKeyMap();
     private static readonly (Raylib_cs.MouseButton Raylib, Platform.Input.MouseButton Game)[] s_buttons =
@@ -17,6 +17,12 @@ internal sealed class RaylibInput : IInputSource
     };
 
     private readonly MouseTouches m_mouseTouches = new();
+    // the window's own button state only holds what is down when the frame polls: a click pressed and released
+    // between two polls leaves no trace there, so the server's raw button events are counted beside it
+    private readonly RawClicks? m_rawClicks = RawClicks.Open();
+    private readonly int[] m_seenPresses = new int[3];
+    private readonly int[] m_keptClicks = new int[3];
+    private readonly int[] m_rawBefore = new int[3];
     private InputFrame? m_spare;
     private InputFrame? m_handedOut;
 
@@ -45,15 +51,22 @@ internal sealed class RaylibInput : IInputSource
         foreach (var key in frame.Pressed)
             if (!frame.Held.Contains(key))
                 frame.Released.Add(key);
-        foreach (var (rb, b) in s_buttons)
+        for (var i = 0; i < s_buttons.Length; i++)
         {
-            if (Raylib.IsMouseButtonDown(rb))
+            var (rb, b) = s_buttons[i];
+            var down = Raylib.IsMouseButtonDown(rb);
+            if (down)
                 frame.MouseHeld.Add(b);
             if (Raylib.IsMouseButtonPressed(rb))
+            {
                 frame.MousePressed.Add(b);
+                m_seenPresses[i]++;
+            }
             if (Raylib.IsMouseButtonReleased(rb))
                 frame.MouseReleased.Add(b);
+            KeepLostClick(frame, i, b, down);
         }
+        ReadRawClicks();
         // a locked cursor is hidden and wanders off-screen; its clicks aim at the crosshair, not at
         // whatever on-screen button the hidden pointer lies over
         frame.MousePosition = Raylib.IsCursorHidden()
@@ -68,6 +81,32 @@ internal sealed class RaylibInput : IInputSource
         // the mouse is finger 0, so pointer code only reads touches
         m_mouseTouches.AddTo(frame);
         return frame;
+    }
+
+    // Raw clicks are compared one poll late: the window may still report a press the server sent a moment
+    // before, and a click is only made up when the window never saw it go down.
+    private void KeepLostClick(InputFrame frame, int i, Platform.Input.MouseButton b, bool down)
+    {
+        if (m_rawClicks is null)
+            return;
+        var missing = m_rawBefore[i] - m_seenPresses[i] - m_keptClicks[i];
+        if (missing > 0 && !down && !frame.MousePressed.Contains(b) && !frame.MouseReleased.Contains(b))
+        {
+            frame.MousePressed.Add(b);
+            frame.MouseReleased.Add(b);
+            m_keptClicks[i]++;
+        }
+        else if (missing < -2)
+            m_seenPresses[i] += missing + 2; // presses the server's raw events never told of (another device), forgotten
+    }
+
+    private void ReadRawClicks()
+    {
+        if (m_rawClicks is null)
+            return;
+        m_rawClicks.Read(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        for (var k = 0; k < m_rawBefore.Length; k++)
+            m_rawBefore[k] = m_rawClicks.Clicks(k);
     }
 
     private static Dictionary<KeyboardKey, Key> BuildKeyMap()

@@ -32,6 +32,10 @@ public sealed class TheTraining
     public void ANewPlayerTrainsWithEveryWeaponAndCollectsTheFirstReward()
     {
         using var game = GameSession.Start("Logo", settle: 0.5);
+        // the first menu's daily reward comes first; the welcome shows once it is collected
+        game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
+        game.PointAt(640, 530);
+        game.Click();
         game.WaitToSee("the welcome's Tap to start", p => p.Grey(640, 400) > 100);
         // the welcome takes taps a moment after it shows; a player taps again when the first one was early
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -87,6 +91,8 @@ public sealed class TheTraining
 
         // no cubes fell in the yard: the end panel comes, and its button pays the first reward
         game.WaitToSee("the end panel's Continue button", EndPanel, 10);
+        // the reward chest beside it opens by itself and shows the four weapons trained with
+        Assert.True(game.WaitForOutput("Tutorial chest opens", 10), $"the training ended without its chest: {game.Output}");
         game.Screenshot("end");
         game.PointAt(640, 490);
         game.Click();

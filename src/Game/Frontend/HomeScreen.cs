@@ -1,4 +1,6 @@
 using Game.Core.StateMachines;
+using Game.Metagame;
+using Game.Metagame.Rewards;
 
 namespace Game.Frontend;
 
@@ -22,6 +24,10 @@ public sealed class HomeScreen : IState
     public void Tick()
     {
         if (UIStateHolder.RealTimeNow < m_timeShow || m_initializedFTUE)
+            return;
+        // the overlay darkens all but one control: over the day's reward popup it would hide Collect, so it
+        // waits for the popup to close
+        if (UIStateHolder.HolderEngine is { } engine && DailyRewardManager.IsShowing(engine))
             return;
         m_initializedFTUE = true;
         if (UIFirstTimeManager.NeedToShowFTUE("WeaponStore"))

@@ -75,6 +75,7 @@ public static class GameDataCheck
         new(DownloadedSettingsFile.ResourceFolder + "/" + RemoteSettingsCentral.ResourceName + ".json", RemoteSettingsProblems),
         new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
         new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
+        new(Game.Frontend.LevelLoadingView.TipsFile, text => Logged(() => Game.Frontend.LevelLoadingView.ParseTips(text))),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 

@@ -26,6 +26,7 @@ public static class GameScenes
         new DemoScene(),
         new PhysicsDemoScene(),
         new MenuDemoScene(),
+        new Sandbox.DeveloperToolsScene(),
         new PlayerTestScene(),
         new ShootingTestScene(),
         new PlayerEffectsScene(),

@@ -34,7 +34,16 @@ internal sealed class FrontEndRig : IDisposable
     {
         SettingsStore.Shared.SetInt("updatedSavedData", 1);
         SettingsStore.Shared.SetInt("tutorial", 3);
-        // and has had today's daily reward, so its popup does not cover the menu
+        SeedTodaysRewardPaid();
+    }
+
+    /// <summary>
+    /// Marks today's daily reward as paid, so its popup does not come before what a test looks at (with the first-run
+    /// clearing done, which would otherwise empty the settings again).
+    /// </summary>
+    public static void SeedTodaysRewardPaid()
+    {
+        SettingsStore.Shared.SetInt("updatedSavedData", 1);
         var today = Platform.Timing.WallClock.Current.LocalNow;
         SettingsStore.Shared.SetString(Game.Metagame.Rewards.DailyRewardManager.DayKey, today.DayOfWeek.ToString());
         SettingsStore.Shared.SetInt(Game.Metagame.Rewards.DailyRewardManager.DayNumberKey, today.DayOfYear);

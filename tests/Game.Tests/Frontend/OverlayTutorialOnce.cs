@@ -42,10 +42,9 @@ public sealed class AnOverlayTutorialRunsOnce : GameTest
             // a tap outside the highlight does nothing
             Tap(Host, new Vector2(640, 300));
             Assert.Equal(0, manager.m_currentTutorial!.index);
+            // its one step is the Weapons tab: the tap that opens the weapons view ends it
+            Assert.Single(steps);
             Tap(Host, Centre(steps[0].target!));
-            Host.Advance(0.5);
-            Assert.Equal(1, manager.m_currentTutorial.index);
-            Tap(Host, Centre(steps[1].target!));
 
             Assert.False(manager.m_object.ActiveSelf);
             Assert.Equal(1, SettingsStore.Shared.GetInt("WeaponStore_FTUE"));

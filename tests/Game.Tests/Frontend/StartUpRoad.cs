@@ -62,6 +62,8 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     [Fact]
     public void AFirstTimePlayerGetsTheMenuAtOnceWithTimeHeldUntilTheStartPanelIsTapped()
     {
+        // today's reward already taken: its popup comes before the start panel
+        FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
 
         rig.Engine.Scenes.Load(0);
@@ -87,6 +89,8 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     [Fact]
     public void WithoutATutorialSceneTheTapRequestsItAndTheFailedLoadComesBackToTheMenu()
     {
+        // today's reward already taken: its popup comes before the start panel
+        FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
         rig.Engine.Scenes.Load(0);
         Host.RunUntil(() => rig.Engine.Find<UILogoScreen>() is { m_canvasGroup.Alpha: 1f }, 40);
@@ -103,6 +107,8 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     [Fact]
     public void AFirstTimePlayersTapLetsTheHeldTutorialIn()
     {
+        // today's reward already taken: its popup comes before the start panel
+        FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
         rig.Engine.Scenes.Register("tutorial", (engine, scene) => new Platform.Core.SceneObject(engine, "Tutorial yard", scene));
         rig.Engine.Scenes.Load(0);

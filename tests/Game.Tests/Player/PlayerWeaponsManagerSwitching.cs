@@ -52,6 +52,23 @@ public sealed class PlayerWeaponsManagerSwitching : GameTest
     }
 
     [Fact]
+    public void ANumberKeyTappedWhileAWeaponComesUpIsKeptForWhenTheSwitchIsOver()
+    {
+        var kit = new ShootingKit(Host, Loadout);
+        kit.Equip(Loadout);
+        Host.Engine.Input.CursorLocked = true;
+
+        kit.Weapons.SwitchToWeaponIndex(1, false);
+        Host.Advance(0.3);
+        Host.Input.Tap(Platform.Input.Key.Digit3);
+        Host.Step();
+        Assert.NotEqual(WeaponSwitchState.Up, kit.Weapons.switchState);
+        Host.RunUntil(() => kit.Weapons.activeWeaponIndex == 2 && kit.Weapons.switchState == WeaponSwitchState.Up, 8);
+
+        Assert.Equal(WeaponID.Bow, kit.Active!.weaponID);
+    }
+
+    [Fact]
     public void FireInputDuringASwitchDoesNotReachAnyWeapon()
     {
         var kit = new ShootingKit(Host, Loadout);

@@ -55,6 +55,15 @@ public sealed record GameSettings
     /// <summary>Whether the data file turns the developer keys on.</summary>
     public bool DeveloperKeys { get; init; }
 
+    /// <summary>The level result screen: "animated" (the three animated panels) or "single" (the older one-panel list).</summary>
+    public string ResultScreen { get; init; } = AnimatedResult;
+
+    public const string AnimatedResult = "animated";
+    public const string SinglePanelResult = "single";
+
+    /// <summary>Whether levels show the older one-panel result; any other value than "single" keeps the animated one.</summary>
+    public bool UsesSinglePanelResult => string.Equals(ResultScreen, SinglePanelResult, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The settings in force: the data file's, unless a test or tool set others.</summary>
     public static GameSettings Current
     {

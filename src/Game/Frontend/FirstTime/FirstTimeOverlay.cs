@@ -31,6 +31,14 @@ public static class FirstTimeOverlay
         manager.m_unmaskObject = mask;
         manager.MessagesPanel = messages;
         manager.SharedMessage = text;
+        // the extra cut-outs a tutorial adds go again once the overlay hides them
+        manager.UIMaskPrefab = parent =>
+        {
+            var copy = UiFactory.Fill(parent, "Extra cut-out").Owner;
+            copy.Add<CutoutMask>();
+            copy.Add<FTUIDestroy>();
+            return copy;
+        };
         return manager;
     }
 }

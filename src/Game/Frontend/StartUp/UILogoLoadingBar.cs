@@ -5,7 +5,10 @@ using R3;
 
 namespace Game.Frontend.StartUp;
 
-/// <summary>The loading scene's bar; hidden once the progress reaches exactly 1.</summary>
+/// <summary>
+/// The loading scene's bar; hidden once the progress reaches exactly 1. It shows from the first progress value on:
+/// before the load reports anything a bar standing at 0 reads as a stuck game.
+/// </summary>
 public sealed class UILogoLoadingBar : UIView
 {
     public Slider? m_slider;
@@ -18,13 +21,18 @@ public sealed class UILogoLoadingBar : UIView
         m_slider ??= Owner.Get<Slider>();
     }
 
-    protected override void OnStart() => m_subscription = LogoLoadManager.ProgressUpdate.Subscribe(v =>
+    protected override void OnStart()
     {
-        if (m_slider is not null)
-            m_slider.Value = v;
-        if (v == 1f && m_canvasGroup is not null)
+        if (m_canvasGroup is not null)
             m_canvasGroup.Alpha = 0f;
-    });
+        m_subscription = LogoLoadManager.ProgressUpdate.Subscribe(v =>
+        {
+            if (m_slider is not null)
+                m_slider.Value = v;
+            if (m_canvasGroup is not null)
+                m_canvasGroup.Alpha = v == 1f ? 0f : 1f;
+        });
+    }
 
     protected override void OnDestroyed() => m_subscription?.Dispose();
 }

@@ -16,6 +16,8 @@ public sealed class UpdateText : Behaviour
     public string m_currentPhrase = string.Empty;
     public float m_time;
 
+    // the percentage joins the phrase with the load's first value, as the bar does
+    private bool m_hasProgress;
     private IDisposable? m_progress;
     private IDisposable? m_ticks;
 
@@ -23,7 +25,11 @@ public sealed class UpdateText : Behaviour
     {
         m_messages = LoadingPhrases.All.ToArray();
         m_currentPhrase = Draw();
-        m_progress = LogoLoadManager.ProgressUpdate.Subscribe(v => m_totalVal = v);
+        m_progress = LogoLoadManager.ProgressUpdate.Subscribe(v =>
+        {
+            m_totalVal = v;
+            m_hasProgress = true;
+        });
     }
 
     // frames and real time, so the phrase changes while game time is frozen
@@ -40,7 +46,7 @@ public sealed class UpdateText : Behaviour
     protected override void OnFrame()
     {
         if (text is not null)
-            text.Value = Line(m_currentPhrase, m_totalVal);
+            text.Value = m_hasProgress ? Line(m_currentPhrase, m_totalVal) : m_currentPhrase;
     }
 
     protected override void OnDestroyed()

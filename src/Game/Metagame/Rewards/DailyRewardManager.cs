@@ -123,6 +123,10 @@ public sealed class DailyRewardManager : Behaviour
         Analytics.CustomEvent("Reward Day " + n.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Whether a daily reward popup is up, waiting for its Collect; what would cover it waits for it.</summary>
+    public static bool IsShowing(Engine engine) =>
+        engine.Find<DailyRewardManager>() is { dailyRewardPopUp: { } popup } && popup.ActiveInHierarchy;
+
     public void ClosePopUp()
     {
         ui?.SetActive(true);

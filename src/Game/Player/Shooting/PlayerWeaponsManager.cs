@@ -73,6 +73,7 @@ public sealed partial class PlayerWeaponsManager : Behaviour, IPlayerWeaponHooks
     private double m_TimeStartedWeaponSwitch;
     private WeaponSwitchState m_WeaponSwitchState = WeaponSwitchState.Down;
     private int m_WeaponSwitchNewWeaponIndex;
+    private int m_pendingSlotKey;
     public WeaponID[] initWeaponsIDs = new WeaponID[4];
     public ButtonZoom? zoomButton;
     public SceneObject? currentHitObject;
@@ -139,15 +140,23 @@ public sealed partial class PlayerWeaponsManager : Behaviour, IPlayerWeaponHooks
                 m_AccumulatedRecoil = Platform.Maths.Vectors.ClampMagnitude(m_AccumulatedRecoil + new Vector3(0f, 0f, -1f) * activeWeapon.recoilForce, maxRecoilDistance);
         }
 
+        // a number key pressed while a weapon goes down or comes up is kept for when the switch is over: the
+        // switch takes a couple of seconds, and a press read only between switches was lost
+        if (m_InputHandler?.GetSelectWeaponInput() is { } pressed and not 0)
+            m_pendingSlotKey = pressed;
         if (!isAiming && (activeWeapon is null || !activeWeapon.isCharging)
             && m_WeaponSwitchState is WeaponSwitchState.Up or WeaponSwitchState.Down && m_InputHandler is { } switcher)
         {
             var switchInput = switcher.GetSwitchWeaponInput();
             if (switchInput != 0)
+            {
+                m_pendingSlotKey = 0;
                 SwitchWeapon(switchInput > 0);
+            }
             else
             {
-                var number = switcher.GetSelectWeaponInput();
+                var number = m_pendingSlotKey;
+                m_pendingSlotKey = 0;
                 if (number != 0 && GetWeaponAtSlotIndex(number - 1) is not null)
                 {
                     // a number key picks a slot as a tap on the slot row does, so whatever follows the slots hears it

@@ -26,6 +26,7 @@ public sealed class LoadingScene : SceneBuilder
     {
         engine.CreateObject("Main Camera").Add<Camera>().Background = LogoScene.Background;
         StartUpManagers.Create(engine);
+        StartUpServices.Build(engine);
 
         var canvas = UiFactory.Canvas(engine, "Loading", new Vector2(1280, 720)).Owner;
         UiFactory.Text(canvas, "Title", "<b>ARENA</b>", 96, new Vector2(0, 130), new Vector2(900, 120)).Color = ColorRgba.White;
@@ -34,6 +35,8 @@ public sealed class LoadingScene : SceneBuilder
 
         var bar = UiFactory.Slider(canvas, "Loading Bar", new Vector2(0, -120), new Vector2(760, 22), 0, 1, 0);
         bar.Interactable = false;
+        // a bar that only shows progress has no knob to drag
+        bar.HandleRect?.Owner.SetActive(false);
         bar.Owner.Add<CanvasGroup>();
         bar.Owner.Add<UILogoLoadingBar>();
 

@@ -25,6 +25,8 @@ public sealed class LogoScene : SceneBuilder
     {
         var camera = engine.CreateObject("Main Camera").Add<Camera>();
         camera.Background = ColorRgba.Black;
+        // from the first scene on, so the start-up scenes' loads are reported too
+        StartUpServices.FlowAnalytics(engine);
         var canvas = UiFactory.Canvas(engine, "Logo", new Vector2(1280, 720));
         var emblem = UiFactory.Image(canvas.Owner, "Emblem", ColorRgba.White, new Vector2(0, 60), new Vector2(180, 180));
         var title = UiFactory.Text(canvas.Owner, "Studio", "<b>ARENA</b> GAMES", 54, new Vector2(0, -90), new Vector2(800, 70));

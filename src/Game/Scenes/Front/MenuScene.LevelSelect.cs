@@ -143,9 +143,11 @@ public sealed partial class MenuScene
         var page = UiFactory.Rect(content, "World " + (index + 1).ToString(CultureInfo.InvariantCulture) + " Page", new Vector2(PageWidth * index + PageWidth / 2, 0), new Vector2(PageWidth, PageHeight), new Vector2(0, 0.5f)).Owner;
         var world = page.Add<WorldController>();
         world._WorldNameText = Label(page, "World Name", string.Empty, 22, new Vector2(230, -20), new Vector2(420, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        world._StarsNeeded = Label(page, "Stars Needed", string.Empty, 18, new Vector2(-110, -20), new Vector2(200, 30), TextAnchor.MiddleRight, new Vector2(1, 1));
-        var locks = UiFactory.Image(page, "World Lock", new ColorRgba(0.5f, 0.15f, 0.1f, 0.9f), new Vector2(0, -20), new Vector2(150, 28), new Vector2(0.5f, 1)).Owner;
-        Label(locks, "Text", "World locked", 16, Vector2.Zero, new Vector2(150, 28));
+        // the stars a world needs mean something only while it is locked, so they sit on the lock: an open world
+        // shows no count (the first world needs none, which read as "3/0")
+        var locks = UiFactory.Image(page, "World Lock", new ColorRgba(0.5f, 0.15f, 0.1f, 0.9f), new Vector2(0, -20), new Vector2(300, 28), new Vector2(0.5f, 1)).Owner;
+        Label(locks, "Text", "World locked", 16, new Vector2(-60, 0), new Vector2(160, 28));
+        world._StarsNeeded = Label(locks, "Stars Needed", string.Empty, 16, new Vector2(80, 0), new Vector2(120, 28), TextAnchor.MiddleCenter);
         world._Locks = locks;
         var cards = new List<LevelPreviewController>();
         for (var i = 0; i < 6; i++)

@@ -34,10 +34,17 @@ public sealed partial class MenuScene
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);
-        HubButton(hub, "UI_HUBButton_Home", "Home", 90, View.Home, storeOpen: false);
-        Game.Metagame.WeaponStore.WeaponStoreView.Badge(HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true));
-        HubButton(hub, "UI_HUBButton_Shop", "Shop", 420, View.Shop, storeOpen: false);
+        var homeTab = HubButton(hub, "UI_HUBButton_Home", "Home", 90, View.Home, storeOpen: false);
+        var weaponsTab = HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true);
+        Game.Metagame.WeaponStore.WeaponStoreView.Badge(weaponsTab);
+        var shopTab = HubButton(hub, "UI_HUBButton_Shop", "Shop", 420, View.Shop, storeOpen: false);
+        var tabs = hub.Add<HubTabHighlight>();
+        tabs.views = [View.Home, View.Weapon, View.Shop];
+        tabs.images = [homeTab.Owner.Get<Image>(), weaponsTab.Owner.Get<Image>(), shopTab.Owner.Get<Image>()];
+        tabs.normal = Blue;
+        tabs.active = Accent;
         var settings = UiFactory.Button(hub, "UI_HUBButton_Settings", "Settings", new Vector2(585, 0), new Vector2(150, 44), Grey, new Vector2(0, 0.5f));
+        hub.Add<ToggleUIButton>().m_Buttons = [homeTab.Owner, weaponsTab.Owner, shopTab.Owner, settings.Owner];
         var settingsLink = settings.Owner.Add<UIViewButton>();
         settingsLink.m_isPopUp = true;
         settingsLink.m_popUpToCall = PopUp.Settings;
@@ -52,7 +59,8 @@ public sealed partial class MenuScene
         var general = UiFactory.Rect(canvas, "General", Vector2.Zero, new Vector2(1280, 720)).Owner;
         master.m_General = PanelView(general, true);
         Label(general, "Hint", "Esc: back   ·   drag the soldier to turn him", 16, new Vector2(260, 22), new Vector2(500, 24), TextAnchor.MiddleLeft, new Vector2(0, 0)).Color = Soft;
-        Label(general, "Build", "Build " + ReadLoadBVC.BVC, 16, new Vector2(-90, 22), new Vector2(160, 24), TextAnchor.MiddleRight, new Vector2(1, 0)).Color = Soft;
+        // on the home view only: the other views fill the corner with their own buttons
+        Label(home, "Build", "Build " + ReadLoadBVC.BVC, 16, new Vector2(-90, 22), new Vector2(160, 24), TextAnchor.MiddleRight, new Vector2(1, 0)).Color = Soft;
         return new MenuParts(play, newsCount);
     }
 

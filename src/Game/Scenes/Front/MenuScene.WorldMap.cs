@@ -42,6 +42,9 @@ public sealed partial class MenuScene
         var nodesRoot = engine.CreateObject("World Nodes Root");
         nodesRoot.Transform.Position = new Vector3(WorldMapX - 7 * 180 * NodeScale / 2, 0.1f, 0.5f);
         nodesRoot.Transform.LocalScale = new Vector3(NodeScale);
+        // in the world view the nodes are dragged sideways with the pointer
+        nodesRoot.Add<UIWorldSpaceScrollable>();
+        stage.WorldMapCamera.Add<UICameraFocus>();
         var nodes = engine.CreateObject("World Nodes");
         nodes.Transform.SetParent(nodesRoot.Transform, keepWorldPose: false);
 

@@ -32,6 +32,7 @@ public sealed partial class MenuScene : SceneBuilder
     public override void Build(Engine engine, Scene scene)
     {
         StartUpManagers.Create(engine);
+        StartUpServices.Build(engine);
         engine.CreateObject("InitializeHolder").Add<InitializeHolder>();
         engine.CreateObject("Free cursor").Add<FreeCursor>();
 
@@ -57,6 +58,8 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_homeView?.Owner is { } home)
             Game.Metagame.Boxes.LootBoxView.Build(engine, home);
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
+        Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
+        LoadingView(engine);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);

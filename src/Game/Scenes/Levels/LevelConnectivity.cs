@@ -36,7 +36,7 @@ public static class LevelConnectivity
         Popup(engine);
     }
 
-    private static void Popup(Engine engine)
+    public static void Popup(Engine engine)
     {
         var canvas = UiFactory.Canvas(engine, "Connectivity Canvas", new Vector2(1280, 720), sortingOrder: 900).Owner;
         var panel = UiFactory.Image(canvas, InternetManager.PopupName, Panel, Vector2.Zero, new Vector2(640f, 360f)).Owner;

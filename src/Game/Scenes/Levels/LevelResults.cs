@@ -26,7 +26,7 @@ namespace Game.Scenes.Levels;
 /// HUD, hidden until the level asks for its reward screen; and, for a level opened on its own, the managers
 /// the result needs (loot values, payout, stars) that the menu would otherwise have made.
 /// </summary>
-public static class LevelResults
+public static partial class LevelResults
 {
     private static readonly ColorRgba Dim = new(0.03f, 0.04f, 0.07f, 0.97f);
     private static readonly ColorRgba Card = new(0.12f, 0.14f, 0.2f, 0.95f);
@@ -47,6 +47,11 @@ public static class LevelResults
         engine.CreateObject("Developer level clear").Add<DeveloperLevelClear>();
 
         var canvas = UiFactory.Canvas(engine, "Result Canvas", new Vector2(1280, 720), sortingOrder: 50).Owner;
+        if (Game.Core.Settings.GameSettings.Current.UsesSinglePanelResult)
+        {
+            SinglePanel(context, canvas);
+            return;
+        }
         var view = UiFactory.Image(canvas, "Result View", Dim, Vector2.Zero, Vector2.Zero).Owner;
         view.Get<RectTransform>()!.Stretch(0f);
         // built hidden: nothing of the view is made or enabled before the level asks for it

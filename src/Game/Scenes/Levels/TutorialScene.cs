@@ -86,6 +86,7 @@ public sealed class TutorialScene(LevelLayout layout) : SceneBuilder
         group.BlocksRaycasts = false;
         tutorial.m_r = group;
         end.SetActive(false);
+        TutorialChestPanel.Build(end);
         tutorial.end = end;
         // the end panel is clicked with the pointer: the cursor locked for looking around is freed while it shows
         if (engine.Find<TestLevelCursor>() is { } cursor)
