@@ -8,6 +8,7 @@ need_packages() {
   command -v Xvfb >/dev/null 2>&1 || return 0
   command -v xauth >/dev/null 2>&1 || return 0
   command -v xdotool >/dev/null 2>&1 || return 0
+  command -v import >/dev/null 2>&1 || return 0
   ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || return 0
   ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || ls /usr/lib/*/dri/*_dri.so >/dev/null 2>&1 || return 0
   return 1
@@ -17,12 +18,12 @@ if need_packages; then
   if command -v apt-get >/dev/null 2>&1; then
     SUDO=""
     if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
-    echo "setup: installing the window's Debian packages (xvfb xauth xdotool libgl1 libgl1-mesa-dri)" >&2
+    echo "setup: installing the window's Debian packages (xvfb xauth xdotool imagemagick libgl1 libgl1-mesa-dri)" >&2
     export DEBIAN_FRONTEND=noninteractive
     $SUDO apt-get update -qq >&2
-    $SUDO apt-get install -y -qq --no-install-recommends xvfb xauth xdotool libgl1 libgl1-mesa-dri >&2
+    $SUDO apt-get install -y -qq --no-install-recommends xvfb xauth xdotool imagemagick libgl1 libgl1-mesa-dri >&2
   else
-    echo "setup: apt-get not found; install Xvfb, xauth, xdotool and an OpenGL driver by hand" >&2
+    echo "setup: apt-get not found; install Xvfb, xauth, xdotool, ImageMagick and an OpenGL driver by hand" >&2
   fi
 fi
 
