@@ -1,14 +1,14 @@
 namespace Desktop;
 
 /// <summary>The program's command line.</summary>
-internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null)
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null, string? Live = null)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit)";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten every few frames while the program runs, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit)";
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
     {
-        string? scene = null, screenshot = null, report = null, buildPacks = null;
+        string? scene = null, screenshot = null, report = null, buildPacks = null, live = null;
         int? frames = null;
         var checkData = false;
         var uncapped = false;
@@ -30,6 +30,9 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
                 case "--report" when i + 1 < args.Length:
                     report = args[++i];
                     break;
+                case "--live" when i + 1 < args.Length:
+                    live = args[++i];
+                    break;
                 case "--build-packs" when i + 1 < args.Length:
                     buildPacks = args[++i];
                     break;
@@ -45,6 +48,6 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
         }
         if (screenshot is not null && frames is null)
             throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
-        return new Options(scene, frames, screenshot, checkData, report, uncapped, buildPacks);
+        return new Options(scene, frames, screenshot, checkData, report, uncapped, buildPacks, live);
     }
 }

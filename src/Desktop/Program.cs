@@ -108,6 +108,7 @@ internal static class Program
         var paused = false;
         var cursorLocked = false;
         var targetFps = 0;
+        var live = options.Live is { } livePath ? new LiveReadOut(livePath) : null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
@@ -117,6 +118,7 @@ internal static class Program
             }
             engine.RunFrame();
             frame++;
+            live?.Publish(engine, frame);
             if (options.Frames is { } limit && frame >= limit)
             {
                 // the frame is drawn but not yet shown: the back buffer holds exactly this picture
