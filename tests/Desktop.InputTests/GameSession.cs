@@ -7,21 +7,32 @@ namespace Desktop.InputTests;
 /// <summary>
 /// The real program on a display of its own, played through real X input (xdotool) as a player would,
 /// with its own GAME_HOME. <see cref="Finish"/> closes the window and returns the state read-out the
-/// program wrote on its way out.
+/// program wrote on its way out. While it runs, the program publishes the same read-out every
+/// <see cref="LiveEvery"/> frames (--live FILE); every wait here is a wait on that read-out (its frame number,
+/// game time or state), on the program's output or on the screen, never on the wall clock, so a busy machine
+/// makes a test slower, not red.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     /// <summary>The program runs at most this many frames, so a test that goes wrong still ends.</summary>
     public const int FrameLimit = 60 * 90;
 
+    /// <summary>The program rewrites its live read-out every this many frames (as the program's own --live does).</summary>
+    public const int LiveEvery = 2;
+
+    // how often the live read-out is looked at: often enough to release a key within a frame or so
+    private static readonly TimeSpan s_poll = TimeSpan.FromMilliseconds(4);
+
     private readonly XvfbDisplay m_display;
     private readonly Process m_game;
     private readonly GameOutput m_output;
     private readonly string m_report;
+    private readonly string m_live;
     private readonly long m_window;
 
-    private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, long window)
+    private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, string live, long window)
     {
+        m_live = live;
         m_display = display;
         m_game = game;
         m_output = output;
@@ -45,11 +56,19 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>The built program's folder, with its data folder beside it.</summary>
-    public static string ProgramFolder => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
+    /// <summary>
+    /// The built program's folder, with its data folder beside it: the one GAME_TEST_PROGRAM names (./test
+    /// points it at the Release build, as nothing here measures the build type), else the Debug build.
+    /// </summary>
+    public static string ProgramFolder =>
+        Environment.GetEnvironmentVariable("GAME_TEST_PROGRAM") is { Length: > 0 } folder
+            ? folder
+            : Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
 
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
-    /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="ready"/> (when given) and has run <paramref name="settle"/> more seconds of its own
+    /// time (see <see cref="Wait"/>).
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
     /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
@@ -62,6 +81,7 @@ internal sealed class GameSession : IDisposable
         if (save is not null)
             SeededSave.Write(home, save);
         var report = Path.Combine(home, "report.json");
+        var live = Path.Combine(home, "live.json");
         var display = XvfbDisplay.Start();
         Process? game = null;
         try
@@ -72,7 +92,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report })
+            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live })
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -82,8 +102,9 @@ internal sealed class GameSession : IDisposable
             var output = new GameOutput(game);
             var window = WaitForWindow(display.Name, game, output);
             XdoOn(display.Name, "windowfocus", window.ToString(CultureInfo.InvariantCulture));
-            var session = new GameSession(display, game, output, home, report, window);
-            if (ready is not null && !output.WaitFor(ready, TimeSpan.FromSeconds(60)))
+            var session = new GameSession(display, game, output, home, report, live, window);
+            // start-up is real time (files, shaders, the first scene); a busy machine gets a long deadline
+            if (ready is not null && !output.WaitFor(ready, StartUpDeadline))
                 throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
             session.Wait(settle);
             return session;
@@ -101,7 +122,7 @@ internal sealed class GameSession : IDisposable
     private static long WaitForWindow(string display, Process game, GameOutput output)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (clock.Elapsed < StartUpDeadline)
         {
             if (game.HasExited)
                 throw new InvalidOperationException($"the program ended before its window opened: {output.Text}");
@@ -110,20 +131,50 @@ internal sealed class GameSession : IDisposable
                 return window;
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the program's window did not open within a minute");
+        throw new TimeoutException($"the program's window did not open within {StartUpDeadline.TotalSeconds} s");
     }
 
-    /// <summary>Holds <paramref name="keys"/> (xdotool names, such as "w" or "shift w") for <paramref name="seconds"/>.</summary>
-    public void Hold(string keys, double seconds)
+    private static TimeSpan StartUpDeadline => TimeSpan.FromMinutes(3);
+
+    /// <summary>
+    /// Holds <paramref name="keys"/> (xdotool names, such as "w" or "shift w") for <paramref name="seconds"/> of the
+    /// game's time, counted from the first frame that saw them down (see <see cref="KeepHeld"/>).
+    /// </summary>
+    public void Hold(string keys, double seconds) => HoldKeys(keys, seconds, 1);
+
+    /// <summary>Presses and releases a key, seen down by the game for at least two frames so it cannot miss it.</summary>
+    public void Tap(string key) => HoldKeys(key, 0, 2);
+
+    private void HoldKeys(string keys, double seconds, int frames)
     {
         var names = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Xdo(["keydown", .. names]);
-        Wait(seconds);
-        Xdo(["keyup", .. names.Reverse()]);
+        try
+        {
+            KeepHeld(seconds, frames);
+        }
+        finally
+        {
+            Xdo(["keyup", .. names.Reverse()]);
+        }
     }
 
-    /// <summary>Presses and releases a key, held for two frames so the game cannot miss it.</summary>
-    public void Tap(string key) => Hold(key, 2 / 60.0);
+    /// <summary>
+    /// Between a press and its release: waits until the game has surely seen the press (a read-out written after
+    /// the frame that read it), then for <paramref name="seconds"/> of the program's time and at least
+    /// <paramref name="frames"/> frames more.
+    /// </summary>
+    private void KeepHeld(double seconds, int frames)
+    {
+        var before = Current();
+        // the read-out read before the press may be up to LiveEvery - 1 frames old, and the press is read at the
+        // end of a frame: the frame LiveEvery + 1 after it has seen the press
+        var seen = WaitUntil("the press to reach the game", r => r.Frame >= before.Frame + LiveEvery + 1, 60);
+        if (seconds <= 0 && frames <= 1)
+            return;
+        WaitUntil($"{seconds:0.##} s of play with the press held",
+            r => r.Frame >= seen.Frame + frames - 1 && ProgramSeconds(seen, r) >= seconds, seconds + 60);
+    }
 
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
     public void Turn(int dx, int dy = 0, int steps = 4)
@@ -133,7 +184,7 @@ internal sealed class GameSession : IDisposable
             var x = dx * (i + 1) / steps - dx * i / steps;
             var y = dy * (i + 1) / steps - dy * i / steps;
             Xdo("mousemove_relative", "--", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            WaitFrames(2);
+            WaitFrames(1);
         }
     }
 
@@ -144,16 +195,26 @@ internal sealed class GameSession : IDisposable
         WaitFrames(3);
     }
 
-    /// <summary>Clicks a mouse button (1 left, 3 right), held for a few frames.</summary>
-    public void Click(int button = 1) => HoldButton(button, 4 / 60.0);
+    /// <summary>Clicks a mouse button (1 left, 3 right), seen down by the game for a few frames.</summary>
+    public void Click(int button = 1) => PressButton(button, 0, 4);
 
-    public void HoldButton(int button, double seconds)
+    /// <summary>Holds a mouse button for <paramref name="seconds"/> of the game's time (see <see cref="Hold"/>).</summary>
+    public void HoldButton(int button, double seconds) => PressButton(button, seconds, 1);
+
+    private void PressButton(int button, double seconds, int frames)
     {
         var b = button.ToString(CultureInfo.InvariantCulture);
         Xdo("mousedown", b);
-        Wait(seconds);
-        Xdo("mouseup", b);
-        WaitFrames(3);
+        try
+        {
+            KeepHeld(seconds, frames);
+        }
+        finally
+        {
+            Xdo("mouseup", b);
+        }
+        // the release reaches the game before anything else happens
+        WaitFrames(1);
     }
 
     /// <summary>A picture of the display as the player sees it now.</summary>
@@ -164,7 +225,84 @@ internal sealed class GameSession : IDisposable
         return Desktop.SmokeTests.PngImage.Read(path);
     }
 
-    public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    /// <summary>
+    /// Lets the program run <paramref name="seconds"/> of its own time: game seconds as its read-out counts them,
+    /// or frames at 60 a second where game time stands still (a paused screen), whichever comes first. Game time
+    /// follows the frames' real length (a stalled frame counts a third of a second at most), so a busy machine
+    /// waits longer, never shorter. Returns at once once the program has ended.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        if (seconds <= 0)
+            return;
+        var start = Current();
+        WaitUntil($"{seconds:0.##} s of play", r => ProgramSeconds(start, r) >= seconds, seconds + 60, untilExit: true);
+    }
+
+    /// <summary>The program's own seconds between two read-outs: game time, or frames at 60 a second where that is more.</summary>
+    private static double ProgramSeconds(Report from, Report to) => Math.Max(to.Time - from.Time, (to.Frame - from.Frame) / 60.0);
+
+    /// <summary>The read-out the program published last; waits for the first one.</summary>
+    public Report Current()
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (ReadLive() is { } report)
+                return report;
+            if (m_game.HasExited)
+                throw new InvalidOperationException($"the program ended before it published a read-out: {Output}");
+            if (clock.Elapsed > StartUpDeadline)
+                throw new TimeoutException($"the program published no read-out within {StartUpDeadline.TotalSeconds} s: {Output}");
+            Thread.Sleep(s_poll);
+        }
+    }
+
+    private Report? ReadLive()
+    {
+        try
+        {
+            // the program replaces the file whole (write aside, then rename), so a read sees one version or another
+            return Report.Parse(File.ReadAllText(m_live));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the live read-out shows <paramref name="reached"/> and returns that read-out; fails, naming
+    /// <paramref name="what"/>, once the program has run <paramref name="seconds"/> of its own time without it (a
+    /// program that stops publishing fails after that long on the wall clock, three times over).
+    /// </summary>
+    public Report WaitUntil(string what, Func<Report, bool> reached, double seconds = 60) => WaitUntil(what, reached, seconds, untilExit: false);
+
+    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit)
+    {
+        var start = Current();
+        var wall = Stopwatch.StartNew();
+        var now = start;
+        while (true)
+        {
+            if (reached(now))
+                return now;
+            if (m_game.HasExited)
+            {
+                if (untilExit)
+                    return now;
+                throw new Xunit.Sdk.XunitException($"the program ended before {what} (last read-out: frame {now.Frame}, {now.Scene}): {Output}");
+            }
+            if (ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+                throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
+            Thread.Sleep(s_poll);
+            now = ReadLive() ?? now;
+        }
+    }
+
+    /// <summary>Waits until the live read-out shows the scene named <paramref name="scene"/>.</summary>
+    public Report WaitForScene(string scene, double seconds = 60) =>
+        WaitUntil($"scene '{scene}'", r => r.Scene == scene, seconds);
 
     /// <summary>
     /// Looks at the screen every half second until <paramref name="shown"/> holds, as a player waits for a
@@ -177,12 +315,16 @@ internal sealed class GameSession : IDisposable
     /// <summary>Looks every half second for up to <paramref name="seconds"/> until <paramref name="shown"/> holds; false when it never did.</summary>
     public bool Sees(Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds)
     {
-        var clock = Stopwatch.StartNew();
+        // the deadline is the program's own time, so a screen that comes later on a busy machine is still met
+        var start = Current();
+        var wall = Stopwatch.StartNew();
         while (!shown(Screenshot("waiting")))
         {
-            if (clock.Elapsed.TotalSeconds >= seconds)
+            var now = ReadLive() ?? start;
+            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
                 return false;
-            Wait(0.5);
+            // a poll, not a wait: the picture is looked at again until it shows or the deadline passes
+            Thread.Sleep(TimeSpan.FromMilliseconds(250));
         }
         return true;
     }
@@ -224,11 +366,35 @@ internal sealed class GameSession : IDisposable
         return shot.Pixels[i] > 200 && shot.Pixels[i + 1] is > 80 and < 150 && shot.Pixels[i + 2] < 80;
     }
 
-    /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
-    public void WaitFrames(int frames) => Wait(frames / 60.0);
+    /// <summary>
+    /// Waits until the program has drawn and shown <paramref name="frames"/> frames after the one that read what was
+    /// sent before this call (so a screenshot then shows it). Returns at once once the program has ended.
+    /// </summary>
+    public void WaitFrames(int frames)
+    {
+        var start = Current();
+        // as in KeepHeld, plus one: the frame that read the input is shown after its read-out is written
+        WaitUntil($"{frames} frames", r => r.Frame >= start.Frame + LiveEvery + Math.Max(frames, 1), 60 + frames / 10.0, untilExit: true);
+    }
 
     /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>
-    public bool WaitForOutput(string fragment, double seconds) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
+    public bool WaitForOutput(string fragment, double seconds)
+    {
+        // the deadline counts the program's own time; the output is looked at between read-outs
+        if (m_output.WaitFor(fragment, TimeSpan.Zero))
+            return true;
+        var start = Current();
+        var wall = Stopwatch.StartNew();
+        while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(50)))
+        {
+            var now = ReadLive() ?? start;
+            if (m_game.HasExited)
+                return m_output.WaitFor(fragment, TimeSpan.FromSeconds(1));
+            if (ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;

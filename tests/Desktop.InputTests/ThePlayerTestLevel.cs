@@ -42,11 +42,13 @@ public sealed class ThePlayerTestLevel
     public void SpaceJumpsOffTheGround()
     {
         using var game = GameSession.Start(Scene);
+        var before = game.Current();
         game.Tap("space");
-        game.Wait(0.15);
-        var me = game.Finish().Me;
+        // the read-out while the jump lasts, not the one at exit: closing the window takes longer than a jump
+        var up = game.WaitUntil("rise off the ground", r => r.Me.Position.Y > Spawn.Y + 0.4f, 3);
+        game.Finish();
 
-        Assert.True(me.Position.Y > Spawn.Y + 0.4f, $"still at {me.Position} just after the jump");
+        Assert.True(up.Frame > before.Frame, $"already up at {before.Me.Position} before the jump");
     }
 
     [Fact]
