@@ -3,7 +3,7 @@ namespace Desktop;
 /// <summary>The program's command line.</summary>
 internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null, string? Live = null)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten every few frames while the program runs, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit)";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten after every frame, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit)";
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)

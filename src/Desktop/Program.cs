@@ -118,16 +118,18 @@ internal static class Program
             }
             engine.RunFrame();
             frame++;
-            live?.Publish(engine, frame);
             if (options.Frames is { } limit && frame >= limit)
             {
                 // the frame is drawn but not yet shown: the back buffer holds exactly this picture
                 if (options.Screenshot is { } path && !Screenshot.Save(path))
                     exit = 1;
                 Raylib.EndDrawing();
+                live?.Publish(engine, frame);
                 break;
             }
             Raylib.EndDrawing();
+            // after the frame is shown and the input read: a reader of frame N sees its picture on the screen
+            live?.Publish(engine, frame);
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -7,8 +7,8 @@ namespace Desktop.InputTests;
 /// <summary>
 /// The real program on a display of its own, played through real X input (xdotool) as a player would,
 /// with its own GAME_HOME. <see cref="Finish"/> closes the window and returns the state read-out the
-/// program wrote on its way out. While it runs, the program publishes the same read-out every
-/// <see cref="LiveEvery"/> frames (--live FILE); every wait here is a wait on that read-out (its frame number,
+/// program wrote on its way out. While it runs, the program publishes the same read-out after every frame it
+/// shows (--live FILE); every wait here is a wait on that read-out (its frame number,
 /// game time or state), on the program's output or on the screen, never on the wall clock, so a busy machine
 /// makes a test slower, not red.
 /// </summary>
@@ -17,8 +17,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>The program runs at most this many frames, so a test that goes wrong still ends.</summary>
     public const int FrameLimit = 60 * 90;
 
-    /// <summary>The program rewrites its live read-out every this many frames (as the program's own --live does).</summary>
-    public const int LiveEvery = 2;
+    // Frames after the last one published (N) until input sent now has surely been acted on and shown: frame N + 1
+    // may already have read its input when it comes, so N + 2 reads it and N + 3 is the first frame run with it.
+    private const int Reaches = 3;
 
     // how often the live read-out is looked at: often enough to release a key within a frame or so
     private static readonly TimeSpan s_poll = TimeSpan.FromMilliseconds(4);
@@ -160,20 +161,16 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Between a press and its release: waits until the game has surely seen the press (a read-out written after
-    /// the frame that read it), then for <paramref name="seconds"/> of the program's time and at least
-    /// <paramref name="frames"/> frames more.
+    /// Between a press and its release: waits until the game has run with the press for at least
+    /// <paramref name="frames"/> frames and <paramref name="seconds"/> of its own time have passed since the press
+    /// was sent, so the game sees it held for that long give or take a frame.
     /// </summary>
     private void KeepHeld(double seconds, int frames)
     {
         var before = Current();
-        // the read-out read before the press may be up to LiveEvery - 1 frames old, and the press is read at the
-        // end of a frame: the frame LiveEvery + 1 after it has seen the press
-        var seen = WaitUntil("the press to reach the game", r => r.Frame >= before.Frame + LiveEvery + 1, 60);
-        if (seconds <= 0 && frames <= 1)
-            return;
+        // frame N + 2 or N + 3 is the first to run with the press (see Reaches)
         WaitUntil($"{seconds:0.##} s of play with the press held",
-            r => r.Frame >= seen.Frame + frames - 1 && ProgramSeconds(seen, r) >= seconds, seconds + 60);
+            r => r.Frame >= before.Frame + 2 + Math.Max(frames, 1) && ProgramSeconds(before, r) >= seconds, seconds + 60);
     }
 
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
@@ -367,14 +364,13 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Waits until the program has drawn and shown <paramref name="frames"/> frames after the one that read what was
-    /// sent before this call (so a screenshot then shows it). Returns at once once the program has ended.
+    /// Waits until the program has shown <paramref name="frames"/> frames more (at least the first frame run with
+    /// the input sent before this call, so a screenshot then shows it). Returns at once once the program has ended.
     /// </summary>
     public void WaitFrames(int frames)
     {
         var start = Current();
-        // as in KeepHeld, plus one: the frame that read the input is shown after its read-out is written
-        WaitUntil($"{frames} frames", r => r.Frame >= start.Frame + LiveEvery + Math.Max(frames, 1), 60 + frames / 10.0, untilExit: true);
+        WaitUntil($"{frames} frames", r => r.Frame >= start.Frame + Math.Max(frames + 1, Reaches), 60 + frames / 10.0, untilExit: true);
     }
 
     /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>

@@ -39,7 +39,7 @@ public sealed class TheReportFile : IDisposable
         Directory.CreateDirectory(report);
         var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--frames", "5", "--report", report);
 
-        // xvfb-run may add its own clean-up code; what counts is that the failure is not reported as success
+        // what counts is that the failure is not reported as success
         Assert.True(code != 0, $"exit code 0 for an unwritten report: {output}");
         Assert.Contains("report could not be written", output);
         Assert.DoesNotContain("Exception", output);
