@@ -30,10 +30,12 @@ internal sealed class GameSession : IDisposable
     private readonly string m_report;
     private readonly string m_live;
     private readonly long m_window;
+    private readonly ScreenGrab m_screen;
 
     private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, string live, long window)
     {
         m_live = live;
+        m_screen = new ScreenGrab(display.Name);
         m_display = display;
         m_game = game;
         m_output = output;
@@ -85,6 +87,7 @@ internal sealed class GameSession : IDisposable
         var live = Path.Combine(home, "live.json");
         var display = XvfbDisplay.Start();
         Process? game = null;
+        GameSession? session = null;
         try
         {
             var psi = new ProcessStartInfo(Path.Combine(program ?? ProgramFolder, "Desktop"))
@@ -103,7 +106,7 @@ internal sealed class GameSession : IDisposable
             var output = new GameOutput(game);
             var window = WaitForWindow(display.Name, game, output);
             XdoOn(display.Name, "windowfocus", window.ToString(CultureInfo.InvariantCulture));
-            var session = new GameSession(display, game, output, home, report, live, window);
+            session = new GameSession(display, game, output, home, report, live, window);
             // start-up is real time (files, shaders, the first scene); a busy machine gets a long deadline
             if (ready is not null && !output.WaitFor(ready, StartUpDeadline))
                 throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
@@ -115,6 +118,8 @@ internal sealed class GameSession : IDisposable
             if (game is { HasExited: false })
                 game.Kill();
             game?.Dispose();
+            // the picture's connection goes before its display does
+            session?.m_screen.Dispose();
             display.Dispose();
             throw;
         }
@@ -214,13 +219,16 @@ internal sealed class GameSession : IDisposable
         WaitFrames(1);
     }
 
-    /// <summary>A picture of the display as the player sees it now.</summary>
+    /// <summary>A picture of the display as the player sees it now (kept as NAME.png when INPUT_TEST_KEEP is set).</summary>
     public Desktop.SmokeTests.PngImage Screenshot(string name)
     {
-        var path = Path.Combine(Home, name + ".png");
-        RunOn(m_display.Name, "import", "-window", "root", "PNG24:" + path);
-        return Desktop.SmokeTests.PngImage.Read(path);
+        var picture = m_screen.Grab();
+        if (Keeping)
+            picture.Write(Path.Combine(Home, name + ".png"));
+        return picture;
     }
+
+    private static bool Keeping => Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 };
 
     /// <summary>
     /// Lets the program run <paramref name="seconds"/> of its own time: game seconds as its read-out counts them,
@@ -426,6 +434,7 @@ internal sealed class GameSession : IDisposable
         {
         }
         m_game.Dispose();
+        m_screen.Dispose();
         m_display.Dispose();
         // INPUT_TEST_KEEP names a folder that keeps each session's screenshots and files, for looking at a failure
         if (Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 } keep)

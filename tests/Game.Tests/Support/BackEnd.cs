@@ -54,9 +54,13 @@ public sealed class BackEnd : IAsyncDisposable
         };
     }
 
-    /// <summary>Runs frames, waiting for real network replies, until <paramref name="done"/> holds.</summary>
-    public static void Pump(HeadlessHost host, Func<bool> done, double seconds = 15)
+    /// <summary>
+    /// Runs frames, waiting for real network replies, until <paramref name="done"/> holds; the deadline is a minute
+    /// at least, as a busy machine may take many seconds over a first request.
+    /// </summary>
+    public static void Pump(HeadlessHost host, Func<bool> done, double seconds = 60)
     {
+        seconds = Math.Max(seconds, 60);
         var clock = Stopwatch.StartNew();
         while (!done())
         {
