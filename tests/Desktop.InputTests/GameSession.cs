@@ -244,6 +244,9 @@ internal sealed class GameSession : IDisposable
         WaitUntil($"{seconds:0.##} s of play", r => ProgramSeconds(start, r) >= seconds, seconds + 60, untilExit: true);
     }
 
+    /// <summary>The program's own seconds (see <see cref="Wait"/>) since the read-out <paramref name="from"/>.</summary>
+    public double PlayedSince(Report from) => ProgramSeconds(from, Current());
+
     /// <summary>The program's own seconds between two read-outs: game time, or frames at 60 a second where that is more.</summary>
     private static double ProgramSeconds(Report from, Report to) => Math.Max(to.Time - from.Time, (to.Frame - from.Frame) / 60.0);
 
