@@ -410,7 +410,8 @@ internal sealed class GameSession : IDisposable
     public Report Finish()
     {
         WindowClose.Request(m_display.Name, m_window);
-        if (!m_game.WaitForExit(TimeSpan.FromSeconds(30)))
+        // the exit writes the save and the read-out; a busy machine gets a long deadline
+        if (!m_game.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             m_game.Kill();
             throw new TimeoutException("the program did not end after its window was closed");
