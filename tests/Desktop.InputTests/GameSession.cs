@@ -231,10 +231,11 @@ internal sealed class GameSession : IDisposable
     private static bool Keeping => Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 };
 
     /// <summary>
-    /// Lets the program run <paramref name="seconds"/> of its own time: game seconds as its read-out counts them,
-    /// or frames at 60 a second where game time stands still (a paused screen), whichever comes first. Game time
-    /// follows the frames' real length (a stalled frame counts a third of a second at most), so a busy machine
-    /// waits longer, never shorter. Returns at once once the program has ended.
+    /// Lets the program run <paramref name="seconds"/> of its own time: game seconds as its read-out counts them
+    /// (those its physics ran, where slow frames left physics behind), or frames at 60 a second where game time
+    /// stands still (a paused screen), whichever comes first. Game time follows the frames' real length (a stalled
+    /// frame counts a third of a second at most), so a busy machine waits longer, never shorter. Returns at once
+    /// once the program has ended.
     /// </summary>
     public void Wait(double seconds)
     {
@@ -248,7 +249,8 @@ internal sealed class GameSession : IDisposable
     public double PlayedSince(Report from) => ProgramSeconds(from, Current());
 
     /// <summary>The program's own seconds between two read-outs: game time, or frames at 60 a second where that is more.</summary>
-    private static double ProgramSeconds(Report from, Report to) => Math.Max(to.Time - from.Time, (to.Frame - from.Frame) / 60.0);
+    private static double ProgramSeconds(Report from, Report to) =>
+        Math.Max(Math.Min(to.Time - from.Time, to.FixedTime - from.FixedTime), (to.Frame - from.Frame) / 60.0);
 
     /// <summary>The read-out the program published last; waits for the first one.</summary>
     public Report Current()

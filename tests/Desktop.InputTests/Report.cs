@@ -12,6 +12,9 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     /// <summary>Game seconds since the program started (0 from a program that does not say).</summary>
     public double Time { get; init; }
 
+    /// <summary>Game seconds of physics steps run (behind <see cref="Time"/> where slow frames dropped some); 0 where not said.</summary>
+    public double FixedTime { get; init; }
+
     /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
     public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
 
@@ -56,6 +59,7 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Reserves = reserves,
             Carried = carried,
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
+            FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
     }
 

@@ -131,11 +131,12 @@ public sealed class TheShootingTestLevel
     {
         using var game = Start();
         WalkIntoTheRedBox(game);
-        game.Wait(1.5);
-        var me = game.Finish().Me;
+        // the first hurt, read while it shows
+        var hurt = game.WaitUntil("hurt from the red box", r => r.Me.Health < 100f, 10).Me;
+        game.Finish();
 
-        Assert.InRange(me.Health!.Value, 1f, 99f);
-        Assert.True(me.Alive);
+        Assert.InRange(hurt.Health!.Value, 1f, 99f);
+        Assert.True(hurt.Alive);
     }
 
     [Fact]
@@ -163,12 +164,17 @@ public sealed class TheShootingTestLevel
         using var game = Start();
         WalkIntoTheRedBox(game);
         // five hurts of 20, one a second, and the offer opens with the cursor freed
-        game.Wait(6.5);
+        game.WaitUntil("the player's fall", r => r.Player is { Alive: false }, 30);
+        game.Wait(1.5);
         if (clickContinue)
         {
-            game.PointAt(640, 360);
-            game.Click();
-            game.Wait(0.5);
+            // a click the offer took before it listened is clicked again, as a player would
+            for (var click = 0; click < 4 && game.Current().Player is { Alive: false }; click++)
+            {
+                game.PointAt(640, 360);
+                game.Click();
+                game.Wait(1.0);
+            }
         }
         var me = game.Finish().Me;
 

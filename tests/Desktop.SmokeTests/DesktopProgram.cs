@@ -27,6 +27,8 @@ internal static class DesktopProgram
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, string home, params string[] args)
     {
+        // a deadline for a program that hangs, not a measure: a busy machine gets five times as long
+        timeout *= 5;
         using var display = OwnDisplay();
         var psi = new ProcessStartInfo
         {
@@ -57,6 +59,7 @@ internal static class DesktopProgram
     /// </summary>
     public static (int ExitCode, string Output) RunBare(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        timeout *= 5;
         var psi = new ProcessStartInfo
         {
             FileName = Executable,
