@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Player.Ammo;
 using Game.Player.Input;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Hosting;
 
 namespace Bench;

@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Game;
 using Game.Core;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Player.Body;

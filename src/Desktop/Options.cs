@@ -1,53 +1,86 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
 namespace Desktop;
 
 /// <summary>The program's command line.</summary>
-internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null, string? Live = null)
+internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null, bool Help = false, string? Live = null)
 {
     public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten after every frame, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit)";
+
+    private static readonly Option<string?> s_scene = new("--scene") { HelpName = "NAME", Description = "Open this scene instead of the first one" };
+    private static readonly Option<int?> s_frames = new("--frames") { HelpName = "N", Description = "Run N frames, then exit", CustomParser = PositiveCount };
+    private static readonly Option<string?> s_screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as a PNG file (with --frames)" };
+    private static readonly Option<string?> s_report = new("--report") { HelpName = "FILE", Description = "Keep a JSON read-out of the scene, player, weapon, enemies and wallet in FILE" };
+    private static readonly Option<string?> s_live = new("--live") { HelpName = "FILE", Description = "Rewrite the same read-out in FILE after every frame, for tests and tools" };
+    private static readonly Option<bool> s_checkData = new("--check-data") { Arity = ArgumentArity.Zero, Description = "Check the data files, print what is wrong and exit" };
+    private static readonly Option<bool> s_uncapped = new("--uncapped") { Arity = ArgumentArity.Zero, Description = "No frame-rate cap, for measuring" };
+    private static readonly Option<string?> s_buildPacks = new("--build-packs") { HelpName = "FOLDER", Description = "Write the level packs into FOLDER and exit" };
+
+    private static readonly RootCommand s_command = MakeCommand();
+
+    // the program's arguments are taken as they stand: no response files
+    private static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
+
+    private static RootCommand MakeCommand()
+    {
+        var command = new RootCommand("Runs the game in a window.")
+        {
+            s_scene, s_frames, s_screenshot, s_report, s_live, s_checkData, s_uncapped, s_buildPacks,
+        };
+        // the game's own options and help, nothing else
+        foreach (var version in command.Options.OfType<VersionOption>().ToList())
+            command.Options.Remove(version);
+        return command;
+    }
 
     /// <summary>Reads the arguments; a bad or incomplete one throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static Options Parse(string[] args)
     {
-        string? scene = null, screenshot = null, report = null, buildPacks = null, live = null;
-        int? frames = null;
-        var checkData = false;
-        var uncapped = false;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--scene" when i + 1 < args.Length:
-                    scene = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], out var n) || n < 1)
-                        throw new ArgumentException($"--frames needs a positive number, not '{args[i]}'");
-                    frames = n;
-                    break;
-                case "--screenshot" when i + 1 < args.Length:
-                    screenshot = args[++i];
-                    break;
-                case "--report" when i + 1 < args.Length:
-                    report = args[++i];
-                    break;
-                case "--live" when i + 1 < args.Length:
-                    live = args[++i];
-                    break;
-                case "--build-packs" when i + 1 < args.Length:
-                    buildPacks = args[++i];
-                    break;
-                case "--check-data":
-                    checkData = true;
-                    break;
-                case "--uncapped":
-                    uncapped = true;
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown or incomplete argument '{args[i]}'");
-            }
-        }
+        var result = s_command.Parse(args, s_parsing);
+        if (result.Action is HelpAction)
+            return new Options(null, null, null, false, Help: true);
+        if (result.Errors.Count > 0)
+            throw new ArgumentException(FirstProblem(result));
+        var frames = result.GetValue(s_frames);
+        var screenshot = result.GetValue(s_screenshot);
         if (screenshot is not null && frames is null)
             throw new ArgumentException("--screenshot needs --frames N to say which frame to write");
-        return new Options(scene, frames, screenshot, checkData, report, uncapped, buildPacks, live);
+        return new Options(result.GetValue(s_scene), frames, screenshot, result.GetValue(s_checkData), result.GetValue(s_report),
+            result.GetValue(s_uncapped), result.GetValue(s_buildPacks), Live: result.GetValue(s_live));
     }
+
+    /// <summary>Prints the options and what they do.</summary>
+    public static void WriteHelp() => s_command.Parse(["--help"], s_parsing).Invoke();
+
+    private static int? PositiveCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) && n >= 1)
+            return n;
+        result.AddError($"--frames needs a positive number, not '{text}'");
+        return null;
+    }
+
+    // The message of the first refused argument in the order given: its own message when an option's value was
+    // refused, else the argument that is unknown or lacks its value.
+    private static string FirstProblem(ParseResult result)
+    {
+        var own = result.Errors.Select(e => e.Message).FirstOrDefault(m => m.StartsWith("--frames needs", StringComparison.Ordinal));
+        if (own is not null)
+            return own;
+        var unmatched = result.UnmatchedTokens.FirstOrDefault();
+        var incomplete = result.Errors.Select(e => OptionOf(e.SymbolResult)).FirstOrDefault(o => o is not null);
+        var refused = unmatched ?? incomplete ?? result.Errors[0].Message;
+        return $"Unknown or incomplete argument '{refused}'";
+    }
+
+    private static string? OptionOf(SymbolResult? symbol) => symbol switch
+    {
+        OptionResult option => option.Option.Name,
+        ArgumentResult { Parent: OptionResult option } => option.Option.Name,
+        _ => null,
+    };
 }

@@ -26,6 +26,11 @@ internal static class Program
             Console.Error.WriteLine(Options.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Options.WriteHelp();
+            return 0;
+        }
 
         Log.FileEnabled = true;
         GameData.UseGameFolder();

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
 using Raylib_cs;
 
 namespace Desktop;

@@ -135,6 +135,19 @@ public sealed class DynamicDifficultyManager : Behaviour
 
     public int GetCurrentLevelDifficulty() => m_DifficultyIndex;
 
+    /// <summary>
+    /// A figure scaled with the previous multiplier carried over to the one in force (divide by the previous,
+    /// times the current); unchanged without a live manager, or when the previous multiplier is 0 and cannot be
+    /// divided out.
+    /// </summary>
+    public static float Rescaled(float value)
+    {
+        if (Instance is not { } manager)
+            return value;
+        var previous = manager.GetPreviousDifficulty();
+        return previous == 0f ? value : value / previous * manager.GetDifficulty();
+    }
+
     public DifficultyRange GetDifficultyHighlight() => m_DifficultySetting;
 
     /// <summary>Tells every live enemy of the level's roster to rescale from the previous multiplier.</summary>

@@ -1,3 +1,5 @@
+using Game.Core.Rewards;
+
 namespace Game.Config;
 
 /// <summary>The loot values of the last level the level configuration cache loaded, copied at each load.</summary>

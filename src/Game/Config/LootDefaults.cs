@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Game.Core.Rewards;
 using Platform.Logging;
 using Platform.Storage;
 

@@ -1,3 +1,5 @@
+using Game.Core.Rewards;
+
 namespace Game.Config;
 
 /// <summary>One row of the built-in loot table: a level and difficulty, its enemy damage factor and its loot.</summary>

@@ -1,3 +1,5 @@
+using Game.Core.Rewards;
+
 namespace Game.Config;
 
 /// <summary>Reads and writes the fields of <see cref="LootRewards"/> by their value names.</summary>

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Core.Rewards;
 using Game.Core.Utilities;
 using Platform.Core;
 using Platform.Logging;
@@ -25,13 +26,21 @@ public sealed class RemoteConfigManager : Behaviour
 
     private static Subject<int> m_fetchDone = new();
 
-    static RemoteConfigManager() => StaticReset.Register(() =>
+    static RemoteConfigManager()
     {
-        instance = null;
-        currentLevel = 0;
-        currentDifficulty = 0;
-        m_fetchDone = new Subject<int>();
-    });
+        StaticReset.Register(() =>
+        {
+            instance = null;
+            currentLevel = 0;
+            currentDifficulty = 0;
+            m_fetchDone = new Subject<int>();
+        });
+        UpperCalls.RemoteConfigLevel = () =>
+        {
+            var cache = instance.IsAlive() ? instance : null;
+            return (cache?.attributes.level ?? currentLevel, cache?.attributes.difficulty ?? currentDifficulty);
+        };
+    }
 
     /// <summary><c>level</c> and <c>difficulty</c> are the current level and difficulty.</summary>
     public appAttributes attributes;
@@ -50,7 +59,7 @@ public sealed class RemoteConfigManager : Behaviour
     public List<int> weaponIDsInsane = new();
 
     private LootRewards m_values = new();
-    private bool m_listening;
+    private SceneLoadedSubscription? m_sceneLoaded;
 
     /// <summary>Publishes the level after each load actually done.</summary>
     public Observable<int> FetchDoneObservable => m_fetchDone;
@@ -73,19 +82,11 @@ public sealed class RemoteConfigManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (!ReferenceEquals(instance, this) || m_listening)
-            return;
-        Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        m_listening = true;
+        if (ReferenceEquals(instance, this))
+            (m_sceneLoaded ??= new(OnSceneLoaded)).Subscribe(Engine.Scenes);
     }
 
-    protected override void OnDisable()
-    {
-        if (!m_listening)
-            return;
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-        m_listening = false;
-    }
+    protected override void OnDisable() => m_sceneLoaded?.Unsubscribe();
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Game.Core;
+using Game.Core.Rewards;
 using Game.Core.Settings;
 using Game.Frontend;
 using Platform.Core;

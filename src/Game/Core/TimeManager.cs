@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Core.Settings;
 using Game.Core.Utilities;
 using Platform.Core;
 using Platform.Storage;
@@ -12,7 +13,8 @@ namespace Game.Core;
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
-    public const int Levels = 48;
+    /// <summary>The build's level count, as the launch controller carries it (both read the shipped launch settings).</summary>
+    public static int Levels => LaunchSettings.Shipped.Levels;
     public const int WonLevels = 6;
 
     private static TimeManager? instance;

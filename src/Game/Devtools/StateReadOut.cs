@@ -59,7 +59,7 @@ public static class StateReadOut
             json.WriteNumber("energy", energy.CurrentAmount);
         else
             json.WriteNull("energy");
-        if (Metagame.SimTicketManager.GetSystem is { } tickets)
+        if (Metagame.Rewards.SimTicketManager.GetSystem is { } tickets)
             json.WriteNumber("tickets", tickets.Tickets);
         else
             json.WriteNull("tickets");

@@ -1,9 +1,11 @@
 using System.Collections;
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Core.Settings;
 using Game.Services;
-using Platform.Coroutines;
+using Game.Services.SignIn;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Storage;
 
@@ -55,6 +57,12 @@ public sealed class LaunchController : Behaviour
     public static Action? m_action;
 
     public int levelCount => _levels;
+
+    /// <summary>
+    /// The build's level count, which every room reads: the live controller's, else what a controller would carry
+    /// (the shipped launch settings).
+    /// </summary>
+    public static int LevelCount => Instance?.levelCount ?? LaunchSettings.Shipped.Levels;
 
     protected override void OnCreate()
     {

@@ -1,12 +1,14 @@
 using System.Collections;
 using Game.Core;
 using Game.Frontend.FirstTime;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Input;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Frontend;

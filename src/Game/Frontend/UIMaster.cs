@@ -26,7 +26,7 @@ public sealed partial class UIMaster : Behaviour
     public UIView? m_shopView;
     public UIView? m_weaponView;
     /// <summary>The weapon detail popup of the weapons view.</summary>
-    public Game.Metagame.WeaponPopUpUI? WeaponPopUp { get; set; }
+    public Game.Metagame.WeaponStore.WeaponPopUpUI? WeaponPopUp { get; set; }
 
     /// <summary>The fade behind the popups.</summary>
     public SceneObject? m_PopUpFade;

@@ -4,6 +4,7 @@ using Platform.Audio;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Level;
 

@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Level;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Player.Older;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Level;
 

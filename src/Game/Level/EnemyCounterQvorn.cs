@@ -6,15 +6,17 @@ using Game.Core.Events;
 using Game.Core.Lookup;
 using Game.Core.Utilities;
 using Game.Metagame;
+using Game.Metagame.Boxes;
 using Game.Player;
+using Game.Player.Body;
 using Game.Player.Older;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
-using Game.Player.Body;
 
 namespace Game.Level;
 

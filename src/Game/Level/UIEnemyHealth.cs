@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;

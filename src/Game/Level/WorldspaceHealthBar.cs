@@ -2,6 +2,7 @@ using Game.Player.Body;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Level;
 

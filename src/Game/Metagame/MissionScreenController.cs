@@ -5,12 +5,15 @@ using Game.Core;
 using Game.Core.Rewards;
 using Game.Core.Stars;
 using Game.Frontend.LevelSelection;
+using Game.Metagame.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame;
 

@@ -1,8 +1,9 @@
 using System.Collections;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame;
 

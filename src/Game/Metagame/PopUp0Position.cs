@@ -1,3 +1,4 @@
+using Game.Metagame.Shop;
 using Game.Services;
 using Platform.Core;
 using Platform.Logging;

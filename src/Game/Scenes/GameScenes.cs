@@ -1,6 +1,8 @@
 using Game.Level.Layout;
 using Game.Scenes.Front;
 using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
+using Game.Services.Packs;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -10,6 +12,9 @@ namespace Game.Scenes;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+
+    // pack levels are built by the same level builder as the shipped ones
+    static GameScenes() => PackContent.LevelScenes = layout => new LevelScene(layout);
 
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =

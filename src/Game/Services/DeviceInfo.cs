@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Services.Backend;
 using Platform.Services.DeviceInfo;
 
 namespace Game.Services;

@@ -57,7 +57,7 @@ public static class PurchaseManager
     {
         if (s_store is null)
         {
-            var listings = Metagame.ShopSettings.Current.GemPacks
+            var listings = Metagame.Shop.ShopSettings.Current.GemPacks
                 .Select(p => new StoreProduct(p.Id, p.Title, p.Price))
                 .ToArray();
             Use(new LocalStore(engine, listings));

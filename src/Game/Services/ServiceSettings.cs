@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Core;
+using Game.Services.Messages;
 using Platform.Logging;
 using Platform.Storage;
 

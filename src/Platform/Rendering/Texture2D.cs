@@ -1,5 +1,5 @@
-using System.IO.Compression;
 using Platform.Maths;
+using StbImageWriteSharp;
 
 namespace Platform.Rendering;
 
@@ -87,78 +87,14 @@ public sealed class Texture2D
     private void Write(int i, ColorRgba c) =>
         (m_rgba[i], m_rgba[i + 1], m_rgba[i + 2], m_rgba[i + 3]) = c.ToBytes();
 
+    // Rows stay unfiltered, as they always were here: the pixels of a written file can be read back by inflating alone.
+    static Texture2D() => StbImageWrite.stbi_write_force_png_filter = 0;
+
     /// <summary>The image as a PNG file (8-bit RGBA).</summary>
     public byte[] EncodeToPng()
     {
         using var file = new MemoryStream();
-        file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        var header = new byte[13];
-        WriteBigEndian(header, 0, (uint)Width);
-        WriteBigEndian(header, 4, (uint)Height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        Chunk(file, "IHDR", header);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                var stride = Width * 4;
-                for (var row = 0; row < Height; row++)
-                {
-                    z.WriteByte(0); // no filter
-                    z.Write(m_rgba, row * stride, stride);
-                }
-            }
-            Chunk(file, "IDAT", raw.ToArray());
-        }
-        Chunk(file, "IEND", Array.Empty<byte>());
+        new ImageWriter().WritePng(m_rgba, Width, Height, ColorComponents.RedGreenBlueAlpha, file);
         return file.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        WriteBigEndian(head, 0, (uint)data.Length);
-        for (var i = 0; i < 4; i++)
-            head[4 + i] = (byte)type[i];
-        s.Write(head);
-        s.Write(data);
-        var crc = Crc32(head.AsSpan(4, 4), data);
-        var tail = new byte[4];
-        WriteBigEndian(tail, 0, crc);
-        s.Write(tail);
-    }
-
-    private static void WriteBigEndian(byte[] b, int at, uint v)
-    {
-        b[at] = (byte)(v >> 24);
-        b[at + 1] = (byte)(v >> 16);
-        b[at + 2] = (byte)(v >> 8);
-        b[at + 3] = (byte)v;
-    }
-
-    private static readonly uint[] s_crcTable = MakeCrcTable();
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in type)
-            c = s_crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        foreach (var b in data)
-            c = s_crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
+using Platform.UI.Events;
+using Platform.UI.Typography;
 
 namespace Platform.UI;
 

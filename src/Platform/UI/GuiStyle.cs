@@ -1,4 +1,7 @@
 using Platform.Maths;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Platform.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Maths;
 using Platform.Rendering;
+using Platform.UI.Typography;
 
 namespace Platform.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Platform.UI;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.UI.Events;
+using Platform.UI.Layout;
 
 namespace Platform.UI;
 

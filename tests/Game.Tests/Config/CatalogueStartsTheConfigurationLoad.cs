@@ -1,5 +1,6 @@
 using Game.Config;
 using Game.Core;
+using Game.Core.Rewards;
 using Game.Player.Catalogue;
 using Game.Tests.Player;
 

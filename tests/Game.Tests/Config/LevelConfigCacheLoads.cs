@@ -1,4 +1,5 @@
 using Game.Config;
+using Game.Core.Rewards;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;

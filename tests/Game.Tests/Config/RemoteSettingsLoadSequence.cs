@@ -1,4 +1,5 @@
 using Game.Config;
+using Game.Core.Rewards;
 using Game.Frontend;
 using Platform.Core;
 using Platform.Logging;

@@ -2,6 +2,7 @@ using System.Reflection;
 using Game.Core;
 using Game.Core.Events;
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
 using Game.Tests.Support;
 using Platform.Core;
 using R3;

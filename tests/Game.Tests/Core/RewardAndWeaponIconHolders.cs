@@ -4,12 +4,15 @@ using Game.Core.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Input;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Core;
 

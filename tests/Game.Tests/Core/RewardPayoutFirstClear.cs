@@ -4,6 +4,7 @@ using Game.Core.Persistence;
 using Game.Core.Rewards;
 using Game.Core.Wallet;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Core;
 using Game.Core.Persistence;
+using Game.Core.Upgrades;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Tests.Support;
 using Platform.Logging;
 using Platform.Storage;

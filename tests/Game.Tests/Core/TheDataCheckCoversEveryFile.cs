@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.Scenes;
 using Game.Tests.Support;
 using Platform.Storage;
 

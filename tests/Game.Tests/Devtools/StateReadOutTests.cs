@@ -4,6 +4,7 @@ using Game.Core.Wallet;
 using Game.Devtools;
 using Game.Player.Body;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 
 namespace Game.Tests.Devtools;

@@ -69,7 +69,7 @@ public sealed class TheBackKeyDecidesFromTheSceneAndWhatIsOpen : GameTest
         using var rig = new FrontEndRig(Host);
         rig.Engine.Scenes.Load("Menu");
         Host.Advance(0.5);
-        rig.Engine.FindByName("UI_HUBButton_Weapons")!.Get<Platform.UI.Button>()!.Press();
+        rig.Engine.FindByName("UI_HUBButton_Weapons")!.Get<Platform.UI.Controls.Button>()!.Press();
         Host.Advance(0.5);
         Assert.Equal(View.Weapon, UIMaster.Instance!.CurrentView);
 
@@ -94,7 +94,7 @@ public sealed class TheBackKeyDecidesFromTheSceneAndWhatIsOpen : GameTest
         PressBack();
         Assert.False(question.ActiveSelf);
         PressBack();
-        question.GetInChildren<Platform.UI.Button>()!.Press();
+        question.GetInChildren<Platform.UI.Controls.Button>()!.Press();
 
         Host.RunUntil(() => rig.ActiveScene == "Menu", 10);
         Assert.False(question.ActiveSelf);

@@ -36,9 +36,9 @@ internal sealed class FrontEndRig : IDisposable
         SettingsStore.Shared.SetInt("tutorial", 3);
         // and has had today's daily reward, so its popup does not cover the menu
         var today = Platform.Timing.WallClock.Current.LocalNow;
-        SettingsStore.Shared.SetString(Game.Metagame.DailyRewardManager.DayKey, today.DayOfWeek.ToString());
-        SettingsStore.Shared.SetInt(Game.Metagame.DailyRewardManager.DayNumberKey, today.DayOfYear);
-        SettingsStore.Shared.SetInt(Game.Metagame.DailyRewardManager.CounterKey, 1);
+        SettingsStore.Shared.SetString(Game.Metagame.Rewards.DailyRewardManager.DayKey, today.DayOfWeek.ToString());
+        SettingsStore.Shared.SetInt(Game.Metagame.Rewards.DailyRewardManager.DayNumberKey, today.DayOfYear);
+        SettingsStore.Shared.SetInt(Game.Metagame.Rewards.DailyRewardManager.CounterKey, 1);
     }
 
     public HeadlessHost Host { get; }

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Game.Frontend.Menu;
 using Game.Services;
+using Game.Services.Backend;
+using Game.Services.Messages;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Frontend;
 

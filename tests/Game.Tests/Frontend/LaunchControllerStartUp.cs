@@ -1,6 +1,7 @@
 using Game.Core.Lookup;
 using Game.Frontend;
 using Game.Services;
+using Game.Services.SignIn;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;

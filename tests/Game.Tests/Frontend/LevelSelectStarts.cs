@@ -56,7 +56,7 @@ public sealed class TheLevelSelectStartsTheChosenLevel : GameTest
         using var rig = new FrontEndRig(Host);
         var (_, manager) = rig.OpenLevelSelect();
         Choose(rig, manager, 1);
-        var analytics = Game.Services.DataManager.Instance!;
+        var analytics = Game.Services.Backend.DataManager.Instance!;
 
         manager.SelectInsaneMode();
         Assert.Equal("insane", analytics._Difficulty);

@@ -13,7 +13,7 @@ public sealed class TheWorldMapLaysOutPagesAndWorlds : GameTest
         var root = Host.Engine.CreateObject("Map");
         var assembler = root.Add<LevelSelectAssembler>();
         var style = root.Add<UISpriteStyle>();
-        style.m_worldSprites = new Platform.UI.Sprite?[images];
+        style.m_worldSprites = new Platform.UI.Controls.Sprite?[images];
         style.worldNodeTemplate = parent =>
         {
             var node = Host.Engine.CreateObject("Node");

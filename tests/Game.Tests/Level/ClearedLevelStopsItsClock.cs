@@ -1,5 +1,6 @@
-using Game.Enemies.Soldier;
 using Game.Core.Events;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Frontend;
 using Game.Level;
 using Game.Level.Hud;
@@ -7,6 +8,7 @@ using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Tests.Level;
@@ -90,7 +92,7 @@ public sealed class ClearedLevelStopsItsClock : GameTest
         Host.Step(3);
         Assert.True(GamePlay.m_allowTime);
 
-        foreach (var box in Host.Engine.FindAll<Game.Enemies.Soldier.HitBox>())
+        foreach (var box in Host.Engine.FindAll<Game.Enemies.Soldier.Combat.HitBox>())
             box.ApplyDamage(1000f);
         Host.RunUntil(() => stars.Count > 0, 3);
 

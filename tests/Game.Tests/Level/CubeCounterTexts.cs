@@ -6,6 +6,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Level;
 

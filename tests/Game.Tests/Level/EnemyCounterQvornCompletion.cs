@@ -67,12 +67,12 @@ public sealed class EnemyCounterQvornCompletion : GameTest
     [Fact]
     public void RepeatedCompletionFramesAdvanceTheBattleBoxAndTheDifficultyStepOnlyOnce()
     {
-        SettingsStore.Shared.SetInt(Game.Metagame.BattleBoxManager.StatusKey, 4);
+        SettingsStore.Shared.SetInt(Game.Metagame.Boxes.BattleBoxManager.StatusKey, 4);
         var level = Level(soldiers: 0);
         Host.Step(10);
 
         Assert.Equal(5, level.Box.battleBoxStatus);
-        Assert.Equal(5, SettingsStore.Shared.GetInt(Game.Metagame.BattleBoxManager.StatusKey));
+        Assert.Equal(5, SettingsStore.Shared.GetInt(Game.Metagame.Boxes.BattleBoxManager.StatusKey));
         Assert.Equal(DifficultyRange.hard, level.Difficulty!.m_MediumSetting);
         Assert.Equal(5, level.Difficulty.GetCurrentLevelDifficulty());
         Assert.Single(level.Completions);
@@ -105,7 +105,7 @@ public sealed class EnemyCounterQvornCompletion : GameTest
 
         Assert.True(level.Counter.isBattleBoxCountAdded);
         Assert.Equal(4, level.Box.battleBoxStatus);
-        Assert.False(SettingsStore.Shared.HasKey(Game.Metagame.BattleBoxManager.StatusKey));
+        Assert.False(SettingsStore.Shared.HasKey(Game.Metagame.Boxes.BattleBoxManager.StatusKey));
     }
 
     [Fact]

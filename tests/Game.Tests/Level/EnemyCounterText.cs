@@ -2,6 +2,7 @@ using Game.Level;
 using Game.Player.Older;
 using Game.Tests.Support;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Level;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Tests.Support;
 using Platform.Core;

@@ -1,5 +1,7 @@
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Leaderboards;
+using Game.Services.SignIn;
 using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Logging;

@@ -2,7 +2,9 @@ using Game.Config;
 using Game.Core;
 using Game.Level;
 using Game.Metagame;
+using Game.Metagame.Boxes;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Popups;
@@ -42,7 +44,7 @@ internal sealed class RefereeLevel
     public RefereeLevel Open(string sceneName = "Level3")
     {
         Host.Engine.Scenes.Register(sceneName, (engine, scene) => Build(engine));
-        Game.Services.Analytics.Sent += (name, parameters) => AnalyticsEvents.Add((name, parameters));
+        Game.Services.Telemetry.Analytics.Sent += (name, parameters) => AnalyticsEvents.Add((name, parameters));
         Platform.Popups.GameEvents.Of(Host.Engine).Subscribe(GameEvents.Add);
         Host.Engine.Scenes.Load(sceneName);
         Host.Step();

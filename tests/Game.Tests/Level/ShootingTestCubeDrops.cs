@@ -1,12 +1,15 @@
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Player;
+using Game.Player.Body;
 using Game.Scenes;
+using Game.Scenes.Levels;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Maths;
 using Platform.Rendering;
-using Game.Player.Body;
 
 namespace Game.Tests.Level;
 

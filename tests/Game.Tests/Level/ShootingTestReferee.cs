@@ -1,7 +1,9 @@
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Rendering;
 using Platform.Storage;

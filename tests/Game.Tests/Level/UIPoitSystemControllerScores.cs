@@ -1,8 +1,9 @@
-using Platform.Storage;
 using Game.Core.Lookup;
 using Game.Level;
 using Game.Services;
+using Game.Services.Leaderboards;
 using Game.Tests.Support;
+using Platform.Storage;
 
 namespace Game.Tests.Level;
 

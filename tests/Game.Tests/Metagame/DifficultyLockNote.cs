@@ -19,7 +19,7 @@ public sealed class TheDifficultyLockNoteSlidesInAndOut : GameTest
         note.messageObj = message;
         note.startPos = start;
         note.finalPos = final;
-        note.button = engine.CreateObject("Button").Add<Platform.UI.Button>();
+        note.button = engine.CreateObject("Button").Add<Platform.UI.Controls.Button>();
         note.button.Interactable = false;
 
         holder.SetActive(true);

@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Metagame;
 

@@ -3,6 +3,7 @@ using Game.Frontend;
 using Game.Frontend.StandIns;
 using Game.Scenes.Front;
 using Game.Services;
+using Game.Services.Messages;
 using Game.Tests.Frontend;
 using Game.Tests.Support;
 using Platform.Storage;

@@ -4,6 +4,7 @@ using Game.Core.Rewards;
 using Game.Core.Stars;
 using Game.Frontend.LevelSelection;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Game.Player.Catalogue;
 using Game.Tests.Frontend;
 using Game.Tests.Support;

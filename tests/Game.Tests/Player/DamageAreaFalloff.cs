@@ -2,12 +2,13 @@ using System.Numerics;
 using Game.Enemies;
 using Game.Enemies.Older;
 using Game.Player;
+using Game.Player.Body;
+using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;
-using Game.Player.Body;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -2,13 +2,15 @@ using System.Numerics;
 using Game.Core;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Player;
 using Game.Player.Effects;
+using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Physics;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -2,12 +2,15 @@ using System.Numerics;
 using Game.Player.Launchers;
 using Game.Player.Pickups;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Services;
+using Game.Services.Telemetry;
 using Game.Tests.Support;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Physics;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Player;
 

@@ -1,7 +1,7 @@
-using Game.Level.Props;
 using System.Numerics;
 using Game.Core.Settings;
 using Game.Level;
+using Game.Level.Props;
 using Game.Player.Hazards;
 using Game.Tests.Support;
 using Platform.Core;
@@ -10,6 +10,7 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Player;
 

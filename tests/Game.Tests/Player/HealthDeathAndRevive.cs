@@ -3,16 +3,19 @@ using Game.Core.Events;
 using Game.Frontend;
 using Game.Player;
 using Game.Player.Ammo;
+using Game.Player.Body;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Services;
+using Game.Services.Ads;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
-using Game.Player.Body;
 
 namespace Game.Tests.Player;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Game.Metagame;
 using Game.Player;
+using Game.Player.Body;
 using Game.Tests.Support;
 using Platform.Rendering;
 using Platform.UI;
-using Game.Player.Body;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Player;
 

@@ -1,6 +1,7 @@
 using Game.Player.PowerUps;
 using Game.Tests.Support;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Player;
 

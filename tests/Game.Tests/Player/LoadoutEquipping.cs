@@ -1,6 +1,8 @@
 using Game.Core;
 using Game.Core.Events;
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
+using Game.Metagame.WeaponStore;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
 using Game.Tests.Support;

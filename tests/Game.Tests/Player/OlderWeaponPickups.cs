@@ -10,6 +10,8 @@ using Platform.Logging;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Player;
 

@@ -1,12 +1,13 @@
 using Game.Core;
 using Game.Player;
 using Game.Player.Effects;
+using Game.Player.Input;
 using Game.Player.PowerUps;
+using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Logging;
-using Game.Player.Input;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 
@@ -62,7 +63,7 @@ public sealed class PlayerEffectsTestLevel : GameTest
 
         var text = streak.killStreakText!;
         Assert.True(text.ActiveSelf);
-        Assert.Equal(killstreak.DoubleKill, text.Get<Platform.UI.Text>()!.Value);
+        Assert.Equal(killstreak.DoubleKill, text.Get<Platform.UI.Typography.Text>()!.Value);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Game.Player;
+using Game.Player.Body;
+using Game.Player.Input;
+using Game.Player.TouchControls;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics;
-using Game.Player.TouchControls;
-using Game.Player.Body;
-using Game.Player.Input;
 
 namespace Game.Tests.Player;
 

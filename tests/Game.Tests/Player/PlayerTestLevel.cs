@@ -1,13 +1,14 @@
 using System.Numerics;
 using Game.Player;
+using Game.Player.Body;
+using Game.Player.Input;
+using Game.Player.TouchControls;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
-using Game.Player.TouchControls;
-using Game.Player.Body;
-using Game.Player.Input;
 
 namespace Game.Tests.Player;
 

@@ -1,11 +1,14 @@
 using Game.Player.PowerUps;
 using Game.Services;
+using Game.Services.Connectivity;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using static Game.Player.PowerUps.PowerUp;
 using Type = Game.Player.PowerUps.PowerUp.Type;
 

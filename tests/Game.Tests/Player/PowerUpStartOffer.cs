@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Player.PowerUps;
 using Game.Services;
+using Game.Services.Telemetry;
 using Game.Tests.Support;
 using Platform.Storage;
 using Platform.Timing;

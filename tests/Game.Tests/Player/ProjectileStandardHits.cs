@@ -1,17 +1,19 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
-using Game.Enemies.Soldier;
 using Game.Enemies.Older;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Player;
+using Game.Player.Body;
 using Game.Player.Catalogue;
+using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
-using Game.Player.Body;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Game.Player;
+using Game.Player.Body;
+using Game.Player.TouchControls;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
-using Game.Player.TouchControls;
-using Game.Player.Body;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Player;
 

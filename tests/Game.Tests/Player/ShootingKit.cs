@@ -3,15 +3,17 @@ using Game.Core;
 using Game.Core.Events;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Player;
 using Game.Player.Ammo;
-using Game.Player.Catalogue;
-using Game.Scenes;
-using Platform.Core;
-using Platform.Hosting;
 using Game.Player.Body;
+using Game.Player.Catalogue;
 using Game.Player.Input;
 using Game.Player.Shooting;
+using Game.Scenes;
+using Game.Scenes.Levels;
+using Platform.Core;
+using Platform.Hosting;
 
 namespace Game.Tests.Player;
 

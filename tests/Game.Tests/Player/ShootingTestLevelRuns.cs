@@ -1,11 +1,12 @@
 using Game.Core;
 using Game.Enemies;
 using Game.Player;
-using Game.Scenes;
-using Game.Tests.Support;
-using Platform.Popups;
 using Game.Player.Body;
 using Game.Player.Shooting;
+using Game.Scenes;
+using Game.Scenes.Sandbox;
+using Game.Tests.Support;
+using Platform.Popups;
 
 namespace Game.Tests.Player;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Game.Player;
+using Game.Player.TouchControls;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
-using Game.Player.TouchControls;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Player;
 

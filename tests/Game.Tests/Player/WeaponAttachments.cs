@@ -1,5 +1,7 @@
 using Game.Core;
+using Game.Core.Upgrades;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Attachments;
 using Game.Tests.Support;
 using Platform.Core;

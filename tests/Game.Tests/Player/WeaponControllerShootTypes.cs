@@ -3,11 +3,12 @@ using Game.Core;
 using Game.Enemies;
 using Game.Player;
 using Game.Player.Launchers;
+using Game.Player.Shooting;
 using Game.Scenes;
+using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

@@ -3,8 +3,10 @@ using Game.Core;
 using Game.Core.Events;
 using Game.Level;
 using Game.Player;
+using Game.Player.Shooting;
 using Game.Player.UIScripts.GamePlay;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Hosting;
@@ -12,8 +14,9 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
-using Game.Player.Shooting;
 
 namespace Game.Tests.Player;
 

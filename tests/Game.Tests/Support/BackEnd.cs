@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Core.Settings;
 using Game.Services;
+using Game.Services.Backend;
 using Microsoft.Extensions.Logging;
 using Platform.Hosting;
 using Server;

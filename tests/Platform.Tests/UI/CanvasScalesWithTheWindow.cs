@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 namespace Platform.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Platform.Tests.UI;
 

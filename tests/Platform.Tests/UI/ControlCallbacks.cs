@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 namespace Platform.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Platform.Tests.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Platform.Maths;
 using Platform.Hosting;
+using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Platform.Tests.UI;
 

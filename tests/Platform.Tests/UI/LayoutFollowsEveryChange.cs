@@ -1,5 +1,7 @@
 using System.Numerics;
 using Platform.UI;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Platform.Tests.UI;
 

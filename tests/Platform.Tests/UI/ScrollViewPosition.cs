@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Platform.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Platform.Tests.UI;
 

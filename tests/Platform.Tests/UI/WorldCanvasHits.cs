@@ -3,6 +3,8 @@ using Platform.Hosting;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 namespace Platform.Tests.UI;
 

@@ -1,4 +1,3 @@
-using Game.Metagame;
 
 namespace Game.Core.Events;
 
@@ -9,5 +8,5 @@ public sealed class AmmoStoreWeaponEvent : BusEvent<AmmoStoreWeaponEvent>
 
     public int GetID() => m_id;
 
-    protected override void Prepare(AmmoStoreWeaponEvent evt) => evt.m_id = (int)AmmoStoreManager.CurrentType;
+    protected override void Prepare(AmmoStoreWeaponEvent evt) => evt.m_id = (int)UpperCalls.AmmoStoreCurrentType();
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Metagame;
+using Game.Core.Upgrades;
 using Platform.Storage;
 
 namespace Game.Core.Persistence;

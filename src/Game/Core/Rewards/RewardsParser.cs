@@ -1,7 +1,5 @@
 using System.Globalization;
-using Game.Config;
 using Game.Core.Wallet;
-using Game.Metagame;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
@@ -62,9 +60,9 @@ public sealed class RewardsParser : Behaviour
         ArgumentNullException.ThrowIfNull(reward);
         // The key follows the level the record was loaded for, so a record paid after another level was
         // chosen still marks (and is checked against) its own level.
-        var cache = RemoteConfigManager.instance.IsAlive() ? RemoteConfigManager.instance : null;
-        var level = reward.Level ?? cache?.attributes.level ?? RemoteConfigManager.currentLevel;
-        var difficulty = reward.Difficulty ?? cache?.attributes.difficulty ?? RemoteConfigManager.currentDifficulty;
+        var configured = UpperCalls.RemoteConfigLevel();
+        var level = reward.Level ?? configured.level;
+        var difficulty = reward.Difficulty ?? configured.difficulty;
         var key = FirstTimeKey(level, difficulty);
         var store = SettingsStore.Shared;
         if (store.HasKey(key))
@@ -77,8 +75,7 @@ public sealed class RewardsParser : Behaviour
             reward.Gold, reward.Gems_1st_Time, reward.Common_Shards, reward.Rare_Shards, reward.Epic_Shards, reward.Legend_Shards));
 
         GameCurrencies.Add(CurrencyType.Gold, reward.Gold);
-        if (SimTicketManager.m_instance.IsAlive())
-            SimTicketManager.m_instance!.AddTickets(reward.Sim_Ticket);
+        UpperCalls.AddSimTickets(reward.Sim_Ticket);
         GameCurrencies.Add(CurrencyType.Gem, reward.Gems_1st_Time);
         GameCurrencies.Add(ShardRarity.Common, reward.Common_Shards);
         GameCurrencies.Add(ShardRarity.Rare, reward.Rare_Shards);

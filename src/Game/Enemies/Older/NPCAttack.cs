@@ -174,14 +174,5 @@ public sealed class NPCAttack : Behaviour
 
     public int GetBulletsLeft() => bulletsLeft;
 
-    public void RecalculateDifficulty()
-    {
-        if (DynamicDifficultyManager.Instance is not { } manager)
-            return;
-        var previous = manager.GetPreviousDifficulty();
-        // a multiplier of 0 cannot be divided out; the damage stays as it is
-        if (previous == 0f)
-            return;
-        damage = damage / previous * manager.GetDifficulty();
-    }
+    public void RecalculateDifficulty() => damage = DynamicDifficultyManager.Rescaled(damage);
 }

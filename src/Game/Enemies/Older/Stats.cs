@@ -90,16 +90,7 @@ public sealed class Stats : Behaviour
         onDamage?.Invoke(scaled, attackDirection, attackPosition);
     }
 
-    public void RecalculateDifficulty()
-    {
-        if (DynamicDifficultyManager.Instance is not { } manager)
-            return;
-        var previous = manager.GetPreviousDifficulty();
-        // a multiplier of 0 cannot be divided out; health stays as it is
-        if (previous == 0f)
-            return;
-        health = health / previous * manager.GetDifficulty();
-    }
+    public void RecalculateDifficulty() => health = DynamicDifficultyManager.Rescaled(health);
 
     public IEnumerator FlashDamage()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Core;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Navigation;
 using Platform.Core;
 
 namespace Game.Enemies.Soldier;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Config;
+using Game.Enemies.Soldier.Brain;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Logging;

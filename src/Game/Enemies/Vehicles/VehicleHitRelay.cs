@@ -1,4 +1,5 @@
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 
 namespace Game.Enemies.Vehicles;

@@ -3,6 +3,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.BackKey;
 

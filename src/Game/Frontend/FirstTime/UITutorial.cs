@@ -1,4 +1,6 @@
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.FirstTime;
 

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.LevelSelection;
 

@@ -6,6 +6,8 @@ using Game.Player.Catalogue;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.LevelSelection;
 

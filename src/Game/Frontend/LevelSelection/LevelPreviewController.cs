@@ -4,6 +4,8 @@ using Game.Frontend.StandIns;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.LevelSelection;
 

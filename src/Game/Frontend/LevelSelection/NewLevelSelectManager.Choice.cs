@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core.Stars;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Platform.Core;
 using Platform.Storage;
 using Platform.Tweens;
@@ -119,7 +120,7 @@ public sealed partial class NewLevelSelectManager
             config.GetRemoteConfigData(config.attributes.level);
         }
         analyticsDifficulty = analyticsName.ToLowerInvariant();
-        Services.DataManager.Instance?.SetDifficulty(analyticsName);
+        Services.Backend.DataManager.Instance?.SetDifficulty(analyticsName);
         SelectButtonDifficulty(value);
         SetEnergyCost();
     }

@@ -57,7 +57,7 @@ public sealed partial class NewLevelSelectManager
             2 => "hard",
             _ => "easy",
         };
-        Services.DataManager.Instance?.SetDifficulty(analyticsDifficulty);
+        Services.Backend.DataManager.Instance?.SetDifficulty(analyticsDifficulty);
         if (AmmoManager.instance is { isAmmoLow: true } && !m_hadShownAmmo)
         {
             m_hadShownAmmo = true;
@@ -72,9 +72,9 @@ public sealed partial class NewLevelSelectManager
         UIStateHolder.id = level;
         var difficulty = Config?.attributes.difficulty ?? selectedDifficulty;
         UIStateHolder.data = (difficulty, level, "world" + ((level - 1) / LevelsPerWorld + 1).ToString(CultureInfo.InvariantCulture));
-        if (level <= 12)
+        if (level < LevelPacks.FirstPackLevel)
         {
-            UIStateHolder.LoadLevelWithUi("Level" + level.ToString(CultureInfo.InvariantCulture));
+            UIStateHolder.LoadLevelWithUi(LevelPacks.SceneOf(level));
             if (_BattleBtn is not null)
                 _BattleBtn.Interactable = true;
         }
@@ -86,15 +86,15 @@ public sealed partial class NewLevelSelectManager
 
     private void StartDownloadedLevel()
     {
-        currentWorld = Math.Clamp((level - 13) / LevelsPerWorld + 3, 3, 8);
-        levelDLC = Math.Clamp(level - (13 + (currentWorld - 3) * LevelsPerWorld), 0, 5);
+        currentWorld = Math.Clamp(LevelPacks.WorldOf(level), LevelPacks.FirstPackWorld, LevelPacks.FirstPackWorld + LevelPacks.DownloadableWorlds - 1);
+        levelDLC = Math.Clamp(LevelPacks.PositionOf(level), 0, LevelPacks.LevelsPerWorld - 1);
         if (DLCManager.instance is not { } packs)
         {
             Log.Info("DLC Manager not found");
             return;
         }
         worldPaths = packs.PathsOf(currentWorld);
-        if (worldPaths.Count > levelDLC && packs.isBundleDownloaded[currentWorld - 3])
+        if (worldPaths.Count > levelDLC && packs.isBundleDownloaded[LevelPacks.PackIndexOf(currentWorld)])
         {
             UIStateHolder.LoadLevelWithUi(worldPaths[levelDLC]);
             return;

@@ -6,6 +6,8 @@ using Game.Frontend.StandIns;
 using Game.Metagame;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.LevelSelection;
 

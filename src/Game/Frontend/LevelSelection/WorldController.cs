@@ -3,6 +3,7 @@ using Game.Core.Stars;
 using Game.Frontend.FirstTime;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.LevelSelection;
 

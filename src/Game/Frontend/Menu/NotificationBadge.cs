@@ -1,6 +1,7 @@
 using System.Globalization;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.Menu;
 

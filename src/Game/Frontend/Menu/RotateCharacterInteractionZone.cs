@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Input;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Frontend.Menu;
 

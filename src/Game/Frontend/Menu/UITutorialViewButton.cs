@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.Menu;
 

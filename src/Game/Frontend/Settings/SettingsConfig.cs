@@ -2,6 +2,8 @@ using System.Globalization;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.Settings;
 

@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.Settings;
 

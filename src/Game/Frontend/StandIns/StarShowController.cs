@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.StandIns;
 

@@ -2,10 +2,13 @@ using System.Collections;
 using System.Globalization;
 using Game.Frontend.Menu;
 using Game.Services;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.StandIns;
 

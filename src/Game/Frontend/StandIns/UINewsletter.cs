@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Text;
 using Game.Frontend.Menu;
 using Game.Services;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.StandIns;
 

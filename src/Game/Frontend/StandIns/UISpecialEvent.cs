@@ -1,5 +1,6 @@
 using Game.Frontend.Menu;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.StandIns;
 

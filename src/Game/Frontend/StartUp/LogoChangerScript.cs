@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Frontend.StartUp;
 

@@ -7,10 +7,12 @@ using Game.Core.Wallet;
 using Game.Frontend.BackKey;
 using Game.Frontend.FirstTime;
 using Game.Frontend.StandIns;
-using Game.Services.Packs;
 using Game.Metagame;
+using Game.Metagame.Boxes;
+using Game.Metagame.Rewards;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;
+using Game.Services.Packs;
 using Platform.Core;
 
 namespace Game.Frontend.StartUp;
@@ -49,7 +51,7 @@ public static class StartUpManagers
         }
         if (LaunchController.Instance is null)
             engine.CreateObject("Launch controller").Add<LaunchController>();
-        Services.OnlineServices.Install(engine);
+        Services.Backend.OnlineServices.Install(engine);
         if (engine.Find<BattleBoxManager>() is null)
             engine.CreateObject("Battle box").Add<BattleBoxManager>();
         if (SimTicketManager.m_instance is null)

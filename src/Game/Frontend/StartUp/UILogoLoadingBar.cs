@@ -1,5 +1,6 @@
 using Game.Frontend.Menu;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Frontend.StartUp;

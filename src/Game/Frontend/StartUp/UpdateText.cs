@@ -2,6 +2,7 @@ using System.Globalization;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Frontend.StartUp;

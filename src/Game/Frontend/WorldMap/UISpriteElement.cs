@@ -4,6 +4,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.WorldMap;
 

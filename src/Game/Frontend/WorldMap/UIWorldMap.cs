@@ -4,6 +4,7 @@ using Game.Frontend.Menu;
 using Platform.Core;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Frontend.WorldMap;
 

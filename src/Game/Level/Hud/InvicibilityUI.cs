@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Game.Core.Events;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level.Hud;

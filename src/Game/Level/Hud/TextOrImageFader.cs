@@ -1,7 +1,9 @@
 using System.Collections;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Level.Hud;
 

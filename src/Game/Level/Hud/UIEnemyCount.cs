@@ -4,6 +4,7 @@ using Game.Frontend;
 using Platform.Core;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level.Hud;

@@ -2,6 +2,8 @@ using Game.Core.Events;
 using Platform.Core;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level.Hud;

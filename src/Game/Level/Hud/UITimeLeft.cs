@@ -3,6 +3,7 @@ using Game.Core.Events;
 using Platform.Core;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level.Hud;

@@ -4,10 +4,13 @@ using Game.Core.Utilities;
 using Game.Player.Catalogue;
 using Game.Player.Older;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Level.Pause;
 

@@ -8,7 +8,7 @@ public sealed class MiniMapController : Behaviour
     public Transform? target;
     public List<MiniMapEntity> entities = new();
 
-    public MiniMapEntity Register(Transform followed, Platform.UI.Sprite? level, Platform.UI.Sprite? below = null, Platform.UI.Sprite? above = null)
+    public MiniMapEntity Register(Transform followed, Platform.UI.Controls.Sprite? level, Platform.UI.Controls.Sprite? below = null, Platform.UI.Controls.Sprite? above = null)
     {
         var entity = new MiniMapEntity { followed = followed, levelIcon = level, belowIcon = below ?? level, aboveIcon = above ?? level };
         entities.Add(entity);

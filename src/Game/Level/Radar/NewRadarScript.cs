@@ -2,10 +2,12 @@ using System.Numerics;
 using Game.Core.Lookup;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Level.Radar;
 

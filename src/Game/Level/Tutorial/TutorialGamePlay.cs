@@ -4,11 +4,13 @@ using Game.Core.Events;
 using Game.Core.Wallet;
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Level;

@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Results;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core.Settings;
 using Game.Enemies.Older;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Input;
 using Platform.Logging;

@@ -1,4 +1,5 @@
 using Game.Config;
+using Game.Core.Rewards;
 using Game.Core.Utilities;
 using Platform.Core;
 using Platform.Storage;

@@ -75,7 +75,7 @@ public sealed partial class NewResultScreen
         return copy;
     }
 
-    private Platform.UI.Sprite? Picture(string name) => iconPictures?.Invoke(RewardsParser.Instance?.GetIcon(name) ?? name);
+    private Platform.UI.Controls.Sprite? Picture(string name) => iconPictures?.Invoke(RewardsParser.Instance?.GetIcon(name) ?? name);
 
     /// <summary>Starts the final-panel sequence; the chest screen's hand-over raises it.</summary>
     public void InitChangeLastPanel() => StartCoroutine(RareBonusCorutine(0f));

@@ -16,6 +16,8 @@ using Platform.Reactive;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Metagame.Results;

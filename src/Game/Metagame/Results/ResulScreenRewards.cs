@@ -14,6 +14,8 @@ using Platform.Logging;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Results;
 

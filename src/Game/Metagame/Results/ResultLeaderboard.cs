@@ -4,11 +4,16 @@ using Game.Core.Lookup;
 using Game.Core.Utilities;
 using Game.Level;
 using Game.Services;
-using Platform.Coroutines;
+using Game.Services.Backend;
+using Game.Services.Leaderboards;
+using Game.Services.SignIn;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Input;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Results;
 

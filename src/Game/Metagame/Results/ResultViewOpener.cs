@@ -6,6 +6,7 @@ using Platform.Input;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Results;
 

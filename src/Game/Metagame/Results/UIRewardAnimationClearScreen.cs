@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Game.Core.SoundSystem;
 using Game.Core.Events;
+using Game.Core.SoundSystem;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.Reactive;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Metagame.Results;

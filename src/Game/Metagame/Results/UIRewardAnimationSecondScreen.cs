@@ -9,6 +9,8 @@ using Platform.Coroutines;
 using Platform.Maths;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Metagame.Results;
 

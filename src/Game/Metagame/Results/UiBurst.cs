@@ -4,6 +4,7 @@ using Platform.Maths;
 using Platform.Timing;
 using Platform.Tweens;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Results;
 

@@ -4,6 +4,7 @@ using Game.Metagame.Results;
 using Platform.Core;
 using Platform.Coroutines;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.RewardScreenss;
 

@@ -1,6 +1,7 @@
 using Game.Config;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Metagame.Stars;
 

@@ -2,6 +2,7 @@ using Game.Core.Events;
 using Platform.Core;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Metagame.Stars;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Game.Core;
 using Game.Metagame;
+using Game.Metagame.AmmoStore;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.Ammo;
 

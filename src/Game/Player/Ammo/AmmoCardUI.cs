@@ -1,6 +1,9 @@
 using System.Globalization;
 using Game.Metagame;
+using Game.Metagame.Cards;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.Ammo;
 

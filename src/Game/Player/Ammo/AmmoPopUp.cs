@@ -5,6 +5,8 @@ using Game.Frontend;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.Ammo;
 

@@ -1,10 +1,12 @@
 using System.Collections;
 using Game.Frontend;
 using Game.Metagame;
+using Game.Metagame.Cards;
 using Game.Services;
 using Platform.Core;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Player.Ammo;
 

@@ -1,5 +1,6 @@
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Player.Ammo;
 

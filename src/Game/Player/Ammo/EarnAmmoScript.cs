@@ -1,12 +1,13 @@
 using System.Collections;
 using Game.Core.Events;
-using Platform.Coroutines;
+using Game.Player.Shooting;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Popups;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Typography;
 using R3;
-using Game.Player.Shooting;
 
 namespace Game.Player.Ammo;
 

@@ -1,4 +1,6 @@
+using Game.Core.Upgrades;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 
 namespace Game.Player.Attachments;
 

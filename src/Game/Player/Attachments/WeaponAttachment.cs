@@ -1,6 +1,8 @@
 using Game.Core;
 using Game.Core.Persistence;
+using Game.Core.Upgrades;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Platform.Core;
 
 namespace Game.Player.Attachments;

@@ -1,6 +1,7 @@
 using Game.Metagame;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Player.Body;
 

@@ -1,10 +1,13 @@
 using Game.Core.Events;
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Ads;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.Body;
 

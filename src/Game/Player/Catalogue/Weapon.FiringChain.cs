@@ -1,10 +1,11 @@
-using Game.Enemies.Soldier;
-using Game.Level.Props;
 using System.Collections;
 using System.Numerics;
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
+using Game.Level.Props;
 using Game.Player.Ammo;
 using Platform.Animation;
 using Platform.Core;
@@ -178,7 +179,7 @@ public partial class Weapon
                 body.AddForceAtPosition(direction * force, hit.Point, ForceKind.Impulse);
             if (hit.Object.Tag.Contains("HitBox", StringComparison.Ordinal))
             {
-                if (hit.Object.Get<Enemies.Soldier.HitBox>() is { } box)
+                if (hit.Object.Get<Enemies.Soldier.Combat.HitBox>() is { } box)
                 {
                     if (projectileCount > 1)
                         box.SingleHitBoxDamage(stats.Damage);

@@ -1,5 +1,6 @@
 using Game.Config;
 using Game.Core;
+using Game.Core.Rewards;
 
 namespace Game.Player.Catalogue;
 
@@ -109,7 +110,7 @@ public static class WeaponDataCheck
             Bad($"a charged weapon needs a positive maxChargeDuration, not {c.maxChargeDuration}");
         CheckProjectile(s, c, Bad);
         foreach (var a in attachments)
-            if (a.step == Metagame.WeaponUpgrade.ID.None)
+            if (a.step == Core.Upgrades.WeaponUpgrade.ID.None)
                 Bad($"attachment {a.kind} has step None, which is never saved");
         if (attachments.Count != attachments.Distinct().Count())
             Bad("two attachments share a step and a kind");

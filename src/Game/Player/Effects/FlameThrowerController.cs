@@ -2,11 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Game.Enemies;
 using Game.Enemies.Soldier;
-using Platform.Coroutines;
+using Game.Enemies.Soldier.Combat;
+using Game.Player.Shooting;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Physics;
-using Game.Player.Shooting;
 
 namespace Game.Player.Effects;
 

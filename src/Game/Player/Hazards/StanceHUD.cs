@@ -1,6 +1,7 @@
+using Game.Player.Body;
 using Platform.Core;
 using Platform.UI;
-using Game.Player.Body;
+using Platform.UI.Controls;
 
 namespace Game.Player.Hazards;
 

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Metagame;
+using Game.Player.Shooting;
 using Platform.Core;
 using Platform.UI;
-using Game.Player.Shooting;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.Hud;
 

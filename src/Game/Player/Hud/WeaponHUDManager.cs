@@ -1,6 +1,7 @@
+using Game.Player.Shooting;
 using Platform.Core;
 using Platform.UI;
-using Game.Player.Shooting;
+using Platform.UI.Layout;
 
 namespace Game.Player.Hud;
 

@@ -1,8 +1,9 @@
 using System.Collections;
-using Platform.Coroutines;
 using Platform.Core;
+using Platform.Coroutines;
 using Platform.Logging;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.Input;
 

@@ -1,5 +1,6 @@
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Core;
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Logging;
@@ -9,6 +10,7 @@ using Platform.Maths;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.Launchers;
 

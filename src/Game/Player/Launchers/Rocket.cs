@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Platform.Core;
 using Platform.Physics;
 

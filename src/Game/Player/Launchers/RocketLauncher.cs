@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.Launchers;
 

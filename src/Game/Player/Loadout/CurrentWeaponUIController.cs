@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Catalogue;
 using Platform.Core;
 using Platform.Storage;

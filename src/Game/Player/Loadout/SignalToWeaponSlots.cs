@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Events;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Catalogue;
 using Platform.Core;
 using Platform.Logging;

@@ -86,16 +86,7 @@ public sealed class CharacterDamage : Behaviour
             Owner.Destroy();
     }
 
-    public void RecalculateDifficulty()
-    {
-        if (DynamicDifficultyManager.Instance is not { } manager)
-            return;
-        var previous = manager.GetPreviousDifficulty();
-        // a multiplier of 0 cannot be divided out; the hit points stay as they are
-        if (previous == 0f)
-            return;
-        hitPoints = hitPoints / previous * manager.GetDifficulty();
-    }
+    public void RecalculateDifficulty() => hitPoints = DynamicDifficultyManager.Rescaled(hitPoints);
 
     /// <summary>Copies placement from <paramref name="src"/> onto <paramref name="dst"/> and, by name, onto its children.</summary>
     public void CopyTransformsRecurse(Transform src, Transform dst)

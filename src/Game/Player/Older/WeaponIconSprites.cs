@@ -1,5 +1,6 @@
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Player.Older;
 

@@ -1,8 +1,10 @@
 using Game.Services;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Player.PowerUps;
 

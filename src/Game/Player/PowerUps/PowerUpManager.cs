@@ -1,8 +1,11 @@
 using Game.Services;
+using Game.Services.Ads;
+using Game.Services.Connectivity;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Player.PowerUps;
 

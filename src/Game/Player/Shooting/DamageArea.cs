@@ -1,12 +1,13 @@
 using System.Numerics;
 using Game.Enemies;
-using Game.Enemies.Soldier;
 using Game.Enemies.Older;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Frontend;
 using Game.Level;
+using Game.Player.Body;
 using Platform.Core;
 using Platform.Physics;
-using Game.Player.Body;
 
 namespace Game.Player.Shooting;
 

@@ -13,6 +13,8 @@ using Game.Player.Body;
 using Game.Player.Input;
 
 using Game.Player.UIScripts.GamePlay;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 
 namespace Game.Player.Shooting;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Game.Core;
 using Game.Enemies;
-using Game.Enemies.Soldier;
 using Game.Enemies.Older;
+using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Frontend;
 using Game.Level;
 using Platform.Audio;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Game.Frontend;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
+using Game.Frontend;
 using Game.Level;
 using Game.Player.Ammo;
 using Game.Player.Catalogue;

@@ -1,6 +1,7 @@
 using Game.Core.Utilities;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

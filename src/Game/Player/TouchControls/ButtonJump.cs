@@ -1,5 +1,6 @@
-using Platform.UI;
 using Game.Player.Input;
+using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

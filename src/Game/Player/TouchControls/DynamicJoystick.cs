@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Events;
 using R3;
 
 namespace Game.Player.TouchControls;

@@ -1,6 +1,7 @@
+using Game.Player.Input;
 using Platform.Core;
 using Platform.UI;
-using Game.Player.Input;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Logging;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

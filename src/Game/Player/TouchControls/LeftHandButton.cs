@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
 using R3;
 
 namespace Game.Player.TouchControls;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

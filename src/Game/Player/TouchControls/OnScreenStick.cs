@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

@@ -1,5 +1,7 @@
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.TouchControls;
 

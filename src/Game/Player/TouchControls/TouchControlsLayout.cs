@@ -1,9 +1,12 @@
 using System.Numerics;
+using Game.Player.Body;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Events;
+using Platform.UI.Typography;
 using R3;
-using Game.Player.Body;
 
 namespace Game.Player.TouchControls;
 

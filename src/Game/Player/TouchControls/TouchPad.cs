@@ -1,9 +1,11 @@
 using System.Numerics;
+using Game.Player.Input;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Scenes;
 using Platform.UI;
-using Game.Player.Input;
+using Platform.UI.Controls;
+using Platform.UI.Events;
 
 namespace Game.Player.TouchControls;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Player.TouchControls;
 

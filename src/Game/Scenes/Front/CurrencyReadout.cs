@@ -4,6 +4,7 @@ using Game.Core.EnergySystem;
 using Game.Core.Wallet;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

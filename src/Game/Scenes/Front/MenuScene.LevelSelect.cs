@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Frontend;
 using Game.Frontend.FirstTime;
 using Game.Frontend.LevelSelection;
 using Game.Frontend.StandIns;
@@ -7,6 +8,8 @@ using Game.Metagame;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
@@ -26,7 +29,7 @@ public sealed partial class MenuScene
     private static readonly Sprite CardNormal = Pictures.Flat(new ColorRgba(0.16f, 0.18f, 0.23f), "Card");
     private static readonly Sprite CardSelected = Pictures.Flat(new ColorRgba(0.55f, 0.33f, 0.12f), "Card selected");
 
-    public static Sprite[] LevelImages { get; } = Enumerable.Range(1, 48).Select(l => Pictures.LevelTile(l, WorldColours[(l - 1) / 6])).ToArray();
+    public static Sprite[] LevelImages { get; } = Enumerable.Range(1, LaunchController.LevelCount).Select(l => Pictures.LevelTile(l, WorldColours[(l - 1) / 6])).ToArray();
 
     private static LevelSelectScreen LevelSelectUi(Engine engine, StageParts stage, MenuTutorials tutorials)
     {

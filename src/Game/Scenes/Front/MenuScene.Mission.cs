@@ -1,11 +1,15 @@
 using System.Numerics;
 using Game.Core.Rewards;
 using Game.Metagame;
+using Game.Metagame.Rewards;
 using Game.Player.Catalogue;
 using Game.Player.Hud;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 

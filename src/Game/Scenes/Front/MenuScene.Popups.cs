@@ -7,6 +7,8 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
@@ -29,7 +31,7 @@ public sealed partial class MenuScene
         // popups of the popup framework, over the level select too
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
         var energy = FrameworkPopup(framework, "EnergyPopup", "Energy", out var energyPanel);
-        Game.Metagame.EnergyShopView.Popup(energy, energyPanel);
+        Game.Metagame.Shop.EnergyShopView.Popup(energy, energyPanel);
         var rate = FrameworkPopup(framework, "RateUs", "Enjoying the game?", out var ratePanel);
         var rateUs = rate.Add<RateUsPopUp>();
         Label(ratePanel, "Text", "Tell us what you think: a rating helps us a lot.", 20, new Vector2(0, 25), new Vector2(460, 50)).Color = Soft;
@@ -159,7 +161,7 @@ public sealed partial class MenuScene
     {
         var root = UiFactory.Fill(canvas, "Confirmation Popup").Owner;
         root.SetActive(false);
-        var confirm = root.Add<Game.Metagame.ConfirmationPopUpUI>();
+        var confirm = root.Add<Game.Metagame.Cards.ConfirmationPopUpUI>();
         var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(560, 260)).Owner;
         confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 40), new Vector2(520, 110));
         confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -75), new Vector2(200, 54), Grey);

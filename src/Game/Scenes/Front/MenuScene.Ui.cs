@@ -6,6 +6,8 @@ using Game.Frontend.StandIns;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
@@ -26,14 +28,14 @@ public sealed partial class MenuScene
         master.m_homeView = homeView;
         var (play, newsCount) = HomeView(home, stage);
 
-        master.m_weaponView = Game.Metagame.WeaponStoreView.Build(engine, canvas, master);
+        master.m_weaponView = Game.Metagame.WeaponStore.WeaponStoreView.Build(engine, canvas, master);
         // the shop's sections are built once the popups they ask are there
         master.m_shopView = PanelView(UiFactory.Fill(canvas, "Shop View").Owner, false);
 
         var hub = UiFactory.Image(canvas, "HUB", new ColorRgba(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0, -32), new Vector2(1280, 64), new Vector2(0.5f, 1f)).Owner;
         master.m_HUB = PanelView(hub, true);
         HubButton(hub, "UI_HUBButton_Home", "Home", 90, View.Home, storeOpen: false);
-        Game.Metagame.WeaponStoreView.Badge(HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true));
+        Game.Metagame.WeaponStore.WeaponStoreView.Badge(HubButton(hub, "UI_HUBButton_Weapons", "Weapons", 255, View.Weapon, storeOpen: true));
         HubButton(hub, "UI_HUBButton_Shop", "Shop", 420, View.Shop, storeOpen: false);
         var settings = UiFactory.Button(hub, "UI_HUBButton_Settings", "Settings", new Vector2(585, 0), new Vector2(150, 44), Grey, new Vector2(0, 0.5f));
         var settingsLink = settings.Owner.Add<UIViewButton>();
@@ -45,7 +47,7 @@ public sealed partial class MenuScene
         var readout = currency.Add<CurrencyReadout>();
         readout.gold = Label(currency, "Gold", "Gold 0", 18, new Vector2(-150, 0), new Vector2(140, 30));
         readout.gems = Label(currency, "Gems", "Gems 0", 18, new Vector2(-5, 0), new Vector2(140, 30));
-        readout.energy = Game.Metagame.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
+        readout.energy = Game.Metagame.Shop.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
 
         var general = UiFactory.Rect(canvas, "General", Vector2.Zero, new Vector2(1280, 720)).Owner;
         master.m_General = PanelView(general, true);

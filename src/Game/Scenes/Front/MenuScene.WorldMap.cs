@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Maths;
 using Platform.Physics;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Scenes.Front;
 

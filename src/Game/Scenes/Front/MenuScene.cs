@@ -10,6 +10,7 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
@@ -20,11 +21,11 @@ namespace Game.Scenes.Front;
 /// </summary>
 public sealed partial class MenuScene : SceneBuilder
 {
-    public static readonly ColorRgba Panel = new(0.09f, 0.1f, 0.14f, 0.92f);
-    public static readonly ColorRgba Accent = new(0.9f, 0.45f, 0.15f);
-    public static readonly ColorRgba Blue = new(0.22f, 0.42f, 0.78f);
-    public static readonly ColorRgba Grey = new(0.3f, 0.32f, 0.38f);
-    public static readonly ColorRgba Soft = new(0.78f, 0.8f, 0.86f);
+    public static readonly ColorRgba Panel = MenuPalette.Panel;
+    public static readonly ColorRgba Accent = MenuPalette.Accent;
+    public static readonly ColorRgba Blue = MenuPalette.Blue;
+    public static readonly ColorRgba Grey = MenuPalette.Grey;
+    public static readonly ColorRgba Soft = MenuPalette.Soft;
 
     public override string Name => UIStateHolder.MenuScene;
 
@@ -49,11 +50,11 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_newsPopUp?.Get<UINewsletter>() is { } newsletters)
             newsletters.onNewsUpdate = menu.NewsCount.ChangeNumber;
         if (master.m_shopView?.Owner is { } shop)
-            Game.Metagame.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.ConfirmationPopUpUI>());
+            Game.Metagame.Shop.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.Cards.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
         if (master.m_homeView?.Owner is { } home)
-            Game.Metagame.LootBoxView.Build(engine, home);
-        Game.Metagame.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
+            Game.Metagame.Boxes.LootBoxView.Build(engine, home);
+        Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Core;
 using Game.Core.Lookup;
+using Game.Core.Upgrades;
 using Game.Frontend.StartUp;
 using Game.Metagame;
+using Game.Metagame.WeaponStore;
 using Game.Player.Attachments;
 using Game.Player.Catalogue;
 using Game.Player.Loadout;
@@ -11,7 +13,9 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using static Game.Metagame.WeaponStoreLook;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
+using static Game.Metagame.WeaponStore.WeaponStoreLook;
 
 namespace Game.Scenes.Front;
 

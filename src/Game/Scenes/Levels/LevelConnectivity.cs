@@ -2,10 +2,13 @@ using System.Numerics;
 using Game.Services;
 using Game.Services.Ads;
 using Game.Services.Connectivity;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Levels;
 

@@ -8,6 +8,8 @@ using Platform.Maths;
 using Platform.Popups;
 using Platform.Rendering;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Levels;
 

@@ -2,17 +2,22 @@ using System.Numerics;
 using Game.Config;
 using Game.Core.Rewards;
 using Game.Core.Stars;
-using Game.Core.Wallet;
 using Game.Core.Utilities;
+using Game.Core.Wallet;
+using Game.Frontend.Menu;
 using Game.Level;
 using Game.Metagame.Results;
 using Game.Metagame.Stars;
 using Game.Services;
+using Game.Services.Leaderboards;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
 using Platform.Storage;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Layout;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Levels;
 
@@ -53,7 +58,7 @@ public static class LevelResults
         var panel3 = Panel(view, "Panel_3");
         var screen = view.Add<NewResultScreen>();
         screen._RewardTemplate = template;
-        screen.iconPictures = RewardIconsTestScene.Picture;
+        screen.iconPictures = RewardPictures.Picture;
         screen.Panel_1 = panel1;
         screen.Panel_2 = panel2;
         screen.Panel_3 = panel3;

@@ -4,13 +4,16 @@ using Game.Core;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Metagame;
-using Game.Services;
+using Game.Metagame.Boxes;
 using Game.Player.Ammo;
 using Game.Player.Body;
-using Game.Player.Input;
 using Game.Player.Catalogue;
+using Game.Player.Input;
 using Game.Player.Loadout;
 using Game.Player.UIScripts.GamePlay;
+using Game.Services;
+using Game.Services.Messages;
+using Game.Services.Telemetry;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Maths;
@@ -77,7 +80,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         // keyboard and mouse unless the player chose the touch controls
         var player = ShootingRig.Player(engine, LevelBuildContext.Vector(layout.spawn), prefabs, PlayerControlMode.TouchMode);
         player.Player.Transform.Rotation = LevelBuildContext.Yaw(layout.spawnYaw);
-        var canvas = ShootingTestScene.BuildUi(engine, player.Health);
+        var canvas = ShootingTestUi.BuildUi(engine, player.Health);
         engine.CreateObject("Loadout").Add<LevelLoadout>().weapons = player.Weapons;
         // the slot row must listen before the loadout is sent
         ShootingTestUi.SlotRow(canvas);

@@ -3,6 +3,10 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Game.Core.SoundSystem;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Body;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
+using Game.Enemies.Soldier.Navigation;
 using Game.Level;
 using Game.Level.Layout;
 using Platform.Animation;
@@ -254,7 +258,7 @@ public static class SoldierKinds
         bullet.damage = rocket ? settings.gun.bulletDamage * 4f : settings.gun.bulletDamage;
         bullet.speed = rocket ? 25f : settings.gun.bulletSpeed;
         // the player, the soldiers' hit boxes and the world; triggers are skipped by the query default
-        bullet.layerMask = PhysicsWorld.AllLayers & ~(1 << Game.Scenes.ShootingRig.WeaponLayer);
+        bullet.layerMask = PhysicsWorld.AllLayers & ~(1 << Game.Scenes.Levels.ShootingRig.WeaponLayer);
         bullet.hitEffect = Spark;
         bullet.missEffect = Spark;
         bullet.hitEffectDestroyTime = 0.15f;

@@ -6,6 +6,7 @@ using Platform.Coroutines;
 using Platform.Logging;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Services.Connectivity;
 

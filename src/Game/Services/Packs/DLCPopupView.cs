@@ -1,8 +1,11 @@
 using System.Numerics;
-using Game.Scenes.Front;
+using Game.Frontend.Menu;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Services.Packs;
 
@@ -39,7 +42,7 @@ public sealed class DLCPopupView : Behaviour
         var shade = UiFactory.Fill(root, "Backdrop").Owner;
         shade.Add<Image>().Color = new ColorRgba(0, 0, 0, 0.6f);
         view.backdrop = shade;
-        view.panel = UiFactory.Image(root, "Panel", MenuScene.Panel, Vector2.Zero, new Vector2(560, 300)).Owner;
+        view.panel = UiFactory.Image(root, "Panel", MenuPalette.Panel, Vector2.Zero, new Vector2(560, 300)).Owner;
         Label(view.panel, "Title", "<b>Level pack</b>", 28, new Vector2(0, 115), new Vector2(520, 40));
         view.message = Label(view.panel, "Message", Question, 20, new Vector2(0, 50), new Vector2(500, 70));
         view.failure = Label(view.panel, "Failure", string.Empty, 17, new Vector2(0, 2), new Vector2(500, 26));
@@ -47,8 +50,8 @@ public sealed class DLCPopupView : Behaviour
         view.progressBar = UiFactory.Slider(view.panel, "Progress", new Vector2(0, -40), new Vector2(440, 18));
         view.progressBar.Interactable = false;
         view.progressBar.Owner.SetActive(false);
-        view.downloadButton = UiFactory.Button(view.panel, "Download", "Download", new Vector2(-110, -105), new Vector2(190, 48), MenuScene.Blue);
-        view.closeButton = UiFactory.Button(view.panel, "Close", "Close", new Vector2(110, -105), new Vector2(190, 48), MenuScene.Grey);
+        view.downloadButton = UiFactory.Button(view.panel, "Download", "Download", new Vector2(-110, -105), new Vector2(190, 48), MenuPalette.Blue);
+        view.closeButton = UiFactory.Button(view.panel, "Close", "Close", new Vector2(110, -105), new Vector2(190, 48), MenuPalette.Grey);
     }
 
     private static Text Label(SceneObject parent, string name, string value, float size, Vector2 position, Vector2 box)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Frontend;
 
 namespace Game.Services.Packs;
 
@@ -6,7 +7,7 @@ namespace Game.Services.Packs;
 public static class LevelPacks
 {
     public const int FirstPackLevel = 13;
-    public const int LastPackLevel = 48;
+    public static int LastPackLevel => LaunchController.LevelCount;
     public const int LevelsPerWorld = 6;
     public const int FirstPackWorld = 3;
     public const int DownloadableWorlds = 6;

@@ -1,4 +1,5 @@
 using Game.Level.Layout;
+using Game.Services.Messages;
 using Platform.Services.Packs;
 
 namespace Game.Services.Packs;
@@ -32,7 +33,7 @@ public static class PackBuilder
                 continue;
             }
             var level = LevelPacks.LevelOf(layout.scene);
-            if (level is >= LevelPacks.FirstPackLevel and <= LevelPacks.LastPackLevel)
+            if (level >= LevelPacks.FirstPackLevel && level <= LevelPacks.LastPackLevel)
                 byLevel[level] = (layout.scene, bytes);
         }
 

@@ -1,7 +1,8 @@
 using Game.Level.Layout;
-using Game.Scenes.Levels;
+using Game.Services.Messages;
 using Platform.Core;
 using Platform.Logging;
+using Platform.Scenes;
 using Platform.Services.Packs;
 
 namespace Game.Services.Packs;
@@ -13,6 +14,12 @@ namespace Game.Services.Packs;
 /// </summary>
 public static class PackContent
 {
+    /// <summary>
+    /// Makes the scene of a pack level from its layout. The scene registry fills it in, since the level builder
+    /// stands above the services.
+    /// </summary>
+    public static Func<LevelLayout, SceneBuilder>? LevelScenes { get; set; }
+
     /// <summary>Why the pack in <paramref name="folder"/> can't be taken; null when it can.</summary>
     public static string? Refusal(PackSettings settings, string folder, PackManifest manifest)
     {
@@ -55,13 +62,18 @@ public static class PackContent
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(pack);
         var scenes = pack.GetAllScenePaths().ToList();
+        if (LevelScenes is not { } makeScene)
+        {
+            Log.Error($"Pack {pack.Name}: no level builder to make its scenes");
+            return scenes;
+        }
         foreach (var scene in scenes)
         {
             if (engine.Scenes.IsRegistered(scene))
                 continue;
             try
             {
-                engine.Scenes.Register(new LevelScene(Read(pack.Folder, pack.Name, scene)));
+                engine.Scenes.Register(makeScene(Read(pack.Folder, pack.Name, scene)));
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Game.Core;
+using Game.Services.Backend;
+using Game.Services.Messages;
 using Platform.Logging;
 using Platform.Services.Packs;
 using Platform.Storage;

@@ -4,6 +4,8 @@ using Platform.Core;
 using Platform.Input;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Platform.Services.Ads;
 

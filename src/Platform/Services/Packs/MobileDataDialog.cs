@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Platform.Services.Packs;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Enemies;
 using Game.Enemies.Older;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Scenes.Levels;

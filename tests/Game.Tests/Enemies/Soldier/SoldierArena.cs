@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
 using Game.Level.Layout;
 using Game.Scenes.Levels;
 using Platform.Core;

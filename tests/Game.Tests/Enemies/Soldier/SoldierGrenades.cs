@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 using Game.Scenes.Levels;
 using Game.Tests.Support;
 using Platform.Core;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 using Game.Tests.Support;
 using Platform.Core;
 
@@ -104,5 +106,5 @@ public sealed class SoldierGunCadence : GameTest
         Assert.NotEmpty(shots);
     }
 
-    private SceneObject ShootingRigWall(Vector3 at) => Game.Scenes.ShootingRig.Wall(Host.Engine, "Wall", at, new Vector3(4f, 3f, 0.3f));
+    private SceneObject ShootingRigWall(Vector3 at) => Game.Scenes.Levels.ShootingRig.Wall(Host.Engine, "Wall", at, new Vector3(4f, 3f, 0.3f));
 }

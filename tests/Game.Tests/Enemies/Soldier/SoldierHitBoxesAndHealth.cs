@@ -1,5 +1,8 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Body;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Scenes.Levels;
 using Game.Tests.Support;

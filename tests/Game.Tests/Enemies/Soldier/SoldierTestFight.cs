@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Brain;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Player.Body;
@@ -45,7 +47,7 @@ public sealed class SoldierTestFight : GameTest
             Transform.Position = new Vector3(Math.Clamp(stand.X, -30f, 30f), 0.05f, Math.Clamp(stand.Z, -30f, 30f));
             var eye = Transform.Position + new Vector3(0f, 1.6f, 0f);
             shots++;
-            if (PhysicsWorld.Of(Engine).RayCast(eye, Vector3.Normalize(chest.Position - eye), out var hit, 60f, ~(1 << Game.Scenes.ShootingRig.PlayerLayer)) &&
+            if (PhysicsWorld.Of(Engine).RayCast(eye, Vector3.Normalize(chest.Position - eye), out var hit, 60f, ~(1 << Game.Scenes.Levels.ShootingRig.PlayerLayer)) &&
                 hit.Collider.Get<HitBox>() is { } box)
             {
                 hits++;

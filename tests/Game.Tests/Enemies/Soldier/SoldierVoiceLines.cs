@@ -1,4 +1,5 @@
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Body;
 using Game.Tests.Support;
 using Platform.Audio;
 

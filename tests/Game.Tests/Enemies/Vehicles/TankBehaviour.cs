@@ -178,7 +178,7 @@ public sealed class TankBehaviour : GameTest
     {
         var level = VehicleLevel.Build(Host, Tank.Replace("\"damageMultiplier\": 10", "\"damageMultiplier\": 1"), new Vector3(0f, 0f, -150f));
         var damage = level.Get<TankDamaged>();
-        var box = damage.Owner.GetAllInChildren<Game.Enemies.Soldier.HitBox>().Single();
+        var box = damage.Owner.GetAllInChildren<Game.Enemies.Soldier.Combat.HitBox>().Single();
 
         box.ApplyDamage(12.5f);
         box.ApplyDamage(12.5f);

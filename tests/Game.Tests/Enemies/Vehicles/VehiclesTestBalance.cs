@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Enemies.Vehicles;
 using Game.Level;
 using Game.Level.Layout;

@@ -6,6 +6,8 @@ using Game.Level.Hud;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Level.Hud;
 

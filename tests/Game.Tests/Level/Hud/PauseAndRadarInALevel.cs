@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Level.Pause;
 using Game.Level.Radar;
@@ -10,6 +11,7 @@ using Game.Tests.Support;
 using Platform.Core;
 using Platform.Popups;
 using Platform.UI;
+using Platform.UI.Controls;
 
 namespace Game.Tests.Level.Hud;
 

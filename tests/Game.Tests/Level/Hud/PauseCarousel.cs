@@ -4,6 +4,7 @@ using Game.Player.Catalogue;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Tests.Level.Hud;
 

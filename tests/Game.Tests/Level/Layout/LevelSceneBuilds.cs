@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Enemies;
 using Game.Enemies.Soldier;
+using Game.Enemies.Soldier.Combat;
 using Game.Level;
 using Game.Level.Layout;
 using Game.Scenes.Levels;

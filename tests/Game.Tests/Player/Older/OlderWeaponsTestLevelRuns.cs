@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Player.Older;
 using Game.Scenes;
+using Game.Scenes.Sandbox;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.Rendering;

@@ -1,5 +1,7 @@
 using Game.Frontend;
 using Game.Services;
+using Game.Services.Backend;
+using Game.Services.Telemetry;
 using Game.Tests.Support;
 using Platform.Logging;
 using Platform.Storage;

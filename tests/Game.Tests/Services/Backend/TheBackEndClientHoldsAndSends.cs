@@ -1,4 +1,5 @@
 using Game.Services;
+using Game.Services.Backend;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Logging;

@@ -3,13 +3,15 @@ using Game.Core;
 using Game.Core.Events;
 using Game.Level;
 using Game.Player.Hud;
+using Game.Player.Shooting;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Popups;
 using Platform.Reactive;
 using Platform.UI;
+using Platform.UI.Controls;
+using Platform.UI.Typography;
 using R3;
-using Game.Player.Shooting;
 
 namespace Game.Player.UIScripts.GamePlay;
 

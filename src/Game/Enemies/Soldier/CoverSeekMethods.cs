@@ -1,9 +1,0 @@
-namespace Game.Enemies.Soldier;
-
-/// <summary>How a cover finder picks among the level's cover nodes.</summary>
-public enum CoverSeekMethods
-{
-    RandomCover = 0,
-    WithinCombatRange = 1,
-    AdvanceTowardsTarget = 2,
-}

@@ -1,6 +1,0 @@
-namespace Game.Enemies.Soldier;
-
-/// <summary>An empty behaviour to start a new one from.</summary>
-public sealed class CustomAIBehaviourTemplate : CustomAIBehaviour
-{
-}

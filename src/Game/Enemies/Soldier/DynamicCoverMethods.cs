@@ -1,8 +1,0 @@
-namespace Game.Enemies.Soldier;
-
-/// <summary>How a cover finder looks for cover where no node stands.</summary>
-public enum DynamicCoverMethods
-{
-    NavmeshScan = 0,
-    Raycasts = 1,
-}

@@ -1,6 +1,0 @@
-namespace Game.Metagame;
-
-/// <summary>The gift box's opening state: shows the contents once the box has opened.</summary>
-public sealed class GiftBoxOpen : BoxOpenState<GiftBoxController>
-{
-}

@@ -1,4 +1,0 @@
-namespace Game.Metagame;
-
-/// <summary>A card section of the shop: its grid's columns (0: automatic) and its cards.</summary>
-public sealed record ShopCardSection(int Columns, IReadOnlyList<CardUIData> Cards);

@@ -1,8 +1,0 @@
-using Platform.Core;
-
-namespace Game.Metagame;
-
-/// <summary>Marks a weapon card's object.</summary>
-public sealed class WeaponCardController : Behaviour
-{
-}

@@ -1,9 +1,0 @@
-namespace Game.Services;
-
-/// <summary>A contact's subscription to a mailing list.</summary>
-public sealed class ContactList
-{
-    public int list;
-    public int contact;
-    public int status;
-}

@@ -1,8 +1,0 @@
-namespace Game.Services;
-
-public sealed class PrivacyLink : LinkProcess
-{
-    public override string processName => "Privacy";
-
-    public override void Execute() => Browser.Current.Open(BackendSettings.Current.PrivacyAddress);
-}

@@ -1,8 +1,0 @@
-namespace Game.Services;
-
-public sealed class TOSLink : LinkProcess
-{
-    public override string processName => "ToS";
-
-    public override void Execute() => Browser.Current.Open(BackendSettings.Current.TermsAddress);
-}

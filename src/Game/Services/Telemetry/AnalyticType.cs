@@ -1,0 +1,7 @@
+namespace Game.Services.Telemetry;
+
+public enum AnalyticType
+{
+    Time = 0,
+    Deaths = 1,
+}

@@ -1,7 +1,0 @@
-namespace Game.Services;
-
-/// <summary>The JSON document {"array": [...]} the message caches are kept in.</summary>
-public sealed class Wrapper<T>
-{
-    public T[] array = [];
-}

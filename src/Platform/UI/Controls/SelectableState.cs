@@ -1,0 +1,11 @@
+namespace Platform.UI.Controls;
+
+/// <summary>The look a control shows.</summary>
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

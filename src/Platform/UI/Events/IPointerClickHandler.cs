@@ -1,0 +1,4 @@
+namespace Platform.UI.Events;
+
+/// <summary>Receives a press and release over the object.</summary>
+public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the start of a drag.</summary>
-public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the object ceasing to be the selection.</summary>
-public interface IDeselectHandler : IEventHandler { void OnDeselect(); }

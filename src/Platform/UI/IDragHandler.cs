@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives each movement of a drag.</summary>
-public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData data); }

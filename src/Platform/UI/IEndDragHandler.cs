@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the end of a drag.</summary>
-public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData data); }

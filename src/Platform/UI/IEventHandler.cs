@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Marks a component that receives pointer or selection events.</summary>
-public interface IEventHandler { }

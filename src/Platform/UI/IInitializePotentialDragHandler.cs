@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives a press that may turn into a drag.</summary>
-public interface IInitializePotentialDragHandler : IEventHandler { void OnInitializePotentialDrag(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives a press and release over the object.</summary>
-public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives a pointer pressed on the object.</summary>
-public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData data); }

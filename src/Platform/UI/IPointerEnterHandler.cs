@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives a pointer coming over the object.</summary>
-public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData data); }

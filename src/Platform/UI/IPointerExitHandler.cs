@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives a pointer leaving the object.</summary>
-public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the release of a pointer that was pressed on the object.</summary>
-public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData data); }

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the mouse wheel over the object.</summary>
-public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData data); }

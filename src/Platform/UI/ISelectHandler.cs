@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Receives the object becoming the selection.</summary>
-public interface ISelectHandler : IEventHandler { void OnSelect(); }

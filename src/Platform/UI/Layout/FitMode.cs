@@ -1,0 +1,11 @@
+using Platform.Core;
+
+namespace Platform.UI.Layout;
+
+/// <summary>What a content size fitter sizes an axis to.</summary>
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,9 @@
+namespace Platform.UI.Layout;
+
+/// <summary>Padding inside a layout group, in units.</summary>
+public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public static RectOffset All(float v) => new(v, v, v, v);
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}

@@ -1,9 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Padding inside a layout group, in units.</summary>
-public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
-{
-    public static RectOffset All(float v) => new(v, v, v, v);
-    public float Horizontal => Left + Right;
-    public float Vertical => Top + Bottom;
-}

@@ -1,7 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Lines its children up from top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override bool IsVertical => true;
-}
