@@ -148,6 +148,24 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public void Hold(string keys, double seconds) => HoldKeys(keys, seconds, 1);
 
+    /// <summary>
+    /// Holds <paramref name="keys"/> until the live read-out shows <paramref name="reached"/> (see <see cref="WaitUntil"/>)
+    /// and returns that read-out: for a hold whose end is a place or a state, not a length of time.
+    /// </summary>
+    public Report HoldUntil(string keys, string what, Func<Report, bool> reached, double seconds = 60)
+    {
+        var names = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Xdo(["keydown", .. names]);
+        try
+        {
+            return WaitUntil(what, reached, seconds);
+        }
+        finally
+        {
+            Xdo(["keyup", .. names.Reverse()]);
+        }
+    }
+
     /// <summary>Presses and releases a key, seen down by the game for at least two frames so it cannot miss it.</summary>
     public void Tap(string key) => HoldKeys(key, 0, 2);
 
