@@ -145,9 +145,10 @@ public sealed class TheShootingTestLevel
         using var game = Start();
         WalkIntoTheRedBox(game);
         game.Wait(1.5);
-        // from the red box the health pack lies about 3 m ahead and to the right, at (-3, 6)
+        // from the red box the health pack lies about 3 m ahead and to the right, at (-3, 6): walk until it heals
+        var hurt = game.Current().Me.Health;
         game.Turn(Look.Pixels(66));
-        game.Hold("w", 0.45);
+        game.HoldUntil("w", "healing from the health pack", r => r.Me.Health > hurt, 3);
         game.Wait(0.5);
         var me = game.Finish().Me;
 
@@ -189,10 +190,10 @@ public sealed class TheShootingTestLevel
         game.Wait(0.5);
     }
 
-    // the red box stands at (-4, 3) from a start at the origin
+    // the red box stands at (-4, 3) from a start at the origin: walk until it first hurts, and stop there
     private static void WalkIntoTheRedBox(GameSession game)
     {
         game.Turn(Look.Towards(0f, 0f, -4f, 3f));
-        game.Hold("w", 0.45);
+        game.HoldUntil("w", "hurt from walking into the red box", r => r.Me.Health < 100f, 3);
     }
 }
