@@ -22,7 +22,7 @@ public class LevelBenchmarks
     {
         m_home = BenchGame.Open("bench-level-");
         m_host = new HeadlessHost();
-        GameScenes.RegisterAll(m_host.Engine);
+        GameScenes.RegisterAll(m_host.Engine, packLevels: true);
     }
 
     [GlobalSetup(Target = nameof(OneFrame))]

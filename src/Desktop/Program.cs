@@ -62,8 +62,8 @@ internal static class Program
             return Refuse(displayProblem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Arena");
+        WindowMultisampling.OpenWindow(Width, Height, "Arena", ConfigFlags.ResizableWindow);
+        X11Display.Release();
         if (!Raylib.IsWindowReady())
             return Refuse(StartupChecks.WindowFailed());
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the device's back key, not quit

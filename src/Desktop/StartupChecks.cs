@@ -23,7 +23,9 @@ internal static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"The game folder {home} cannot be used: its lock file could not be made ({e.Message}).";
+            problem = GameHomeLock.IsDiskFull(e)
+                ? $"The game folder {home} cannot be used: the disk is full. Free some space and start the game again."
+                : $"The game folder {home} cannot be used: its lock file could not be made ({e.Message}).";
             return null;
         }
         problem = held is null ? $"The game is already running with the game folder {home}." : null;
@@ -48,7 +50,11 @@ internal static class StartupChecks
                 ? "The window could not be opened: no display is set (DISPLAY is empty)."
                 : null;
         }
-        return XServerAnswers(display) ? null : $"The window could not be opened: no X server answers on display {display}.";
+        if (!XServerAnswers(display))
+            return $"The window could not be opened: no X server answers on display {display}.";
+        return X11Display.Opens(display) is false
+            ? $"The window could not be opened: display {display} answers but cannot be opened (no such screen, or not allowed)."
+            : null;
     }
 
     /// <summary>The message for a window that did not open although a display was set.</summary>

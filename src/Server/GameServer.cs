@@ -30,11 +30,29 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>The address the server listens on, ending in "/"; known once started.</summary>
     public string BaseAddress { get; private set; } = string.Empty;
 
-    /// <summary>Reads the options from serversettings.json, the environment (SERVER__PORT and so on) and the command line.</summary>
-    public static ServerOptions ReadOptions(string[] args)
+    /// <summary>The environment the program runs in (DOTNET_ENVIRONMENT, else ASPNETCORE_ENVIRONMENT, else "Production").</summary>
+    public static string EnvironmentName()
     {
-        var configuration = new ConfigurationBuilder()
-            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "serversettings.json"), optional: true)
+        foreach (var variable in new[] { "DOTNET_ENVIRONMENT", "ASPNETCORE_ENVIRONMENT" })
+        {
+            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } name)
+                return name;
+        }
+        return Environments.Production;
+    }
+
+    /// <summary>
+    /// Reads the options from serversettings.json, the environment (SERVER__PORT and so on) and the command
+    /// line; serversettings.Development.json, which holds the development secrets, only in Development.
+    /// </summary>
+    public static ServerOptions ReadOptions(string[] args, string? environment = null)
+    {
+        environment ??= EnvironmentName();
+        var builder = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "serversettings.json"), optional: true);
+        if (string.Equals(environment, Environments.Development, StringComparison.OrdinalIgnoreCase))
+            builder.AddJsonFile(Path.Combine(AppContext.BaseDirectory, "serversettings.Development.json"), optional: true);
+        var configuration = builder
             .AddEnvironmentVariables()
             .AddCommandLine(args, new Dictionary<string, string>
             {
@@ -57,7 +75,9 @@ public sealed class GameServer : IAsyncDisposable
         var ownsStore = store is null;
         store ??= GameStores.Open(options);
         await store.EnsureSchemaAsync();
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
+        // the web host's own environment stays Production whatever DOTNET_ENVIRONMENT says: in Development it
+        // would answer a failure with a page showing the stack trace; the environment only picks the secrets
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory, EnvironmentName = Environments.Production });
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         if (logs is not null)
@@ -65,9 +85,13 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(logLevel);
         // the framework's own request lines would be noise; nothing here logs headers or bodies
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // a start that fails is told by the program in one line; the host's own report is a stack trace
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            // the paths refuse a body over MaxBodyBytes themselves; the room above it lets the server read
+            // a somewhat longer one to its end, so the client gets the 413 instead of a closed connection
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes + Math.Max(options.MaxBodyBytes, 64 * 1024);
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             kestrel.AddServerHeader = false;
             var address = options.ListenAnywhere ? IPAddress.Any : IPAddress.Loopback;

@@ -12,21 +12,55 @@ if (flags.ContainsKey(AdminCommand.Switch))
         Console.Error.WriteLine(error);
         return 2;
     }
-    using var store = GameStores.Open(options);
-    await store.EnsureSchemaAsync();
-    var id = await store.AddMessageAsync(message);
-    Console.WriteLine($"added {(message.Type == 0 ? "newsletter" : "special event")} {id}: {message.Subject}");
-    return 0;
+    // one connection is all the command needs, and it leaves the database's other slots to the servers
+    options.MaxPoolSize = 1;
+    try
+    {
+        using var store = GameStores.Open(options);
+        await store.EnsureSchemaAsync();
+        var id = await store.AddMessageAsync(message);
+        Console.WriteLine($"added {(message.Type == 0 ? "newsletter" : "special event")} {id}: {message.Subject}");
+        return 0;
+    }
+    catch (Exception e) when (StartupFailure.Describe(e, options) is not null || e is StoreValueException)
+    {
+        Console.Error.WriteLine($"The message was not added: {(StartupFailure.Describe(e, options) ?? e.Message).TrimEnd('.')}.");
+        return 1;
+    }
 }
 
-if (string.IsNullOrEmpty(options.Token) || string.IsNullOrEmpty(options.Game))
+if (options.MissingSecrets() is { Count: > 0 } missing)
 {
-    Console.Error.WriteLine("Server:Token and Server:Game must be configured");
-    return 2;
+    Console.Error.WriteLine($"The server did not start: {string.Join(", ", missing)} {(missing.Count == 1 ? "is" : "are")} not set " +
+        $"(outside the Development environment set {string.Join(", ", missing.Select(m => m.Replace(":", "__", StringComparison.Ordinal).ToUpperInvariant()))} in the environment).");
+    return 1;
 }
 
-await using var server = await GameServer.CreateAsync(options);
-await server.StartAsync();
-Console.WriteLine($"listening on {server.BaseAddress} ({(string.IsNullOrWhiteSpace(options.ConnectionString) ? "SQLite in " + options.ResolvedDataFolder() : "PostgreSQL")})");
-await server.WaitForShutdownAsync();
+GameServer server;
+try
+{
+    server = await GameServer.CreateAsync(options);
+}
+catch (Exception e) when (StartupFailure.Describe(e, options) is { } cause)
+{
+    Console.Error.WriteLine($"The server did not start: {cause.TrimEnd('.')}.");
+    return 1;
+}
+try
+{
+    await server.StartAsync();
+}
+catch (Exception e) when (StartupFailure.Describe(e, options) is { } cause)
+{
+    // not stopped and disposed: a host that never started would only add its own lines to this one
+    Console.Error.WriteLine($"The server did not start: {cause.TrimEnd('.')}.");
+    return 1;
+}
+await using (server)
+{
+    if (string.Equals(GameServer.EnvironmentName(), "Development", StringComparison.OrdinalIgnoreCase))
+        Console.WriteLine("running on the development secrets (DOTNET_ENVIRONMENT=Development); a deployment sets its own");
+    Console.WriteLine($"listening on {server.BaseAddress} ({(string.IsNullOrWhiteSpace(options.ConnectionString) ? "SQLite in " + options.ResolvedDataFolder() : "PostgreSQL")})");
+    await server.WaitForShutdownAsync();
+}
 return 0;

@@ -33,8 +33,31 @@ public sealed class ServerOptions
     /// <summary>Folder of the level packs served under "packs/" by name; empty serves none.</summary>
     public string PacksFolder { get; set; } = string.Empty;
 
+    /// <summary>
+    /// Most PostgreSQL connections this process holds at once; every process on one database counts, so
+    /// processes × this must stay under the database's max_connections. A "Maximum Pool Size" in the
+    /// connection string takes its place.
+    /// </summary>
+    public int MaxPoolSize { get; set; } = 20;
+
+    /// <summary>Seconds a pooled PostgreSQL connection may sit unused before it is closed.</summary>
+    public int PoolIdleSeconds { get; set; } = 30;
+
     /// <summary>Largest request body accepted.</summary>
     public long MaxBodyBytes { get; set; } = 64 * 1024;
+
+    /// <summary>The settings of the secrets that are not set; the server does not start without them.</summary>
+    public IReadOnlyList<string> MissingSecrets()
+    {
+        var missing = new List<string>();
+        if (string.IsNullOrEmpty(Token))
+            missing.Add("Server:Token");
+        if (string.IsNullOrEmpty(Game))
+            missing.Add("Server:Game");
+        if (string.IsNullOrEmpty(ContactApiToken))
+            missing.Add("Server:ContactApiToken");
+        return missing;
+    }
 
     /// <summary>The data folder; when none is set, "game-server" under the user's data folder.</summary>
     public string ResolvedDataFolder()

@@ -34,6 +34,8 @@ internal sealed class BackEndProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // the game's settings carry the development secrets, which the server reads only in Development
+        psi.Environment["DOTNET_ENVIRONMENT"] = "Development";
         foreach (var a in new[] { Path.Combine(GameSession.RepoRoot, "src", "Server", "bin", "Debug", "net10.0", "Server.dll"), "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data })
             psi.ArgumentList.Add(a);
         var server = Process.Start(psi) ?? throw new InvalidOperationException("the back end did not start");

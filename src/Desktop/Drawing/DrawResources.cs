@@ -7,9 +7,13 @@ internal sealed class DrawResources : IDisposable
 
     public LitMaterial Lit { get; } = new();
 
+    /// <summary>The same light for copies of one mesh drawn in one call.</summary>
+    public LitMaterial LitInstanced { get; } = new(instanced: true);
+
     public void Dispose()
     {
         Meshes.Dispose();
         Lit.Dispose();
+        LitInstanced.Dispose();
     }
 }

@@ -25,6 +25,22 @@ internal sealed unsafe class LitMaterial : IDisposable
         }
         """;
 
+    // one draw for many copies of a mesh: each copy's model matrix comes as a vertex attribute
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
@@ -45,15 +61,28 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int m_ambientLocation;
     private Material m_material;
 
-    public LitMaterial()
+    /// <param name="instanced">A material for drawing many copies of a mesh in one call; without its shader it is not <see cref="Usable"/>.</param>
+    public LitMaterial(bool instanced = false)
     {
         m_material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         m_ownShader = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (!m_ownShader)
         {
-            Log.Warning("The lighting shader could not be built; meshes draw unlit");
+            if (!instanced)
+                Log.Warning("The lighting shader could not be built; meshes draw unlit");
             return;
+        }
+        if (instanced)
+        {
+            var model = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            if (model < 0)
+            {
+                Raylib.UnloadShader(shader);
+                m_ownShader = false;
+                return;
+            }
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = model;
         }
         m_shader = shader;
         m_lightLocation = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -70,6 +99,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(m_shader, m_lightLocation, d, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(m_shader, m_ambientLocation, ambient, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Whether its own shader was built (an instanced material is no use without it).</summary>
+    public bool Usable => m_ownShader;
 
     /// <summary>The material as last coloured.</summary>
     public Material Material => m_material;

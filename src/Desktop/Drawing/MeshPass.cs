@@ -35,6 +35,8 @@ internal sealed class MeshPass : IDrawPass
     {
         var lit = context.Resources.Lit;
         lit.SetLight(Space.ToView(s_lightDirection), Ambient);
+        var instanced = context.Resources.LitInstanced;
+        instanced.SetLight(Space.ToView(s_lightDirection), Ambient);
         var view = context.Camera is { } camera ? ViewVolume.Of(camera, context.Width, context.Height) : (ViewVolume?)null;
         context.Engine.FindAll(m_renderers);
         m_items.Clear();
@@ -61,8 +63,17 @@ internal sealed class MeshPass : IDrawPass
         });
         var resources = context.Resources;
         ColorRgba? current = null;
-        foreach (var item in m_items)
+        for (var i = 0; i < m_items.Count; i++)
         {
+            var item = m_items[i];
+            // solid copies of one mesh in one colour go in one draw call
+            var run = SolidRun(i);
+            if (run >= MinInstances && instanced.Usable)
+            {
+                DrawInstanced(resources, instanced, i, run);
+                i += run - 1;
+                continue;
+            }
             if (current != item.Colour)
             {
                 lit.WithColour(item.Colour);
@@ -81,6 +92,30 @@ internal sealed class MeshPass : IDrawPass
         }
         m_items.Clear();
         m_renderers.Clear();
+    }
+
+    private const int MinInstances = 2;
+    private Matrix4x4[] m_instances = new Matrix4x4[64];
+
+    /// <summary>How many items from <paramref name="first"/> on are solid, unwired and of its mesh and colour.</summary>
+    private int SolidRun(int first)
+    {
+        var head = m_items[first];
+        if (head.Wireframe || head.Colour.A < 1f)
+            return 1;
+        var n = 1;
+        while (first + n < m_items.Count && m_items[first + n] is { Wireframe: false } next && next.Mesh == head.Mesh && next.Colour == head.Colour)
+            n++;
+        return n;
+    }
+
+    private void DrawInstanced(DrawResources resources, LitMaterial material, int first, int count)
+    {
+        if (m_instances.Length < count)
+            m_instances = new Matrix4x4[Math.Max(count, m_instances.Length * 2)];
+        for (var k = 0; k < count; k++)
+            m_instances[k] = Space.ToViewMatrix(m_items[first + k].World);
+        Raylib.DrawMeshInstanced(MeshOf(resources, m_items[first].Mesh), material.WithColour(m_items[first].Colour), m_instances, count);
     }
 
     private static uint Key(ColorRgba c)

@@ -46,6 +46,7 @@ public static class StateReadOut
                 json.WriteNumber(shard.ToString(), GameCurrencies.Balance(shard));
             json.WriteEndObject();
             WriteReserves(json);
+            WriteLevelLocks(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -71,6 +72,24 @@ public static class StateReadOut
             else
                 json.WriteNumber(name, ammo.GetAmmoType(family).a);
         }
+        json.WriteEndObject();
+    }
+
+    // the menu's level cards and those of them that show their lock; null outside the menu
+    private static void WriteLevelLocks(Utf8JsonWriter json)
+    {
+        if (Frontend.LevelSelection.NewLevelSelectManager.instance is null)
+        {
+            json.WriteNull("levelSelect");
+            return;
+        }
+        var cards = Frontend.LevelSelection.NewLevelSelectManager.LPCList.Where(c => c.IsAlive()).ToArray();
+        json.WriteStartObject("levelSelect");
+        json.WriteNumber("cards", cards.Length);
+        json.WriteStartArray("locked");
+        foreach (var card in cards.Where(c => c._LockIcon is { ActiveSelf: true }).OrderBy(c => c.m_lvl))
+            json.WriteNumberValue(card.m_lvl);
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 

@@ -56,6 +56,9 @@ public sealed class UIEnemyController : Behaviour
             initialHealth = healthScript.health;
     }
 
+    private float m_shownHealth = float.NaN;
+    private string? m_shownText;
+
     protected override void OnFrame()
     {
         refreshTimer += Time.Delta;
@@ -80,7 +83,16 @@ public sealed class UIEnemyController : Behaviour
             if (fillImage is not null)
                 fillImage.FillAmount = initialHealth > 0f ? Math.Clamp(healthScript.health / initialHealth, 0f, 1f) : 0f;
             if (fillText is not null)
-                fillText.Value = Math.Clamp(healthScript.health, 0f, 1000f).ToString("f0", CultureInfo.InvariantCulture);
+            {
+                // the text is made again only when the figure it shows changes
+                var shown = Math.Clamp(healthScript.health, 0f, 1000f);
+                if (!shown.Equals(m_shownHealth) || !ReferenceEquals(fillText.Value, m_shownText))
+                {
+                    m_shownHealth = shown;
+                    m_shownText = shown.ToString("f0", CultureInfo.InvariantCulture);
+                    fillText.Value = m_shownText;
+                }
+            }
         }
         canRefresh = false;
         refreshes++;

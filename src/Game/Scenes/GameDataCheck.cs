@@ -47,6 +47,7 @@ public static class GameDataCheck
         new(Metagame.Boxes.BoxesData.GiftBoxFile, text => Logged(() => Metagame.Boxes.BoxesData.Parse(text, Metagame.Boxes.BoxesData.GiftBoxFile))),
         new(Metagame.Shop.EnergyShopSettings.FileName, text => Logged(() => Metagame.Shop.EnergyShopSettings.Parse(text))),
         new(Metagame.AmmoStore.AmmoStoreOffers.FileName, text => Logged(() => Metagame.AmmoStore.AmmoStoreOffers.Parse(text))),
+        new(Devtools.DevtoolsSettings.FileName, text => Logged(() => Devtools.DevtoolsSettings.Parse(text))),
         new(WeaponData.WeaponsFile, _ => WeaponData.Load().Problems.Select(WeaponProblem), WeaponData.CatalogueFile, WeaponData.FamiliesFile, LootDefaults.FileName),
         new(WeaponData.CatalogueFile, _ => []),
         new(WeaponData.FamiliesFile, _ => []),

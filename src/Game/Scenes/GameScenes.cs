@@ -34,6 +34,8 @@ public static class GameScenes
         new ClearMemoryScene(),
         new OnlineTestScene(),
         new WeaponUpgradeScene(),
+        new TestComponentsScene(),
+        new UnlockEverythingScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

@@ -72,8 +72,10 @@ public sealed partial class Animator
 
     private void TryTransitions(int layer, LayerRun run)
     {
-        foreach (var t in run.Data.Transitions)
+        var transitions = run.Data.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is not null && t.From != run.State.Name)
                 continue;
             if (t.From is null && t.To == run.State.Name && !t.CanTransitionToSelf)
@@ -82,15 +84,22 @@ public sealed partial class Animator
                 continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime)
                 continue;
-            if (!t.Conditions.All(Holds))
+            if (!AllHold(t.Conditions))
                 continue;
             foreach (var c in t.Conditions)
                 if (m_params.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
                     p.Value = 0f;
-            var target = run.Data.States.First(s => s.Name == t.To);
-            Begin(layer, run, target, t.Duration, 0f);
+            Begin(layer, run, TargetOf(run, i), t.Duration, 0f);
             return;
         }
+    }
+
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i]))
+                return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

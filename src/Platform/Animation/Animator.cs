@@ -17,6 +17,9 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? m_controller;
     private PoseWriter? m_pose;
 
+    // resolved when the controller is set, so a frame looks nothing up by name
+    private readonly Dictionary<AnimatorStateData, AnimationClipData?> m_clipOfState = new(ReferenceEqualityComparer.Instance);
+
     private sealed class Param
     {
         public AnimatorParameterType Type;
@@ -34,6 +37,9 @@ public sealed partial class Animator : Behaviour
         public float NextTime;
         public float Blend;
         public float Duration;
+
+        /// <summary>The state each of the layer's transitions leads to, by the transition's index.</summary>
+        public AnimatorStateData[] Targets = [];
     }
 
     /// <summary>Raised when a state is entered (at the start of the transition into it): layer index and state name.</summary>
@@ -93,12 +99,20 @@ public sealed partial class Animator : Behaviour
     {
         m_params.Clear();
         m_layers.Clear();
+        m_clipOfState.Clear();
         if (m_controller is null)
             return;
         foreach (var p in m_controller.Parameters)
             m_params[p.Name] = new Param { Type = p.Type, Value = p.Default };
         foreach (var layer in m_controller.Layers)
-            m_layers.Add(new LayerRun { Data = layer, Weight = layer.Weight, State = layer.States.First(s => s.Name == layer.DefaultState) });
+        {
+            foreach (var state in layer.States)
+                m_clipOfState[state] = FindClip(state);
+            var targets = new AnimatorStateData[layer.Transitions.Count];
+            for (var i = 0; i < targets.Length; i++)
+                targets[i] = layer.States.First(s => s.Name == layer.Transitions[i].To);
+            m_layers.Add(new LayerRun { Data = layer, Weight = layer.Weight, State = layer.States.First(s => s.Name == layer.DefaultState), Targets = targets });
+        }
         if (IsActiveAndEnabled)
             for (var i = 0; i < m_layers.Count; i++)
                 StateEntered?.Invoke(this, i, m_layers[i].State.Name);
@@ -225,8 +239,25 @@ public sealed partial class Animator : Behaviour
         Begin(layer, run, target, duration, normalizedTime * (ClipOf(target)?.Length ?? 1f));
     }
 
-    private AnimationClipData? ClipOf(AnimatorStateData state) =>
+    private AnimationClipData? ClipOf(AnimatorStateData state)
+    {
+        if (m_clipOfState.TryGetValue(state, out var clip))
+            return clip;
+        // a state added to the controller after it was set
+        return m_clipOfState[state] = FindClip(state);
+    }
+
+    private AnimationClipData? FindClip(AnimatorStateData state) =>
         state.Clip is null ? null : m_controller?.Clips.FirstOrDefault(c => c.Name == state.Clip);
+
+    private static AnimatorStateData TargetOf(LayerRun run, int transition)
+    {
+        var transitions = run.Data.Transitions;
+        if (transition < run.Targets.Length && run.Targets[transition].Name == transitions[transition].To)
+            return run.Targets[transition];
+        // the layer's transitions changed after the controller was set
+        return run.Data.States.First(s => s.Name == transitions[transition].To);
+    }
 
     private float StateSpeed(AnimatorStateData state) =>
         state.Speed * (state.SpeedParameter is { } p && m_params.TryGetValue(p, out var v) ? v.Value : 1f);

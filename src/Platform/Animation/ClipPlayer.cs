@@ -73,7 +73,16 @@ public sealed class ClipPlayer : Behaviour
 
     public IReadOnlyList<ClipState> States => m_states;
 
-    public ClipState? this[string name] => m_states.FirstOrDefault(s => s.Name == name);
+    public ClipState? this[string name]
+    {
+        get
+        {
+            foreach (var s in m_states)
+                if (s.Name == name)
+                    return s;
+            return null;
+        }
+    }
 
     public ClipState AddClip(AnimationClipData clip, string? name = null)
     {
@@ -91,7 +100,16 @@ public sealed class ClipPlayer : Behaviour
     public bool IsPlaying(string name) => this[name]?.Enabled ?? false;
 
     /// <summary>Whether any clip plays.</summary>
-    public bool IsAnyPlaying => m_states.Any(s => s.Enabled);
+    public bool IsAnyPlaying
+    {
+        get
+        {
+            foreach (var s in m_states)
+                if (s.Enabled)
+                    return true;
+            return false;
+        }
+    }
 
     /// <summary>Plays the clip at full weight; a clip already playing goes on from where it is.</summary>
     public bool Play(string name, ClipPlayMode mode = ClipPlayMode.StopSameLayer)

@@ -25,6 +25,9 @@ public sealed class AudioWorld
 
     internal int NextVoice() => ++m_nextVoice;
 
+    /// <summary>The listeners that are enabled, in the order they were enabled.</summary>
+    internal List<AudioListener> EnabledListeners { get; } = new();
+
     private AudioListener? m_listener;
     private long m_listenerFrame = -1;
 

@@ -18,6 +18,7 @@ internal enum HandlerSet
     TriggerBegin = 128,
     TriggerStay = 256,
     TriggerEnd = 512,
+    ControllerHit = 1024,
 }
 
 internal static class HandlerSetExtensions
@@ -48,6 +49,7 @@ internal static class HandlerSetExtensions
         ("OnTriggerBegin", typeof(Physics.Collider), HandlerSet.TriggerBegin),
         ("OnTriggerStay", typeof(Physics.Collider), HandlerSet.TriggerStay),
         ("OnTriggerEnd", typeof(Physics.Collider), HandlerSet.TriggerEnd),
+        ("OnControllerHit", typeof(Physics.ControllerHit), HandlerSet.ControllerHit),
     ];
 
     private static bool Overrides(Type type, string name) => Overrides(type, name, Type.EmptyTypes);

@@ -43,6 +43,9 @@ public sealed class Transform : Component
     /// <summary>The children in order (a copy).</summary>
     public IReadOnlyList<Transform> Children => m_children.Where(c => !c.Owner.IsDestroyed).ToArray();
 
+    /// <summary>The live children walked in place, without the copy <see cref="Children"/> makes.</summary>
+    public LiveChildren EachChild => new(m_children);
+
     internal List<Transform> ChildList => m_children;
 
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -118,7 +121,7 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>Raised after any local change of this transform (not of its parents).</summary>
+    /// <summary>Raised after any local change of this transform (not of its parents); writing the value it holds is none.</summary>
     public event Action<Transform>? Moved;
 
     /// <summary>
@@ -287,8 +290,11 @@ public sealed class Transform : Component
     private void Changed(bool moved = true)
     {
         m_version = Interlocked.Increment(ref s_lastVersion);
-        if (moved && InUi && OwnerOrNull is { } owner)
+        if (!moved)
+            return;
+        if (InUi && OwnerOrNull is { } owner)
             owner.Engine.UiTransformsChanged();
+        // a write of the value it already holds moves nothing: physics need not refit the colliders below
         Moved?.Invoke(this);
     }
 

@@ -9,6 +9,7 @@ public static class Log
     private static readonly AsyncLocal<LogCapture?> s_capture = new();
     private static readonly object s_fileLock = new();
     private static LogFile? s_file;
+    private static bool s_fileFailureTold;
 
     /// <summary>Whether lines go to the console (on by default).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -99,8 +100,27 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A log that cannot be written must never take the game down.
+                // A log that cannot be written must never take the game down; the player is told once, and
+                // the file is opened afresh for the next line in case the cause has gone.
+                s_file?.Dispose();
+                s_file = null;
+                TellFileFailure(e);
             }
+        }
+    }
+
+    private static void TellFileFailure(Exception error)
+    {
+        if (s_fileFailureTold || !ConsoleEnabled)
+            return;
+        s_fileFailureTold = true;
+        try
+        {
+            var path = Path.Combine(GamePaths.HomePath, "logs", FileName);
+            Console.Error.WriteLine($"The log file {path} cannot be written ({error.Message.TrimEnd('.')}); the game goes on without it.");
+        }
+        catch (IOException)
+        {
         }
     }
 
@@ -111,6 +131,7 @@ public static class Log
         {
             s_file?.Dispose();
             s_file = null;
+            s_fileFailureTold = false;
         }
     }
 }

@@ -26,6 +26,8 @@ public sealed partial class NavMesh
         public int[] Closed;
         public int Generation;
         public readonly PriorityQueue<int, float> Open = new();
+        public readonly List<int> Chain = new();
+        public readonly List<(Vector3 L, Vector3 R)> Portals = new();
     }
 
     private readonly record struct LinkEdge(int FromPoly, Vector3 From, int ToPoly, Vector3 To, float Cost, NavMeshLink Link);
@@ -162,12 +164,15 @@ public sealed partial class NavMesh
 
     private void BuildCorners(Scratch s, int startPoly, int last, Vector3 start, Vector3 end, Dictionary<int, List<LinkEdge>>? edges, NavMeshPath path)
     {
-        var chain = new List<int>();
+        var chain = s.Chain;
+        chain.Clear();
         for (var p = last; p != startPoly && p >= 0; p = s.Parent[p])
             chain.Add(p);
         chain.Reverse();
 
-        var portals = new List<(Vector3 L, Vector3 R)> { (start, start) };
+        var portals = s.Portals;
+        portals.Clear();
+        portals.Add((start, start));
         var prev = startPoly;
         foreach (var poly in chain)
         {

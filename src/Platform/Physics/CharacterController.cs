@@ -20,6 +20,10 @@ public sealed class CharacterController : Collider
     private float m_radius = 0.5f;
     private Vector3 m_center;
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> m_touched = new();
+    private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> m_reportedHits = new();
+    private readonly List<Component> m_hearers = new();
+    private bool m_reporting;
+    private ControllerHit? m_hit;
 
     /// <summary>Total height, end caps included.</summary>
     public float Height
@@ -298,27 +302,64 @@ public sealed class CharacterController : Collider
     {
         if (m_touched.Count == 0)
             return;
+        // most moves touch the ground and nothing hears it: then nothing is made for the handlers
+        if (!HearsHits(Owner))
+        {
+            m_touched.Clear();
+            return;
+        }
         var length = motion.Length();
         var dir = length > 0f ? motion / length : Vector3.Zero;
-        var hits = m_touched.ToArray();
+        // handlers may move this controller again: a move inside one reports with copies of its own
+        var nested = m_reporting;
+        m_reporting = true;
+        var hits = nested ? new List<(Collider Collider, Vector3 Point, Vector3 Normal)>() : m_reportedHits;
+        var components = nested ? new List<Component>() : m_hearers;
+        hits.Clear();
+        hits.AddRange(m_touched);
         m_touched.Clear();
-        foreach (var (collider, point, normal) in hits)
+        try
         {
-            var hit = new ControllerHit(this, collider, point, normal, dir, length);
-            foreach (var comp in Owner.ComponentList.ToArray())
+            var hit = nested ? new ControllerHit(this) : m_hit ??= new ControllerHit(this);
+            foreach (var (collider, point, normal) in hits)
             {
-                if (!comp.IsActiveAndEnabled || comp.IsDestroyed)
-                    continue;
-                try
-                {
-                    comp.RunControllerHit(hit);
-                }
-                catch (Exception e)
-                {
-                    Logging.Log.Exception(e, $"{comp.GetType().Name} on {Owner.Name} failed in its controller-hit handler");
-                }
+                hit.Fill(collider, point, normal, dir, length);
+                Report(hit, components);
             }
         }
+        finally
+        {
+            hits.Clear();
+            components.Clear();
+            m_reporting = nested;
+        }
+    }
+
+    private void Report(ControllerHit hit, List<Component> components)
+    {
+        components.Clear();
+        components.AddRange(Owner.ComponentList);
+        foreach (var comp in components)
+        {
+            if (!comp.IsActiveAndEnabled || comp.IsDestroyed)
+                continue;
+            try
+            {
+                comp.RunControllerHit(hit);
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Exception(e, $"{comp.GetType().Name} on {Owner.Name} failed in its controller-hit handler");
+            }
+        }
+    }
+
+    private static bool HearsHits(SceneObject owner)
+    {
+        foreach (var comp in owner.ComponentList)
+            if ((comp.m_handlers & HandlerSet.ControllerHit) != 0 && !comp.IsDestroyed)
+                return true;
+        return false;
     }
 
     protected override void OnCloned(Component original)
@@ -326,5 +367,7 @@ public sealed class CharacterController : Collider
         base.OnCloned(original);
         IsGrounded = false;
         CollisionFlags = CollisionSides.None;
+        m_hit = null;
+        m_reporting = false;
     }
 }

@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal Aabb m_bounds;
     internal bool m_dirty;
     internal bool m_chainDirty;
+    internal bool m_reattach;
     internal RigidBody? m_body;
     internal List<Transform> m_chain = new();
     internal Action<Transform>? m_onMoved;
@@ -95,6 +96,7 @@ public abstract class Collider : Component
         m_id = 0;
         m_dirty = false;
         m_chainDirty = false;
+        m_reattach = false;
         m_body = null;
         m_onMoved = null;
         m_bounds = default;

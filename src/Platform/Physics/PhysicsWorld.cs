@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> m_colliders = new();
     private readonly List<RigidBody> m_bodies = new();
     private int m_nextId = 1;
-    private bool m_attachmentsDirty;
+    // colliders whose carrying body may have changed: looked up again at the next sync, each alone
+    private readonly List<Collider> m_reattach = new();
 
     private PhysicsWorld(Engine engine)
     {
@@ -72,7 +73,7 @@ public sealed partial class PhysicsWorld
         c.m_proxy = m_tree.Insert(c.m_bounds.Expanded(FatMargin), c);
         c.m_dirty = false;
         m_colliders.Add(c);
-        m_attachmentsDirty = true;
+        Reattach(c);
     }
 
     internal void Unregister(Collider c)
@@ -85,12 +86,17 @@ public sealed partial class PhysicsWorld
         if (c.m_dirty)
             m_dirty.Remove(c);
         c.m_body?.MarkMassDirty();
+        c.m_body?.m_colliders.Remove(c);
         ForgetPairsOf(c);
         c.m_proxy = -1;
         c.m_world = null;
         c.m_body = null;
         c.m_dirty = false;
-        m_attachmentsDirty = true;
+        if (c.m_reattach)
+        {
+            c.m_reattach = false;
+            m_reattach.Remove(c);
+        }
     }
 
     internal void Register(RigidBody b)
@@ -100,7 +106,8 @@ public sealed partial class PhysicsWorld
         b.m_world = this;
         b.ReadPose();
         m_bodies.Add(b);
-        m_attachmentsDirty = true;
+        // it may carry colliders on its object and below that another body carried until now
+        ReattachBelow(b.Transform);
     }
 
     internal void Unregister(RigidBody b)
@@ -109,7 +116,8 @@ public sealed partial class PhysicsWorld
             return;
         m_bodies.Remove(b);
         b.m_world = null;
-        m_attachmentsDirty = true;
+        foreach (var c in b.m_colliders)
+            Reattach(c);
     }
 
     internal void MarkDirty(Collider c)
@@ -147,7 +155,7 @@ public sealed partial class PhysicsWorld
                     {
                         Unsubscribe(c);
                         Subscribe(c);
-                        m_attachmentsDirty = true;
+                        Reattach(c);
                     }
                 }
                 c.m_shape = c.BuildShape();
@@ -156,23 +164,53 @@ public sealed partial class PhysicsWorld
             }
             m_dirty.Clear();
         }
-        if (m_attachmentsDirty)
+        if (m_reattach.Count > 0)
         {
-            m_attachmentsDirty = false;
-            foreach (var b in m_bodies)
-                b.m_colliders.Clear();
-            foreach (var c in m_colliders)
+            for (var i = 0; i < m_reattach.Count; i++)
             {
+                var c = m_reattach[i];
+                c.m_reattach = false;
+                if (c.m_world != this)
+                    continue;
                 var body = FindBody(c);
                 if (!ReferenceEquals(body, c.m_body))
                 {
+                    c.m_body?.m_colliders.Remove(c);
                     c.m_body?.MarkMassDirty();
                     body?.MarkMassDirty();
+                    c.m_body = body;
                 }
-                c.m_body = body;
-                body?.m_colliders.Add(c);
+                if (body is not null && !body.m_colliders.Contains(c))
+                    AddInJoiningOrder(body.m_colliders, c);
             }
+            m_reattach.Clear();
         }
+    }
+
+    private void Reattach(Collider c)
+    {
+        if (c.m_reattach || c.m_world != this)
+            return;
+        c.m_reattach = true;
+        m_reattach.Add(c);
+    }
+
+    private void ReattachBelow(Transform t)
+    {
+        foreach (var comp in t.Owner.ComponentList)
+            if (comp is Collider c)
+                Reattach(c);
+        foreach (var child in t.ChildList)
+            ReattachBelow(child);
+    }
+
+    // a body's colliders stay in the order they joined the world, whatever order they were attached in
+    private static void AddInJoiningOrder(List<Collider> colliders, Collider c)
+    {
+        var at = colliders.Count;
+        while (at > 0 && colliders[at - 1].m_id > c.m_id)
+            at--;
+        colliders.Insert(at, c);
     }
 
     private RigidBody? FindBody(Collider c)

@@ -17,7 +17,7 @@ public sealed partial class RigidBody : Component
     private BodyConstraints m_constraints;
 
     internal PhysicsWorld? m_world;
-    internal readonly List<Collider> m_colliders = new();
+    internal List<Collider> m_colliders = new();
     internal Vector3 m_v;
     internal Vector3 m_w; // radians per second
     internal Vector3 m_force;
@@ -163,7 +163,8 @@ public sealed partial class RigidBody : Component
         m_solverIndex = -1;
         m_sleeping = false;
         m_force = m_torque = Vector3.Zero;
-        m_colliders.Clear();
+        // a list of its own: the copy shares the original's until now
+        m_colliders = new List<Collider>();
     }
 
     /// <summary>Takes the transform's pose as the body's (after a teleport or on joining the world).</summary>

@@ -44,11 +44,33 @@ public sealed class PopupService
 
     public IReadOnlyList<string> QueuedNames => m_queue.ToArray();
 
-    public bool AnyOpen => OpenNames.Count > 0;
+    // asked every frame by the HUD and the input: answered from the stack itself, with nothing to copy
+    public bool AnyOpen
+    {
+        get
+        {
+            Prune();
+            return m_stack.Count > 0;
+        }
+    }
 
-    public string? TopName => OpenNames.LastOrDefault();
+    public string? TopName
+    {
+        get
+        {
+            Prune();
+            return m_stack.Count > 0 ? m_stack[^1].PopupName : null;
+        }
+    }
 
-    public bool IsOpen(string name) => OpenNames.Contains(name);
+    public bool IsOpen(string name)
+    {
+        Prune();
+        foreach (var p in m_stack)
+            if (p.PopupName == name)
+                return true;
+        return false;
+    }
 
     /// <summary>The popup of that name in the loaded scenes (the active scene first), or null.</summary>
     public Popup? Find(string name)

@@ -10,12 +10,22 @@ public static class AtomicFile
     public const int KeptCopies = 4;
 
     private static readonly UTF8Encoding s_utf8 = new(false);
+    private static long s_diskFlushes;
+
+    /// <summary>How many writes were flushed to the disk since start-up (diagnostics, tests and benchmarks).</summary>
+    public static long DiskFlushes => Interlocked.Read(ref s_diskFlushes);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without BOM through a temporary file and a rename.</summary>
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, s_utf8.GetBytes(text));
+    public static void WriteAllText(string path, string text, bool flushToDisk = true) =>
+        WriteAllBytes(path, s_utf8.GetBytes(text), flushToDisk);
 
-    /// <summary>Writes the bytes to a temporary file beside <paramref name="path"/>, flushes it to disk and renames it over the target.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the bytes to a temporary file beside <paramref name="path"/> and renames it over the target, so
+    /// readers and a killed process only ever see the old file or the new one. With
+    /// <paramref name="flushToDisk"/> the new file also reaches the disk before the rename, which only a
+    /// power cut needs; a file written often may skip it and be flushed at moments of its own.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = true)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -28,8 +38,10 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
+            if (flushToDisk)
+                Interlocked.Increment(ref s_diskFlushes);
             File.Move(temp, path, overwrite: true);
         }
         catch

@@ -21,20 +21,59 @@ public sealed class GameHomeLock : IDisposable
     public static GameHomeLock? TryTake(string home)
     {
         var path = Path.Combine(home, FileName);
+        FileStream file;
         try
         {
             // FileShare.None is an exclusive lock of the file on every platform .NET runs on.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            file.SetLength(0);
-            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            file.Flush();
-            return new GameHomeLock(file);
+            // unbuffered, so a write the disk refuses fails here and leaves nothing to flush on closing
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e) && File.Exists(path))
         {
             return null;
         }
+        try
+        {
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            file.Write(pid);
+            file.SetLength(pid.Length);
+            file.Flush(flushToDisk: false);
+            return new GameHomeLock(file);
+        }
+        catch (IOException e)
+        {
+            // held by us but not written: no empty lock file is left behind for the next start to puzzle over
+            try
+            {
+                if (file.Length == 0)
+                    File.Delete(path);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
+            file.Dispose();
+            if (IsDiskFull(e))
+                throw new IOException("the disk is full", e);
+            throw;
+        }
     }
+
+    /// <summary>Whether <paramref name="error"/> says the disk (or the user's quota on it) has no room left.</summary>
+    public static bool IsDiskFull(Exception error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+        {
+            // on Unix the code is the errno (ENOSPC, EDQUOT); on Windows ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL
+            if (e is IOException && (e.HResult & 0xFFFF) is var code && (OperatingSystem.IsWindows() ? code is 39 or 112 : code is 28 or 122))
+                return true;
+        }
+        return false;
+    }
+
+    // another process's lock (EWOULDBLOCK on Linux and macOS, a sharing or lock violation on Windows), told
+    // apart from a disk or a folder that fails
+    private static bool IsHeldElsewhere(IOException error) =>
+        (error.HResult & 0xFFFF) is var code && (OperatingSystem.IsWindows() ? code is 32 or 33 : code is 11 or 35);
 
     public void Dispose() => m_file.Dispose();
 }

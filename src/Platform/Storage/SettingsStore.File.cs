@@ -35,10 +35,19 @@ public sealed partial class SettingsStore
         return obj;
     }
 
+    /// <summary>Largest settings file read; a bigger one is no file this game wrote and counts as malformed.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    private static readonly System.Text.UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private void Load()
     {
-        if (ReadFile() is not { } text)
+        if (ReadFile(out var unreadable) is not { } text)
+        {
+            if (unreadable is not null)
+                ReplaceMalformed(unreadable);
             return;
+        }
         if (Parse(text, out var problem) is { } values)
         {
             Take(values);
@@ -48,9 +57,11 @@ public sealed partial class SettingsStore
     }
 
     // The file's text; null when there is none, or when it cannot be read now (then nothing may be
-    // written over it: it may hold the player's settings and only this moment's read failed).
-    private string? ReadFile()
+    // written over it: it may hold the player's settings and only this moment's read failed), or when
+    // it was read and is no text this game wrote (then <paramref name="malformed"/> says why).
+    private string? ReadFile(out string? malformed)
     {
+        malformed = null;
         try
         {
             if (!File.Exists(FilePath))
@@ -58,11 +69,28 @@ public sealed partial class SettingsStore
                 m_readBlocked = false;
                 return null;
             }
-            var text = File.ReadAllText(FilePath);
+            // checked before reading, so a huge file is never taken into memory whole
+            var tooLarge = new FileInfo(FilePath).Length > MaxFileBytes;
+            var bytes = tooLarge ? [] : File.ReadAllBytes(FilePath);
             if (m_readBlocked)
                 Log.Info($"Settings file {FilePath} can be read again");
             m_readBlocked = false;
-            return text;
+            if (tooLarge)
+            {
+                malformed = $"it is larger than {MaxFileBytes} bytes";
+                return null;
+            }
+            var skip = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            try
+            {
+                // a replacement character in place of bad bytes would pass for the player's text
+                return s_strictUtf8.GetString(bytes, skip, bytes.Length - skip);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                malformed = "it is not valid UTF-8 text";
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,12 +149,13 @@ public sealed partial class SettingsStore
     // file holds is taken back, so nothing of the player's is lost.
     private bool CatchUpWithFile()
     {
-        var text = ReadFile();
+        var text = ReadFile(out var unreadable);
         if (m_readBlocked)
             return false;
-        if (text is not null)
+        if (text is not null || unreadable is not null)
         {
-            if (Parse(text, out var problem) is { } values)
+            var problem = unreadable ?? string.Empty;
+            if (text is not null && Parse(text, out problem) is { } values)
             {
                 if (!m_clearedWhileBlocked)
                 {

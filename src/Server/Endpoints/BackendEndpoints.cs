@@ -76,9 +76,17 @@ internal static class BackendEndpoints
         }
         catch (TarvokFormatException)
         {
-            return Results.BadRequest();
+            return Results.Text($"the body is not a {typeof(T).Name}", statusCode: StatusCodes.Status400BadRequest);
         }
-        var reply = await work(message, context.RequestAborted);
+        byte[]? reply;
+        try
+        {
+            reply = await work(message, context.RequestAborted);
+        }
+        catch (StoreValueException refused)
+        {
+            return Results.Text(refused.Message, statusCode: StatusCodes.Status400BadRequest);
+        }
         return reply is null ? Results.BadRequest() : Results.Bytes(reply, TarvokBufferSerializer.ContentType);
     }
 }

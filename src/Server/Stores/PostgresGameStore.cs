@@ -19,6 +19,32 @@ public sealed class PostgresGameStore : SqlGameStore
         "CREATE TABLE IF NOT EXISTS contact_lists (list INTEGER NOT NULL, contact BIGINT NOT NULL, status INTEGER NOT NULL, PRIMARY KEY (list, contact))",
     ];
 
+    // any fixed number will do, as long as every process of the back end takes the same one
+    private const long SchemaLock = 0x67616D655F736368;
+
+    /// <summary>
+    /// The tables are made in one transaction under an advisory lock: processes started together on an
+    /// empty database take turns instead of racing on the catalogue, and a later process finds them made.
+    /// The statements only add what is missing, so a newer process can extend the schema while older
+    /// ones keep running.
+    /// </summary>
+    public override async Task EnsureSchemaAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await m_source.OpenConnectionAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await using (var take = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@key)", connection, transaction))
+        {
+            take.Parameters.AddWithValue("key", SchemaLock);
+            await take.ExecuteNonQueryAsync(cancel);
+        }
+        foreach (var statement in SchemaStatements)
+        {
+            await using var command = new NpgsqlCommand(statement, connection, transaction);
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+        await transaction.CommitAsync(cancel);
+    }
+
     protected override DbConnection CreateConnection() => m_source.CreateConnection();
 
     public override void Dispose()

@@ -13,7 +13,7 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Statements that create the tables, each safe to repeat.</summary>
     protected abstract IReadOnlyList<string> SchemaStatements { get; }
 
-    public async Task EnsureSchemaAsync(CancellationToken cancel = default)
+    public virtual async Task EnsureSchemaAsync(CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
         foreach (var statement in SchemaStatements)
@@ -24,8 +24,14 @@ public abstract class SqlGameStore : IGameStore
         }
     }
 
-    public Task AddAnalyticsAsync(string level, string key, int bvc, float value, CancellationToken cancel = default) =>
-        WriteAsync(() => AddAnalyticsNowAsync(level, key, bvc, value, cancel), cancel);
+    public Task AddAnalyticsAsync(string level, string key, int bvc, float value, CancellationToken cancel = default)
+    {
+        // NaN would end as NULL in SQLite and infinity would spoil the level's total for good
+        if (!float.IsFinite(value))
+            throw new StoreValueException("value must be a finite number");
+        CheckTexts(("level", level), ("dificulty", key));
+        return WriteAsync(() => AddAnalyticsNowAsync(level, key, bvc, value, cancel), cancel);
+    }
 
     private async Task<bool> AddAnalyticsNowAsync(string level, string key, int bvc, float value, CancellationToken cancel)
     {
@@ -50,8 +56,11 @@ public abstract class SqlGameStore : IGameStore
         return totals;
     }
 
-    public Task<string> AuthorizeAsync(string platform, string userId, string userName, CancellationToken cancel = default) =>
-        WriteAsync(() => AuthorizeNowAsync(platform, userId, userName, cancel), cancel);
+    public Task<string> AuthorizeAsync(string platform, string userId, string userName, CancellationToken cancel = default)
+    {
+        CheckTexts(("Platform", platform), ("UserID", userId), ("UserName", userName));
+        return WriteAsync(() => AuthorizeNowAsync(platform, userId, userName, cancel), cancel);
+    }
 
     private async Task<string> AuthorizeNowAsync(string platform, string userId, string userName, CancellationToken cancel)
     {
@@ -63,8 +72,13 @@ public abstract class SqlGameStore : IGameStore
         return (string)(await command.ExecuteScalarAsync(cancel))!;
     }
 
-    public Task<ulong> AddMessageAsync(ServerMessage message, CancellationToken cancel = default) =>
-        WriteAsync(() => AddMessageNowAsync(message, cancel), cancel);
+    public Task<ulong> AddMessageAsync(ServerMessage message, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        CheckTexts(("subject", message.Subject), ("message", message.Message), ("url", message.Uri), ("country", message.Country),
+            ("custom", message.CustomData), ("sweep", message.Sweep), ("ele", message.Ele));
+        return WriteAsync(() => AddMessageNowAsync(message, cancel), cancel);
+    }
 
     private async Task<ulong> AddMessageNowAsync(ServerMessage message, CancellationToken cancel)
     {
@@ -80,6 +94,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<IReadOnlyList<ServerMessage>> PageMessagesAsync(int type, ulong minId, string country, DateTime dayStartUtc, int page, int limit, CancellationToken cancel = default)
     {
+        CheckTexts(("Country", country));
         limit = Math.Clamp(limit, 1, 100);
         page = Math.Max(page, 1);
         // a message counts for the whole day it is published on and up to its expiry
@@ -100,8 +115,11 @@ public abstract class SqlGameStore : IGameStore
         return page_;
     }
 
-    public Task<long> SyncContactAsync(string email, string firstName, string lastName, CancellationToken cancel = default) =>
-        WriteAsync(() => SyncContactNowAsync(email, firstName, lastName, cancel), cancel);
+    public Task<long> SyncContactAsync(string email, string firstName, string lastName, CancellationToken cancel = default)
+    {
+        CheckTexts(("email", email), ("firstName", firstName), ("lastName", lastName));
+        return WriteAsync(() => SyncContactNowAsync(email, firstName, lastName, cancel), cancel);
+    }
 
     private async Task<long> SyncContactNowAsync(string email, string firstName, string lastName, CancellationToken cancel)
     {
@@ -128,6 +146,27 @@ public abstract class SqlGameStore : IGameStore
             ("list", list), ("contact", contact), ("status", status));
         await command.ExecuteNonQueryAsync(cancel);
         return true;
+    }
+
+    /// <summary>
+    /// PostgreSQL keeps no NUL character and no half of a surrogate pair in a text, where SQLite would keep
+    /// the one and quietly replace the other; both stores refuse them here so they answer alike.
+    /// </summary>
+    private static void CheckTexts(params (string Name, string Value)[] texts)
+    {
+        foreach (var (name, value) in texts)
+        {
+            ArgumentNullException.ThrowIfNull(value, name);
+            if (value.Contains('\0', StringComparison.Ordinal))
+                throw new StoreValueException($"{name} must not hold the NUL character");
+            for (var i = 0; i < value.Length; i++)
+            {
+                if (char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+                    i++;
+                else if (char.IsSurrogate(value[i]))
+                    throw new StoreValueException($"{name} must be valid Unicode text");
+            }
+        }
     }
 
     public virtual void Dispose() => GC.SuppressFinalize(this);

@@ -46,3 +46,29 @@ public sealed class TheLogFileKeepsEveryLine
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }
+
+public sealed class ARunningLogIsRotated
+{
+    [Fact]
+    public void PastItsSizeTheLogMovesAsideWhileWrittenKeepingOneOldFileAndEveryLineOfTheNewest()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(Log.FileName);
+        var text = new string('x', 80);
+
+        using (var log = new LogFile(path, maxBytes: 1000))
+            for (var i = 0; i < 100; i++)
+                log.Write(DateTime.UnixEpoch, new LogLine(LogLevel.Info, $"{i:000} {text}"));
+
+        Assert.Equal(new[] { Log.FileName, Log.FileName + ".old" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, 1000 + 200);
+        Assert.InRange(new FileInfo(path + ".old").Length, 1000, 1000 + 200);
+        var old = File.ReadAllLines(path + ".old");
+        var current = File.ReadAllLines(path);
+        // the newest lines, whole and in order, the last of them in the current file
+        Assert.EndsWith("099 " + text, current[^1]);
+        var numbers = old.Concat(current).Select(l => int.Parse(l.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(100 - numbers.Length, numbers.Length), numbers);
+        Assert.All(old.Concat(current), l => Assert.StartsWith("1970-01-01 00:00:00.000 [Info] ", l));
+    }
+}

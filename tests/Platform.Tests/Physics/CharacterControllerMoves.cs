@@ -171,6 +171,59 @@ public sealed class CharacterControllerMoves : IDisposable
         Assert.Contains(wall, counter.Hits);
     }
 
+    private sealed class MovesAgainOnItsFirstHit : Behaviour
+    {
+        public List<Collider> Hits { get; } = new();
+
+        protected override void OnControllerHit(ControllerHit hit)
+        {
+            Hits.Add(hit.Collider);
+            if (Hits.Count == 1)
+                hit.Controller.Move(new Vector3(0f, -0.1f, 2f));
+        }
+    }
+
+    [Fact]
+    public void AHandlerThatMovesTheControllerAgainHearsTheInnerMovesHitsAndTheRestOfTheOuterOnes()
+    {
+        var floor = m_f.Floor();
+        var wall = m_f.Box(new Vector3(0, 1, 1.2f), new Vector3(4, 2, 1), name: "wall");
+        var c = Controller(new Vector3(0, 0.05f, 0));
+        var mover = c.Owner.Add<MovesAgainOnItsFirstHit>();
+
+        c.Move(new Vector3(0.3f, -0.5f, 2f));
+
+        // the outer move's two hits, and the inner move's own (at least the wall it runs into)
+        Assert.True(mover.Hits.Count >= 3, string.Join(", ", mover.Hits.Select(h => h.Name)));
+        Assert.Contains(floor, mover.Hits);
+        Assert.Contains(wall, mover.Hits);
+    }
+
+    private sealed class ControllerRecorder : Behaviour
+    {
+        public List<CharacterController> Controllers { get; } = new();
+        protected override void OnControllerHit(ControllerHit hit) => Controllers.Add(hit.Controller);
+    }
+
+    [Fact]
+    public void ACopiedControllerReportsItsOwnHits()
+    {
+        m_f.Floor();
+        var c = Controller(new Vector3(0, 0.05f, 0));
+        c.Owner.Add<ControllerRecorder>();
+        c.Move(new Vector3(0, -0.5f, 0));
+        var copy = m_f.Engine.Instantiate(c.Owner);
+        copy.Transform.Position = new Vector3(5, 0.05f, 0);
+        c.Owner.Get<ControllerRecorder>()!.Controllers.Clear();
+        copy.Get<ControllerRecorder>()!.Controllers.Clear();
+
+        copy.Get<CharacterController>()!.Move(new Vector3(0, -0.5f, 0));
+        c.Move(new Vector3(0, -0.5f, 0));
+
+        Assert.Equal(new[] { copy.Get<CharacterController>()! }, copy.Get<ControllerRecorder>()!.Controllers);
+        Assert.Equal(new[] { c }, c.Owner.Get<ControllerRecorder>()!.Controllers);
+    }
+
     [Fact]
     public void RecoversFromAnOverlapBeforeMoving()
     {

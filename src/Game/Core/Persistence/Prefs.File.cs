@@ -51,8 +51,15 @@ public static partial class Prefs
         }
     }
 
-    /// <summary>Rewrites the file from the in-memory record (the quit listener calls this).</summary>
-    public static void ManualySave() => SaveSaveFile(true);
+    /// <summary>
+    /// Rewrites the file from the in-memory record and flushes it to the disk (the quit listener calls this at
+    /// quit, pause and focus changes).
+    /// </summary>
+    public static void ManualySave()
+    {
+        if (_latestData is not null)
+            WriteModel(_latestData, flushToDisk: true);
+    }
 
     /// <summary>Serialises the in-memory record and writes it (the flag has no effect).</summary>
     public static void SaveSaveFile(bool manualSave)
@@ -63,13 +70,18 @@ public static partial class Prefs
     }
 
     /// <summary>Scrambles the JSON text and writes it as the whole file, atomically.</summary>
-    public static void WriteToSaveFile(string data)
+    public static void WriteToSaveFile(string data) => WriteToSaveFile(data, flushToDisk: false);
+
+    // Every change renames a whole new file into place at once, so neither a reader nor a killed game ever
+    // sees half a file; the flush to the disk, which only a power cut needs, waits for the quit listener's
+    // moments, as a storm of them on every change made a level's first load many times slower.
+    private static void WriteToSaveFile(string data, bool flushToDisk)
     {
         if (KeyCode is null)
             return;
         try
         {
-            AtomicFile.WriteAllText(GetSaveFilePath(), DataScrambler(data));
+            AtomicFile.WriteAllText(GetSaveFilePath(), DataScrambler(data), flushToDisk);
             FileWrites++;
             s_writeFailed = false;
         }
@@ -152,7 +164,8 @@ public static partial class Prefs
         s_folderFailed = true;
     }
 
-    private static void WriteModel(PrefsSaveFileModel model) => WriteToSaveFile(SaveFileJson.Write(model));
+    private static void WriteModel(PrefsSaveFileModel model, bool flushToDisk = false) =>
+        WriteToSaveFile(SaveFileJson.Write(model), flushToDisk);
 
     /// <summary>
     /// The in-memory record, read from the file at first use. A file that yields no record is kept aside as

@@ -112,7 +112,21 @@ public sealed partial class StarSystem : Behaviour
         var stars = Rate(m_totalTime);
         if (GetStars(m_level, m_dif) < stars)
             Prefs.SetInt(StarKey(m_level, m_dif), stars);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "finished level {0} % {1}", stars, GetValuePercentForCurrentLevel()));
+        Log.Info(FinishedLine(stars, GetValuePercentForCurrentLevel()));
+    }
+
+    // asked for again each frame once the level is over: the same figures give the same line, made once
+    private (int Stars, float Percent) m_finished = (-1, float.NaN);
+    private string m_finishedLine = string.Empty;
+
+    private string FinishedLine(int stars, float percent)
+    {
+        if (m_finished.Stars != stars || !m_finished.Percent.Equals(percent))
+        {
+            m_finished = (stars, percent);
+            m_finishedLine = string.Format(CultureInfo.InvariantCulture, "finished level {0} % {1}", stars, percent);
+        }
+        return m_finishedLine;
     }
 
     /// <summary>3 within the first threshold, 2 within the second, else 1; 0 without thresholds.</summary>

@@ -73,8 +73,22 @@ public sealed class FlyingObjectAttack : Behaviour
         var toPlayer = player - gun.Position;
         if (toPlayer.LengthSquared() <= 0f || !PhysicsWorld.Of(Engine).RayCast(gun.Position, Vector3.Normalize(toPlayer), out var hit, attackRange, layerMask))
             return false;
-        Log.Info("RAYCAST TAG: " + hit.Collider.Owner.Tag);
+        Log.Info(RaycastTagLine(hit.Collider.Owner.Tag));
         return hit.Collider.Owner.CompareTag("Player");
+    }
+
+    // aimed nearly every frame at the same few tags: the line is made once per tag
+    private string? m_raycastTag;
+    private string m_raycastTagLine = string.Empty;
+
+    private string RaycastTagLine(string tag)
+    {
+        if (!string.Equals(tag, m_raycastTag, StringComparison.Ordinal))
+        {
+            m_raycastTag = tag;
+            m_raycastTagLine = "RAYCAST TAG: " + tag;
+        }
+        return m_raycastTagLine;
     }
 
     public void Shoot(Vector3 player)

@@ -146,7 +146,7 @@ public sealed class NewRadarScript : Behaviour
     {
         if (!navRadar.IsAlive())
             return;
-        foreach (var child in navRadar!.Transform.Children)
+        foreach (var child in navRadar!.Transform.EachChild)
         {
             var reference = child.Owner.Get<NavBlipReference>();
             if (reference?.m_NavBlipReference.IsAlive() == true)

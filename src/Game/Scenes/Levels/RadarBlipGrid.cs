@@ -17,7 +17,7 @@ public sealed class RadarBlipGrid : Behaviour
     protected override void OnAfterFrame()
     {
         var i = 0;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.EachChild)
         {
             if (!child.Owner.ActiveSelf || child.Owner.Get<RectTransform>() is not { } rect)
                 continue;

@@ -57,6 +57,12 @@ public sealed partial class PackDelivery : IPackDelivery
             return request;
         }
         m_running[name] = [request];
+        if (File.Exists(InstalledFolder(name)))
+        {
+            // no pack of ours: the folder it was installed in has become a plain file
+            Log.Warning($"Installed pack {name} is a file, not a folder; it is removed and the pack fetched again");
+            RemoveFile(InstalledFolder(name));
+        }
         if (Directory.Exists(InstalledFolder(name)))
         {
             RunOffThread(name, () => CheckInstalled(name));
@@ -183,6 +189,8 @@ public sealed partial class PackDelivery : IPackDelivery
     private void Swap(string incoming, string target)
     {
         string? old = null;
+        if (File.Exists(target))
+            File.Delete(target);
         if (Directory.Exists(target))
         {
             old = Path.Combine(Options.InstallFolder, OldPrefix + Path.GetFileName(target) + "-" + Guid.NewGuid().ToString("N"));
@@ -224,6 +232,18 @@ public sealed partial class PackDelivery : IPackDelivery
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Leftovers of earlier pack downloads could not be removed ({e.GetType().Name})");
+        }
+    }
+
+    private static void RemoveFile(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The file {Path.GetFileName(file)} in the pack folder could not be removed ({e.GetType().Name})");
         }
     }
 
