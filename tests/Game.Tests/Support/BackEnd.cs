@@ -50,7 +50,8 @@ public sealed class BackEnd : IAsyncDisposable
             ContactApiKey = "contact-token",
             AppSecret = token,
             AppId = game,
-            RequestTimeoutSeconds = 2,
+            // a deadline, not a measure: the first request to a back end on a busy machine can take seconds
+            RequestTimeoutSeconds = 30,
             MaxQueuedRequests = maxQueued,
         };
     }
