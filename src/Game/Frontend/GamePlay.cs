@@ -10,8 +10,8 @@ namespace Game.Frontend;
 /// <summary>
 /// A level being played: resets the HUD and the cube balance on entry, counts the level time for the
 /// star rating, reports entering, leaving and the reward screen to analytics, hands the control settings
-/// to the touch controls, answers the pause, settings, exit and revive events, and ends a revive offer
-/// whose time ran out.
+/// to the touch controls, answers the pause, settings, exit and revive events, ends a revive offer
+/// whose time ran out, and takes a player who gave up back to the level select.
 /// </summary>
 public sealed class GamePlay : IState
 {
@@ -129,6 +129,15 @@ public sealed class GamePlay : IState
                 break;
             case "RewardScreen":
                 m_analyticStep.OnNext(3);
+                break;
+            case "PlayerDeath":
+                // the give-up's save event is delivered first (the rounds picked up here are taken back and the
+                // player dies), then the level is left for the level select
+                UIStateHolder.AfterBusDelivery(() =>
+                {
+                    if (UIStateHolder.m_uiStatus.CurrentState == this && UIStateHolder.CurrentState == StateUI.GamePlay)
+                        OnMessage("BackToLevelSelect");
+                });
                 break;
             case "BackToLevelSelect":
                 m_saved = false;

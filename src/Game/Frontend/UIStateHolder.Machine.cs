@@ -108,6 +108,13 @@ public static partial class UIStateHolder
             PopupService.Of(engine).Back();
     }
 
+    /// <summary>Runs <paramref name="work"/> after the bus events raised so far have been delivered.</summary>
+    internal static void AfterBusDelivery(Action work)
+    {
+        if (s_engine is { } engine)
+            engine.Dispatcher.Post(Platform.Core.DeliveryStage.EventBus, work);
+    }
+
     internal static void SetTimeScale(float scale)
     {
         if ((s_engine ?? Engine.CurrentOrNull) is { } engine)

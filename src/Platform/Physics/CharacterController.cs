@@ -246,6 +246,7 @@ public sealed class CharacterController : Collider
     // reused by every move, so a walking character allocates nothing
     private readonly List<RawContact> m_recoverContacts = new();
     private readonly List<Collider> m_recoverNear = new();
+    private readonly List<(object Body, float Depth, Vector3 Normal)> m_recoverBodies = new();
 
     private Vector3 Recover(PhysicsWorld world, Vector3 pos)
     {
@@ -258,8 +259,8 @@ public sealed class CharacterController : Collider
             near.Clear();
             world.OverlapCapsule(bottom, top, m_radius, PhysicsWorld.AllLayers, false, near);
             var shape = WorldShape.Capsule(bottom, top, m_radius);
-            var push = Vector3.Zero;
-            var moved = false;
+            var bodies = m_recoverBodies;
+            bodies.Clear();
             foreach (var c in near)
             {
                 if (ReferenceEquals(c, this) || c.IsTrigger)
@@ -276,15 +277,23 @@ public sealed class CharacterController : Collider
                         normal = p.Normal;
                     }
                 }
-                if (deepest < -1e-4f)
-                {
-                    // the normal runs from the capsule into the collider: back out along it by the depth
-                    push += normal * deepest;
-                    moved = true;
-                }
+                if (deepest >= -1e-4f)
+                    continue;
+                // a body made of many colliders (a figure's limbs) pushes once, by its deepest part, or the
+                // push-outs of its parts would add up to many times the overlap
+                var body = (object?)c.AttachedBody ?? c.Transform.Root;
+                var known = bodies.FindIndex(b => ReferenceEquals(b.Body, body));
+                if (known < 0)
+                    bodies.Add((body, deepest, normal));
+                else if (deepest < bodies[known].Depth)
+                    bodies[known] = (body, deepest, normal);
             }
-            if (!moved)
+            if (bodies.Count == 0)
                 break;
+            var push = Vector3.Zero;
+            // the normal runs from the capsule into the collider: back out along it by the depth
+            foreach (var (_, depth, normal) in bodies)
+                push += normal * depth;
             pos += push;
         }
         return pos;

@@ -10,7 +10,8 @@ namespace Game.Frontend.BackKey;
 /// <summary>
 /// The back key (Escape): from the active scene and what is open, one press closes the topmost known
 /// popup, closes the menu popups, leaves the weapon store, or asks before quitting the game or the level.
-/// A popup of the popup framework answers the key itself, so a press made while one is open is left to it.
+/// A popup of the popup framework answers the key itself, so a press made while one is open is left to it;
+/// the level's pause panel is the exception, its row is answered here.
 /// </summary>
 public sealed partial class BackButtonManager : Behaviour
 {
@@ -106,7 +107,15 @@ public sealed partial class BackButtonManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Engine.Input.BackPressed && !PopupService.Of(Engine).AnyOpen)
+        if (Engine.Input.BackPressed && (!PopupService.Of(Engine).AnyOpen || PauseOnTop()))
             CheckBackButton();
+    }
+
+    // the level's pause panel leaves the key to this manager (it also has to bring the level's controls back)
+    private bool PauseOnTop()
+    {
+        if (!Shown(pausePopup) || pausePopup!.Get<Popup>() is not { } pause)
+            return false;
+        return PopupService.Of(Engine).TopName == pause.PopupName;
     }
 }

@@ -20,6 +20,9 @@ public sealed class UIWorldSpaceInteraction : Behaviour
             screen = input.MousePosition;
         else
             return;
+        // a tap on a panel or popup over the map is the panel's, not the map's
+        if (Platform.UI.Events.EventSystem.Of(Engine).IsPointerOverUi(screen))
+            return;
         if (Camera.Main(Engine) is not { } camera)
             return;
         var ray = camera.ScreenPointToRay(screen);

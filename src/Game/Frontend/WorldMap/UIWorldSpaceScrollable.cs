@@ -11,6 +11,8 @@ public sealed class UIWorldSpaceScrollable : Behaviour
     public float dragSpeed = 2f;
     public Vector2 dragOrigin;
 
+    private bool m_pressedOnUi;
+
     protected override void OnFrame()
     {
         if (LevelSelectAssembler.GetCurrentState() == 0)
@@ -19,9 +21,11 @@ public sealed class UIWorldSpaceScrollable : Behaviour
         if (input.WasPressed(MouseButton.Left))
         {
             dragOrigin = input.MousePosition;
+            // a press on a panel or popup over the map drags nothing
+            m_pressedOnUi = Platform.UI.Events.EventSystem.Of(Engine).IsPointerOverUi(input.MousePosition);
             return;
         }
-        if (!input.IsHeld(MouseButton.Left) || Camera.Main(Engine) is not { } camera)
+        if (m_pressedOnUi || !input.IsHeld(MouseButton.Left) || Camera.Main(Engine) is not { } camera)
             return;
         var rect = camera.PixelRect;
         var dx = rect.Z <= 0 ? 0f : (input.MousePosition.X - dragOrigin.X) / rect.Z;

@@ -54,6 +54,10 @@ public sealed class AmmoPopUpUI : Behaviour
         else
             Log.Warning(NotBought);
         _CompleteTransaction = false;
+        // the packages went out when the confirmation came in, and the confirmation's close brought the
+        // backdrop back over nothing: take it away, or the menu stays dimmed and dead to clicks
+        if (UIMaster.Instance is { IsOnPopUp: true })
+            UIMaster.TransitionToPopUpCloseALL();
     }
 
     /// <summary>Opens the confirmation for <paramref name="info"/> and waits for the player's answer.</summary>

@@ -19,6 +19,13 @@ public sealed class LevelSelectScreen : Behaviour
 
     public bool IsOpen => screen is { ActiveSelf: true };
 
+    // a level left for the level select (a give-up, a result screen's button) comes back to it, not to home
+    protected override void OnStart()
+    {
+        if (UIStateHolder.m_state == StateUI.LevelSelect)
+            Open();
+    }
+
     public void Open()
     {
         if (IsOpen || screen is null)

@@ -114,9 +114,10 @@ public sealed partial class MenuScene
         // the low-ammunition warning rests below the screen and slides up into the map area
         var ammo = UiFactory.Image(canvas, "Low Ammo Popup", new ColorRgba(0.16f, 0.1f, 0.08f, 0.97f), new Vector2(0, -560), new Vector2(560, 170)).Owner;
         Label(ammo, "Title", "<b>Low on ammunition</b>", 24, new Vector2(0, 55), new Vector2(520, 30));
-        Label(ammo, "Text", "Your reserves are under 60 rounds. Buy more in the shop, or battle anyway.", 17, new Vector2(0, 15), new Vector2(520, 44)).Color = Soft;
-        UiFactory.Button(ammo, "Battle Anyway", "Battle anyway", new Vector2(-110, -50), new Vector2(200, 44), Accent).OnClick.AddListener(manager.StartFromAmmoPopup);
-        UiFactory.Button(ammo, "Close", "Close", new Vector2(110, -50), new Vector2(200, 44), Grey).OnClick.AddListener(manager.CloseAmmoPopup);
+        Label(ammo, "Text", "Your reserves are under 60 rounds. Buy more, or battle anyway.", 17, new Vector2(0, 15), new Vector2(520, 44)).Color = Soft;
+        UiFactory.Button(ammo, "Battle Anyway", "Battle anyway", new Vector2(-180, -50), new Vector2(160, 44), Accent).OnClick.AddListener(manager.StartFromAmmoPopup);
+        UiFactory.Button(ammo, "Buy Ammo", "Buy ammo", new Vector2(0, -50), new Vector2(160, 44), Blue).OnClick.AddListener(() => Game.Frontend.UIMaster.TransitionToPopUp(Game.Frontend.PopUp.Ammo));
+        UiFactory.Button(ammo, "Close", "Close", new Vector2(180, -50), new Vector2(160, 44), Grey).OnClick.AddListener(manager.CloseAmmoPopup);
         var ammoTarget = UiFactory.Rect(canvas, "Low Ammo Target", new Vector2(0, 165), new Vector2(10, 10)).Owner;
         manager.m_ammoPop = ammo;
         manager.m_ammoTarget = ammoTarget;

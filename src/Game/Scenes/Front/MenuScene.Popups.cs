@@ -27,6 +27,9 @@ public sealed partial class MenuScene
         master.m_messagePopUp = MessagePopup(canvas);
         master.m_agePopUp = AgePopup(canvas);
         master.m_ConfirmationPopUp = ConfirmationPopup(canvas);
+        master.m_ammoPopUp = AmmoPopup(canvas, master.m_ConfirmationPopUp);
+        // the confirmation opens over the packages
+        master.m_ConfirmationPopUp.Transform.SetAsLastSibling();
 
         // popups of the popup framework, over the level select too
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;

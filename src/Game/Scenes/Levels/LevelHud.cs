@@ -23,6 +23,8 @@ public static class LevelHud
     private static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f), Middle = new(0.5f, 0.5f);
     private static readonly ColorRgba Panel = new(0.08f, 0.09f, 0.12f, 0.8f);
 
+    public const string CrosshairName = "Crosshair";
+
     public static void Build(LevelBuildContext context)
     {
         var canvas = context.Canvas;
@@ -67,8 +69,9 @@ public static class LevelHud
         Label(shield, "Label", "INVINCIBLE", 14f, new Vector2(-70f, 0f), new Vector2(100f, 30f));
 
         // the crosshair: where the weapon in hand points
+        var crosshair = UiFactory.Rect(hud, CrosshairName, Vector2.Zero, new Vector2(18f, 18f), Middle).Owner;
         foreach (var (name, size) in new[] { ("Crosshair Across", new Vector2(18f, 2f)), ("Crosshair Up", new Vector2(2f, 18f)) })
-            UiFactory.Image(hud, name, new ColorRgba(1f, 1f, 1f, 0.8f), Vector2.Zero, size, Middle).RaycastTarget = false;
+            UiFactory.Image(crosshair, name, new ColorRgba(1f, 1f, 1f, 0.8f), Vector2.Zero, size, Middle).RaycastTarget = false;
 
         var pause = UiFactory.Button(hud, "Pause Button", "II", new Vector2(-44f, -44f), new Vector2(60f, 60f), Panel, TopRight);
         var pauser = pause.Owner.Add<LevelPauseButton>();
@@ -102,7 +105,9 @@ public static class LevelHud
         panel.Add<Popup>();
         var manager = panel.Add<PauseManager>();
         Label(panel, "Title", "PAUSED", 34f, new Vector2(0f, 220f), new Vector2(400f, 48f));
-        Label(panel, "Enemies Label", "Enemies left", 16f, new Vector2(-250f, 170f), new Vector2(200f, 24f));
+        // the panel counts the soldier roster; where the HUD adds the older enemies to it, it says so
+        var soldiersOnly = context.Layout.rosters.Any(r => r.kind == "older");
+        Label(panel, "Enemies Label", soldiersOnly ? "Soldiers left" : "Enemies left", 16f, new Vector2(-250f, 170f), new Vector2(200f, 24f));
         manager.m_TimeText = Label(panel, "Enemies", string.Empty, 26f, new Vector2(-250f, 140f), new Vector2(200f, 34f));
         Label(panel, "Count-down Label", "Time to beat", 16f, new Vector2(0f, 170f), new Vector2(200f, 24f));
         manager.m_EnemyText = Label(panel, "Count-down", string.Empty, 26f, new Vector2(0f, 140f), new Vector2(200f, 34f));

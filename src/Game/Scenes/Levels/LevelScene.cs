@@ -118,6 +118,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             Place(context, prop, LevelKinds.Place.Prop);
         context.Roster = null;
         LevelHud.Build(context);
+        LevelRoad.Build(context);
         LevelResults.Build(context);
 
         var referee = engine.CreateObject("Level referee");

@@ -106,13 +106,14 @@ public static class ShootingTestUi
         manager.ammoCounterPrefab = template;
     }
 
-    private static void Offer(Engine engine, SceneObject canvas)
+    internal static void Offer(Engine engine, SceneObject canvas)
     {
         var offers = Game.Player.Ammo.AmmoOffers.Load();
         var ads = UiFactory.Button(canvas, OfferButtonName, string.Empty, new Vector2(0, 170), new Vector2(300, 70), new ColorRgba(0.2f, 0.45f, 0.7f, 0.95f));
         var earn = UiFactory.Text(ads.Owner, "Earn", "Out of ammo: tap for more", 20, new Vector2(0, 12), new Vector2(290, 28));
         var free = UiFactory.Text(ads.Owner, "Free", EarnAmmoScript.FreeAmmoText, 16, new Vector2(0, -16), new Vector2(200, 22));
         var watch = UiFactory.Text(ads.Owner, "Watch", "(no video needed)", 12, new Vector2(0, -30), new Vector2(200, 14));
+        earn.Color = free.Color = watch.Color = ColorRgba.White;
         var icon = UiFactory.Image(ads.Owner, "Ad Icon", new ColorRgba(0.95f, 0.8f, 0.2f), new Vector2(-130, 0), new Vector2(22, 22));
         ads.Owner.SetActive(false);
         var script = ads.Owner.Add<EarnAmmoScript>();
@@ -127,12 +128,14 @@ public static class ShootingTestUi
         var popup = UiFactory.Image(canvas, EarnAmmoScript.AmmoBuyPopup, new ColorRgba(0.1f, 0.1f, 0.15f, 0.92f), Vector2.Zero, new Vector2(460, 300)).Owner;
         popup.Add<Popup>().PopupName = EarnAmmoScript.AmmoBuyPopup;
         var title = UiFactory.Text(popup, "Title", string.Empty, 30, new Vector2(0, 110), new Vector2(420, 44));
+        title.Color = ColorRgba.White;
         var picture = UiFactory.Image(popup, "Picture", ColorRgba.White, new Vector2(-120, 40), new Vector2(96, 48));
         var amount = UiFactory.Text(popup, "Amount", string.Empty, 28, new Vector2(60, 40), new Vector2(220, 44));
         var freeButton = UiFactory.Button(popup, "Free ammo", "Free ammo", new Vector2(-110, -70), new Vector2(190, 60), new ColorRgba(0.2f, 0.6f, 0.3f));
         var buy = UiFactory.Button(popup, "Quick buy", string.Empty, new Vector2(110, -70), new Vector2(190, 60), new ColorRgba(0.85f, 0.6f, 0.15f));
         var cube = UiFactory.Image(buy.Owner, "Gold", new ColorRgba(1f, 0.85f, 0.2f), new Vector2(-60, 0), new Vector2(26, 26));
         var cost = UiFactory.Text(buy.Owner, "Cost", string.Empty, 26, new Vector2(20, 0), new Vector2(120, 40));
+        amount.Color = cost.Color = ColorRgba.White;
         popup.SetActive(false);
         var offer = popup.Add<AmmoPopUp>();
         offer.m_textTitle = title;
@@ -157,9 +160,12 @@ public static class ShootingTestUi
     {
         var canvas = UiFactory.Canvas(engine, "Level Canvas", new Vector2(1280, 720));
         var blood = UiFactory.Image(canvas.Owner, "Blood", new ColorRgba(1f, 0f, 0f, 1f), Vector2.Zero, new Vector2(1280, 720));
+        blood.Sprite = BloodVignette.Sprite;
+        blood.RaycastTarget = false;
         var overlay = blood.Owner.Add<BloodController>();
         overlay.image = blood;
-        overlay.FadeRate = 3f;
+        // a hit's flash is gone within about a second
+        overlay.FadeRate = 2.5f;
         blood.Owner.SetActive(false);
         health.bloodController = overlay;
 
@@ -172,7 +178,7 @@ public static class ShootingTestUi
         popup.SetActive(false);
         popup.Add<Popup>();
         var offer = popup.Add<SaveLifeScript>();
-        UiFactory.Text(popup, "Title", "You are down", 36, new Vector2(0, 90), new Vector2(480, 60));
+        UiFactory.Text(popup, "Title", "<b>You are down</b>", 36, new Vector2(0, 90), new Vector2(480, 60)).Color = ColorRgba.White;
         var keep = UiFactory.Button(popup, "Continue", SaveLifeScript.ContinueText, new Vector2(0, 0), new Vector2(360, 64), new ColorRgba(0.2f, 0.6f, 0.3f));
         keep.OnClick.AddListener(offer.SaveLife);
         offer.saveText = keep.Owner.GetInChildren<Text>(includeInactive: true);

@@ -302,6 +302,8 @@ public static class SoldierKinds
         blast.explosionRadius = radius;
         blast.damage = damage;
         blast.explosionPower = SoldierSettings.Shared.grenade.explosionPower;
+        // a blast counts once per soldier however many of his body parts it reaches
+        blast.shouldDoSingleHitboxDamage = true;
         var audio = o.Add<AudioSource>();
         audio.SpatialBlend = 1f;
         audio.Clip = s_boom ??= ClipSynth.Explosion();

@@ -41,6 +41,9 @@ internal sealed class SoldierArena
             """;
         var layout = LevelLayouts.Parse(json, "tests/soldier-arena.json");
         var context = LevelScene.BuildLevel(host.Engine, layout);
+        // the arena's player often stands off the ground, out of the way; his fall must not open the revive
+        // offer, which freezes game time for the soldiers too
+        host.Engine.Find<LevelWithoutMenu>()?.Owner.Destroy();
         host.Step();
         return new SoldierArena { Context = context };
     }

@@ -197,6 +197,18 @@ public sealed class HealthScript : Behaviour
             material.SetColor(Material.BaseColor, m_flashRestore ?? ColorRgba.White);
     }
 
+    // the flash's wait ends with the soldier (he is disabled at his death, and his body handed on when he is
+    // removed), so a flash still showing then is taken off here, or the body would stay red
+    protected override void OnDisable() => EndFlash();
+
+    protected override void OnDestroyed() => EndFlash();
+
+    private void EndFlash()
+    {
+        if (m_flashRestore is { } colour && m_SkinnedMeshRenderer.IsAlive())
+            m_SkinnedMeshRenderer.Material.SetColor(Material.BaseColor, colour);
+    }
+
     /// <summary>The death step: once, while the component is enabled.</summary>
     public void DeathCheck()
     {

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+
+namespace Desktop.InputTests;
+
+/// <summary>
+/// Level 1 lost, left and run dry, by real input: giving up the revive offer goes back to the level select,
+/// LEAVE LEVEL asks and then leaves for the menu, and a player whose weapon is empty is offered rounds.
+/// </summary>
+public sealed class TheLevelRoad
+{
+    private static readonly Dictionary<string, int> s_returning = Players.Returning(("RateUsState", 1));
+
+    /// <summary>Waits until the program has written <paramref name="fragment"/> more often than <paramref name="before"/> times.</summary>
+    private static bool WaitForMore(GameSession game, string fragment, int before, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Count(game.Output, fragment) <= before)
+        {
+            if (clock.Elapsed.TotalSeconds >= seconds)
+                return false;
+            game.Wait(0.2);
+        }
+        return true;
+    }
+
+    private static int Count(string text, string fragment)
+    {
+        var n = 0;
+        for (var at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal))
+            n++;
+        return n;
+    }
+
+    // the revive offer's red Give up button under its green Continue
+    private static bool ReviveOffer(Desktop.SmokeTests.PngImage shot)
+    {
+        var give = (450 * shot.Width + 560) * shot.Channels;
+        var keep = (360 * shot.Width + 480) * shot.Channels;
+        return shot.Pixels[give] > 130 && shot.Pixels[give + 1] < 70 && shot.Pixels[keep + 1] > 130 && shot.Pixels[keep] < 80;
+    }
+
+    private static GameSession IntoTheFirstLevel()
+    {
+        var game = GameSession.Start("Menu", settings: s_returning);
+        game.CollectDailyReward();
+        game.BattleAtNormal();
+        Assert.True(game.WaitForOutput("Active weapon is now", 60), $"the level never started: {game.Output}");
+        game.Wait(1.0);
+        return game;
+    }
+
+    [Fact]
+    public void GivingUpTheReviveOfferTakesThePlayerBackToTheLevelSelect()
+    {
+        using var game = IntoTheFirstLevel();
+        // into the soldiers' fire, then wait for it to bring him down
+        game.Hold("w", 3.0);
+        game.WaitToSee("the revive offer", ReviveOffer, 150);
+        var selects = Count(game.Output, "Analytics event LevelSelectNew");
+        // the offer ignores taps in its first second; a player taps again until it answers
+        for (var tap = 0; !game.Output.Contains("Save Event is saved False", StringComparison.Ordinal); tap++)
+        {
+            Assert.True(tap < 10, $"Give up never answered: {game.Output}");
+            game.PointAt(640, 450);
+            game.Click();
+            WaitForMore(game, "Save Event is saved False", 0, 2);
+        }
+        Assert.True(WaitForMore(game, "Analytics event LevelSelectNew", selects, 40), $"the level select never came back: {game.Output}");
+        var output = game.Output;
+        var report = game.Finish();
+
+        Assert.Equal("Menu", report.Scene);
+        // the death came after the take-back of picked-up rounds, and the level was left after the death
+        var dead = output.IndexOf("Player is dead", StringComparison.Ordinal);
+        Assert.True(dead > output.IndexOf("Save Event is saved False", StringComparison.Ordinal), "the player did not die when he gave up");
+        Assert.True(output.IndexOf("Analytics event LevelSelectNew", dead, StringComparison.Ordinal) > dead, "the level select came before the death");
+    }
+
+    [Fact]
+    public void LeaveLevelOnThePauseMenuAsksAndYesGoesToTheMenu()
+    {
+        using var game = IntoTheFirstLevel();
+        var menus = Count(game.Output, "Analytics event MainMenuNew");
+        game.Tap("F1");
+        game.Wait(0.3);
+        game.PointAt(1236, 44); // the pause button
+        game.Click();
+        game.WaitToSee("the pause panel's LEAVE LEVEL", p => Red(p, 770, 550), 10);
+        game.PointAt(770, 550);
+        game.Click();
+        game.WaitToSee("the question whether to leave", p => Red(p, 515, 425), 10);
+        game.PointAt(515, 425);
+        game.Click();
+        Assert.True(WaitForMore(game, "Analytics event MainMenuNew", menus, 40), $"the menu never came back: {game.Output}");
+        var report = game.Finish();
+
+        Assert.Equal("Menu", report.Scene);
+    }
+
+    [Fact]
+    public void AnEmptyPistolBringsTheAmmunitionOfferWhoseFreeRoundsFillTheReserve()
+    {
+        // a few pistol rounds, soon spent
+        var settings = new Dictionary<string, int>(s_returning) { ["ammoPistol"] = 5 };
+        using var game = GameSession.Start("Level1", "Active weapon is now Glock17", settings);
+        for (var shot = 0; shot < 12 && !Blue(game.Screenshot("offer"), 640, 160); shot++)
+        {
+            game.HoldButton(1, 0.1);
+            game.Wait(0.3);
+        }
+        // the offer frees the mouse; a click on it opens the popup, whose green button gives the rounds
+        game.WaitToSee("the ammunition offer", p => Blue(p, 640, 160), 20);
+        game.PointAt(640, 190);
+        game.Click();
+        game.WaitToSee("the offer's Free ammo button", p => Green(p, 445, 410), 10);
+        game.PointAt(530, 430);
+        game.Click();
+        game.WaitToSee("the level again", p => !Green(p, 445, 410) && !Blue(p, 640, 160), 10);
+        var report = game.Finish();
+
+        Assert.Equal("Glock17", report.Weapon?.Id);
+        // the pistol family's earn amount on an empty reserve
+        Assert.Equal(36, report.Reserves["pistol"]);
+    }
+
+    private static bool Red(Desktop.SmokeTests.PngImage shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * shot.Channels;
+        return shot.Pixels[i] > 130 && shot.Pixels[i + 1] < 70 && shot.Pixels[i + 2] < 70;
+    }
+
+    private static bool Green(Desktop.SmokeTests.PngImage shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * shot.Channels;
+        return shot.Pixels[i + 1] > 130 && shot.Pixels[i] < 80 && shot.Pixels[i + 2] < 110;
+    }
+
+    private static bool Blue(Desktop.SmokeTests.PngImage shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * shot.Channels;
+        return shot.Pixels[i + 2] > 150 && shot.Pixels[i] < 90 && shot.Pixels[i + 1] is > 80 and < 140;
+    }
+}
