@@ -113,6 +113,7 @@ internal static class Program
         var paused = false;
         var cursorLocked = false;
         var targetFps = 0;
+        var live = options.Live is { } livePath ? new LiveReadOut(livePath) : null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
@@ -128,9 +129,12 @@ internal static class Program
                 if (options.Screenshot is { } path && !Screenshot.Save(path))
                     exit = 1;
                 Raylib.EndDrawing();
+                live?.Publish(engine, frame);
                 break;
             }
             Raylib.EndDrawing();
+            // after the frame is shown and the input read: a reader of frame N sees its picture on the screen
+            live?.Publish(engine, frame);
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -7,21 +7,35 @@ namespace Desktop.InputTests;
 /// <summary>
 /// The real program on a display of its own, played through real X input (xdotool) as a player would,
 /// with its own GAME_HOME. <see cref="Finish"/> closes the window and returns the state read-out the
-/// program wrote on its way out.
+/// program wrote on its way out. While it runs, the program publishes the same read-out after every frame it
+/// shows (--live FILE); every wait here is a wait on that read-out (its frame number,
+/// game time or state), on the program's output or on the screen, never on the wall clock, so a busy machine
+/// makes a test slower, not red.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     /// <summary>The program runs at most this many frames, so a test that goes wrong still ends.</summary>
     public const int FrameLimit = 60 * 90;
 
+    // Frames after the last one published (N) until input sent now has surely been acted on and shown: frame N + 1
+    // may already have read its input when it comes, so N + 2 reads it and N + 3 is the first frame run with it.
+    private const int Reaches = 3;
+
+    // how often the live read-out is looked at: often enough to release a key within a frame or so
+    private static readonly TimeSpan s_poll = TimeSpan.FromMilliseconds(4);
+
     private readonly XvfbDisplay m_display;
     private readonly Process m_game;
     private readonly GameOutput m_output;
     private readonly string m_report;
+    private readonly string m_live;
     private readonly long m_window;
+    private readonly ScreenGrab m_screen;
 
-    private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, long window)
+    private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, string live, long window)
     {
+        m_live = live;
+        m_screen = new ScreenGrab(display.Name);
         m_display = display;
         m_game = game;
         m_output = output;
@@ -45,11 +59,19 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>The built program's folder, with its data folder beside it.</summary>
-    public static string ProgramFolder => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
+    /// <summary>
+    /// The built program's folder, with its data folder beside it: the one GAME_TEST_PROGRAM names (./test
+    /// points it at the Release build, as nothing here measures the build type), else the Debug build.
+    /// </summary>
+    public static string ProgramFolder =>
+        Environment.GetEnvironmentVariable("GAME_TEST_PROGRAM") is { Length: > 0 } folder
+            ? folder
+            : Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0");
 
     /// <summary>
     /// Opens <paramref name="scene"/> and waits until its window is up, the program has written
-    /// <paramref name="ready"/> (when given) and <paramref name="settle"/> more seconds have passed.
+    /// <paramref name="ready"/> (when given) and has run <paramref name="settle"/> more seconds of its own
+    /// time (see <see cref="Wait"/>).
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
     /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
     /// </summary>
@@ -62,8 +84,10 @@ internal sealed class GameSession : IDisposable
         if (save is not null)
             SeededSave.Write(home, save);
         var report = Path.Combine(home, "report.json");
+        var live = Path.Combine(home, "live.json");
         var display = XvfbDisplay.Start();
         Process? game = null;
+        GameSession? session = null;
         try
         {
             var psi = new ProcessStartInfo(Path.Combine(program ?? ProgramFolder, "Desktop"))
@@ -72,7 +96,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report })
+            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live })
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -82,8 +106,9 @@ internal sealed class GameSession : IDisposable
             var output = new GameOutput(game);
             var window = WaitForWindow(display.Name, game, output);
             XdoOn(display.Name, "windowfocus", window.ToString(CultureInfo.InvariantCulture));
-            var session = new GameSession(display, game, output, home, report, window);
-            if (ready is not null && !output.WaitFor(ready, TimeSpan.FromSeconds(60)))
+            session = new GameSession(display, game, output, home, report, live, window);
+            // start-up is real time (files, shaders, the first scene); a busy machine gets a long deadline
+            if (ready is not null && !output.WaitFor(ready, StartUpDeadline))
                 throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
             session.Wait(settle);
             return session;
@@ -93,6 +118,8 @@ internal sealed class GameSession : IDisposable
             if (game is { HasExited: false })
                 game.Kill();
             game?.Dispose();
+            // the picture's connection goes before its display does
+            session?.m_screen.Dispose();
             display.Dispose();
             throw;
         }
@@ -101,7 +128,7 @@ internal sealed class GameSession : IDisposable
     private static long WaitForWindow(string display, Process game, GameOutput output)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (clock.Elapsed < StartUpDeadline)
         {
             if (game.HasExited)
                 throw new InvalidOperationException($"the program ended before its window opened: {output.Text}");
@@ -110,20 +137,64 @@ internal sealed class GameSession : IDisposable
                 return window;
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the program's window did not open within a minute");
+        throw new TimeoutException($"the program's window did not open within {StartUpDeadline.TotalSeconds} s");
     }
 
-    /// <summary>Holds <paramref name="keys"/> (xdotool names, such as "w" or "shift w") for <paramref name="seconds"/>.</summary>
-    public void Hold(string keys, double seconds)
+    private static TimeSpan StartUpDeadline => TimeSpan.FromMinutes(3);
+
+    /// <summary>
+    /// Holds <paramref name="keys"/> (xdotool names, such as "w" or "shift w") for <paramref name="seconds"/> of the
+    /// game's time, counted from the first frame that saw them down (see <see cref="KeepHeld"/>).
+    /// </summary>
+    public void Hold(string keys, double seconds) => HoldKeys(keys, seconds, 1);
+
+    /// <summary>
+    /// Holds <paramref name="keys"/> until the live read-out shows <paramref name="reached"/> (see <see cref="WaitUntil"/>)
+    /// and returns that read-out: for a hold whose end is a place or a state, not a length of time.
+    /// </summary>
+    public Report HoldUntil(string keys, string what, Func<Report, bool> reached, double seconds = 60)
     {
         var names = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Xdo(["keydown", .. names]);
-        Wait(seconds);
-        Xdo(["keyup", .. names.Reverse()]);
+        try
+        {
+            return WaitUntil(what, reached, seconds);
+        }
+        finally
+        {
+            Xdo(["keyup", .. names.Reverse()]);
+        }
     }
 
-    /// <summary>Presses and releases a key, held for two frames so the game cannot miss it.</summary>
-    public void Tap(string key) => Hold(key, 2 / 60.0);
+    /// <summary>Presses and releases a key, seen down by the game for at least two frames so it cannot miss it.</summary>
+    public void Tap(string key) => HoldKeys(key, 0, 2);
+
+    private void HoldKeys(string keys, double seconds, int frames)
+    {
+        var names = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Xdo(["keydown", .. names]);
+        try
+        {
+            KeepHeld(seconds, frames);
+        }
+        finally
+        {
+            Xdo(["keyup", .. names.Reverse()]);
+        }
+    }
+
+    /// <summary>
+    /// Between a press and its release: waits until the game has run with the press for at least
+    /// <paramref name="frames"/> frames and <paramref name="seconds"/> of its own time have passed since the press
+    /// was sent, so the game sees it held for that long give or take a frame.
+    /// </summary>
+    private void KeepHeld(double seconds, int frames)
+    {
+        var before = Current();
+        // frame N + 2 or N + 3 is the first to run with the press (see Reaches)
+        WaitUntil($"{seconds:0.##} s of play with the press held",
+            r => r.Frame >= before.Frame + 2 + Math.Max(frames, 1) && ProgramSeconds(before, r) >= seconds, seconds + 60);
+    }
 
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
     public void Turn(int dx, int dy = 0, int steps = 4)
@@ -133,7 +204,7 @@ internal sealed class GameSession : IDisposable
             var x = dx * (i + 1) / steps - dx * i / steps;
             var y = dy * (i + 1) / steps - dy * i / steps;
             Xdo("mousemove_relative", "--", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            WaitFrames(2);
+            WaitFrames(1);
         }
     }
 
@@ -144,27 +215,122 @@ internal sealed class GameSession : IDisposable
         WaitFrames(3);
     }
 
-    /// <summary>Clicks a mouse button (1 left, 3 right), held for a few frames.</summary>
-    public void Click(int button = 1) => HoldButton(button, 4 / 60.0);
+    /// <summary>Clicks a mouse button (1 left, 3 right), seen down by the game for a few frames.</summary>
+    public void Click(int button = 1) => PressButton(button, 0, 4);
 
-    public void HoldButton(int button, double seconds)
+    /// <summary>Holds a mouse button for <paramref name="seconds"/> of the game's time (see <see cref="Hold"/>).</summary>
+    public void HoldButton(int button, double seconds) => PressButton(button, seconds, 1);
+
+    private void PressButton(int button, double seconds, int frames)
     {
         var b = button.ToString(CultureInfo.InvariantCulture);
         Xdo("mousedown", b);
-        Wait(seconds);
-        Xdo("mouseup", b);
-        WaitFrames(3);
+        try
+        {
+            KeepHeld(seconds, frames);
+        }
+        finally
+        {
+            Xdo("mouseup", b);
+        }
+        // the release reaches the game before anything else happens
+        WaitFrames(1);
     }
 
-    /// <summary>A picture of the display as the player sees it now.</summary>
+    /// <summary>A picture of the display as the player sees it now (kept as NAME.png when INPUT_TEST_KEEP is set).</summary>
     public Desktop.SmokeTests.PngImage Screenshot(string name)
     {
-        var path = Path.Combine(Home, name + ".png");
-        RunOn(m_display.Name, "import", "-window", "root", "PNG24:" + path);
-        return Desktop.SmokeTests.PngImage.Read(path);
+        var picture = m_screen.Grab();
+        if (Keeping)
+            picture.Write(Path.Combine(Home, name + ".png"));
+        return picture;
     }
 
-    public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    private static bool Keeping => Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 };
+
+    /// <summary>
+    /// Lets the program run <paramref name="seconds"/> of its own time: game seconds as its read-out counts them
+    /// (those its physics ran, where slow frames left physics behind), or frames at 60 a second where game time
+    /// stands still (a paused screen), whichever comes first. Game time follows the frames' real length (a stalled
+    /// frame counts a third of a second at most), so a busy machine waits longer, never shorter. Returns at once
+    /// once the program has ended.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        if (seconds <= 0)
+            return;
+        var start = Current();
+        WaitUntil($"{seconds:0.##} s of play", r => ProgramSeconds(start, r) >= seconds, seconds + 60, untilExit: true);
+    }
+
+    /// <summary>The program's own seconds (see <see cref="Wait"/>) since the read-out <paramref name="from"/>.</summary>
+    public double PlayedSince(Report from) => ProgramSeconds(from, Current());
+
+    /// <summary>The program's own seconds between two read-outs: game time, or frames at 60 a second where that is more.</summary>
+    private static double ProgramSeconds(Report from, Report to) =>
+        Math.Max(Math.Min(to.Time - from.Time, to.FixedTime - from.FixedTime), (to.Frame - from.Frame) / 60.0);
+
+    /// <summary>The read-out the program published last; waits for the first one.</summary>
+    public Report Current()
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (ReadLive() is { } report)
+                return report;
+            if (m_game.HasExited)
+                throw new InvalidOperationException($"the program ended before it published a read-out: {Output}");
+            if (clock.Elapsed > StartUpDeadline)
+                throw new TimeoutException($"the program published no read-out within {StartUpDeadline.TotalSeconds} s: {Output}");
+            Thread.Sleep(s_poll);
+        }
+    }
+
+    private Report? ReadLive()
+    {
+        try
+        {
+            // the program replaces the file whole (write aside, then rename), so a read sees one version or another
+            return Report.Parse(File.ReadAllText(m_live));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the live read-out shows <paramref name="reached"/> and returns that read-out; fails, naming
+    /// <paramref name="what"/>, once the program has run <paramref name="seconds"/> of its own time without it (a
+    /// program that stops publishing fails after that long on the wall clock, three times over).
+    /// </summary>
+    public Report WaitUntil(string what, Func<Report, bool> reached, double seconds = 60) => WaitUntil(what, reached, seconds, untilExit: false);
+
+    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit)
+    {
+        var start = Current();
+        var wall = Stopwatch.StartNew();
+        var now = start;
+        while (true)
+        {
+            if (reached(now))
+                return now;
+            if (m_game.HasExited)
+            {
+                if (untilExit)
+                    return now;
+                throw new Xunit.Sdk.XunitException($"the program ended before {what} (last read-out: frame {now.Frame}, {now.Scene}): {Output}");
+            }
+            if (ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+                throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
+            Thread.Sleep(s_poll);
+            now = ReadLive() ?? now;
+        }
+    }
+
+    /// <summary>Waits until the live read-out shows the scene named <paramref name="scene"/>.</summary>
+    public Report WaitForScene(string scene, double seconds = 60) =>
+        WaitUntil($"scene '{scene}'", r => r.Scene == scene, seconds);
 
     /// <summary>
     /// Looks at the screen every half second until <paramref name="shown"/> holds, as a player waits for a
@@ -177,12 +343,16 @@ internal sealed class GameSession : IDisposable
     /// <summary>Looks every half second for up to <paramref name="seconds"/> until <paramref name="shown"/> holds; false when it never did.</summary>
     public bool Sees(Func<Desktop.SmokeTests.PngImage, bool> shown, double seconds)
     {
-        var clock = Stopwatch.StartNew();
+        // the deadline is the program's own time, so a screen that comes later on a busy machine is still met
+        var start = Current();
+        var wall = Stopwatch.StartNew();
         while (!shown(Screenshot("waiting")))
         {
-            if (clock.Elapsed.TotalSeconds >= seconds)
+            var now = ReadLive() ?? start;
+            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
                 return false;
-            Wait(0.5);
+            // a poll, not a wait: the picture is looked at again until it shows or the deadline passes
+            Thread.Sleep(TimeSpan.FromMilliseconds(250));
         }
         return true;
     }
@@ -224,11 +394,34 @@ internal sealed class GameSession : IDisposable
         return shot.Pixels[i] > 200 && shot.Pixels[i + 1] is > 80 and < 150 && shot.Pixels[i + 2] < 80;
     }
 
-    /// <summary>Waits about <paramref name="frames"/> frames of the program's 60 a second.</summary>
-    public void WaitFrames(int frames) => Wait(frames / 60.0);
+    /// <summary>
+    /// Waits until the program has shown <paramref name="frames"/> frames more (at least the first frame run with
+    /// the input sent before this call, so a screenshot then shows it). Returns at once once the program has ended.
+    /// </summary>
+    public void WaitFrames(int frames)
+    {
+        var start = Current();
+        WaitUntil($"{frames} frames", r => r.Frame >= start.Frame + Math.Max(frames + 1, Reaches), 60 + frames / 10.0, untilExit: true);
+    }
 
     /// <summary>Waits up to <paramref name="seconds"/> for the program to write <paramref name="fragment"/>.</summary>
-    public bool WaitForOutput(string fragment, double seconds) => m_output.WaitFor(fragment, TimeSpan.FromSeconds(seconds));
+    public bool WaitForOutput(string fragment, double seconds)
+    {
+        // the deadline counts the program's own time; the output is looked at between read-outs
+        if (m_output.WaitFor(fragment, TimeSpan.Zero))
+            return true;
+        var start = Current();
+        var wall = Stopwatch.StartNew();
+        while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(50)))
+        {
+            var now = ReadLive() ?? start;
+            if (m_game.HasExited)
+                return m_output.WaitFor(fragment, TimeSpan.FromSeconds(1));
+            if (ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Everything the program has written so far.</summary>
     public string Output => m_output.Text;
@@ -237,7 +430,8 @@ internal sealed class GameSession : IDisposable
     public Report Finish()
     {
         WindowClose.Request(m_display.Name, m_window);
-        if (!m_game.WaitForExit(TimeSpan.FromSeconds(30)))
+        // the exit writes the save and the read-out; a busy machine gets a long deadline
+        if (!m_game.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             m_game.Kill();
             throw new TimeoutException("the program did not end after its window was closed");
@@ -264,6 +458,7 @@ internal sealed class GameSession : IDisposable
         {
         }
         m_game.Dispose();
+        m_screen.Dispose();
         m_display.Dispose();
         // INPUT_TEST_KEEP names a folder that keeps each session's screenshots and files, for looking at a failure
         if (Environment.GetEnvironmentVariable("INPUT_TEST_KEEP") is { Length: > 0 } keep)

@@ -9,6 +9,12 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     /// <summary>Energy, simulation tickets and the reserves of the four ammunition families (pistol, rifle, sniper, special); null where absent.</summary>
     public IReadOnlyDictionary<string, int?> Reserves { get; init; } = new Dictionary<string, int?>();
 
+    /// <summary>Game seconds since the program started (0 from a program that does not say).</summary>
+    public double Time { get; init; }
+
+    /// <summary>Game seconds of physics steps run (behind <see cref="Time"/> where slow frames dropped some); 0 where not said.</summary>
+    public double FixedTime { get; init; }
+
     /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
     public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
 
@@ -48,7 +54,13 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         return new Report(root.GetProperty("scene").GetString()!, root.GetProperty("frame").GetInt64(), player, weapon,
             enemies.ValueKind == JsonValueKind.Number ? enemies.GetInt32() : null,
             wallet.GetProperty("Gold").GetInt32(), wallet.GetProperty("Gem").GetInt32())
-        { Wallet = balances, Reserves = reserves, Carried = carried };
+        {
+            Wallet = balances,
+            Reserves = reserves,
+            Carried = carried,
+            Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
+            FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
+        };
     }
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>

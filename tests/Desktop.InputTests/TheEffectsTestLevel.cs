@@ -82,10 +82,10 @@ public sealed class TheEffectsTestLevel
         // crouched, at half speed, the step onto the pool's rim is gentle even when frames run slow
         game.Tap("c");
         game.Hold("w", 1.2);
-        // the pool bites once every two seconds of contact
-        game.Wait(3.0);
+        // the pool bites once every two seconds of contact: the read-out shows the first bite while the player stands in it
+        var bitten = game.WaitUntil("acid bite", r => r.Me.Health < 100f, 10);
         var me = game.Finish().Me;
 
-        Assert.True(me.Health < 100f, $"health {me.Health} at {me.Position}");
+        Assert.True(bitten.Me.Health < 100f, $"health {bitten.Me.Health} at {bitten.Me.Position}, {me.Health} at the end");
     }
 }

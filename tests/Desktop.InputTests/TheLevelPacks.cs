@@ -86,10 +86,10 @@ public sealed class TheLevelPacks
         game.Screenshot("1-select");
         // the next world's page (world 3's cards are blue where world 2's are brown); the screen centres itself
         // on the last open level a moment after it opens, so Next is pressed until the page has turned
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var start = game.Current();
         while (Pixel(game.Screenshot("page"), 172, 170) is not ( < 100, _, > 100))
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 30, $"world 3's page never showed: {game.Output}");
+            Assert.True(game.PlayedSince(start) < 30, $"world 3's page never showed: {game.Output}");
             game.PointAt(820, 354);
             game.Click();
             game.Wait(1);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Desktop.SmokeTests;
 
 namespace Desktop.InputTests;
@@ -62,7 +61,8 @@ public sealed class TheNewsletter
     /// </summary>
     private static void ClickUntil(GameSession game, string what, (int X, int Y) at, Func<PngImage, bool> clickable, Func<PngImage, bool> done, double seconds = 40)
     {
-        var clock = Stopwatch.StartNew();
+        // seconds of the program's own time, so a busy machine's slower frames stretch the deadline
+        var start = game.Current();
         var clickedAt = double.NegativeInfinity;
         while (true)
         {
@@ -70,12 +70,13 @@ public sealed class TheNewsletter
             if (done(shot))
                 return;
             var output = game.Output;
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} never showed: {output[^Math.Min(output.Length, 3000)..]}");
-            if (clickable(shot) && clock.Elapsed.TotalSeconds - clickedAt > 4)
+            var played = game.PlayedSince(start);
+            Assert.True(played < seconds, $"{what} never showed: {output[^Math.Min(output.Length, 3000)..]}");
+            if (clickable(shot) && played - clickedAt > 4)
             {
                 game.PointAt(at.X, at.Y);
                 game.Click();
-                clickedAt = clock.Elapsed.TotalSeconds;
+                clickedAt = played;
             }
             game.Wait(0.5);
         }

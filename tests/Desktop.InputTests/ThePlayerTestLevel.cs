@@ -42,11 +42,13 @@ public sealed class ThePlayerTestLevel
     public void SpaceJumpsOffTheGround()
     {
         using var game = GameSession.Start(Scene);
+        var before = game.Current();
         game.Tap("space");
-        game.Wait(0.15);
-        var me = game.Finish().Me;
+        // the read-out while the jump lasts, not the one at exit: closing the window takes longer than a jump
+        var up = game.WaitUntil("rise off the ground", r => r.Me.Position.Y > Spawn.Y + 0.4f, 3);
+        game.Finish();
 
-        Assert.True(me.Position.Y > Spawn.Y + 0.4f, $"still at {me.Position} just after the jump");
+        Assert.True(up.Frame > before.Frame, $"already up at {before.Me.Position} before the jump");
     }
 
     [Fact]
@@ -55,8 +57,10 @@ public sealed class ThePlayerTestLevel
         using var game = GameSession.Start(Scene);
         // the pit lies between the east floors, around (15, 0)
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, 15f, 0f));
-        game.Hold("w", 1.8);
-        game.Wait(4.0);
+        // walk until the player drops into it (a player lets go of the key then), then wait to be put back
+        game.HoldUntil("w", "drop into the pit", r => r.Me.Position.Y < Spawn.Y - 1f, 10);
+        game.WaitUntil("return to the start", r => r.Me.Position.Y > Spawn.Y - 0.5f, 10);
+        game.Wait(1.0);
         var me = game.Finish().Me;
 
         Assert.True(Vector2.Distance(new Vector2(me.Position.X, me.Position.Z), new Vector2(Spawn.X, Spawn.Z)) < 1.5f,

@@ -131,11 +131,12 @@ public sealed class TheShootingTestLevel
     {
         using var game = Start();
         WalkIntoTheRedBox(game);
-        game.Wait(1.5);
-        var me = game.Finish().Me;
+        // the first hurt, read while it shows
+        var hurt = game.WaitUntil("hurt from the red box", r => r.Me.Health < 100f, 10).Me;
+        game.Finish();
 
-        Assert.InRange(me.Health!.Value, 1f, 99f);
-        Assert.True(me.Alive);
+        Assert.InRange(hurt.Health!.Value, 1f, 99f);
+        Assert.True(hurt.Alive);
     }
 
     [Fact]
@@ -144,9 +145,10 @@ public sealed class TheShootingTestLevel
         using var game = Start();
         WalkIntoTheRedBox(game);
         game.Wait(1.5);
-        // from the red box the health pack lies about 3 m ahead and to the right, at (-3, 6)
+        // from the red box the health pack lies about 3 m ahead and to the right, at (-3, 6): walk until it heals
+        var hurt = game.Current().Me.Health;
         game.Turn(Look.Pixels(66));
-        game.Hold("w", 0.45);
+        game.HoldUntil("w", "healing from the health pack", r => r.Me.Health > hurt, 3);
         game.Wait(0.5);
         var me = game.Finish().Me;
 
@@ -163,12 +165,17 @@ public sealed class TheShootingTestLevel
         using var game = Start();
         WalkIntoTheRedBox(game);
         // five hurts of 20, one a second, and the offer opens with the cursor freed
-        game.Wait(6.5);
+        game.WaitUntil("the player's fall", r => r.Player is { Alive: false }, 30);
+        game.Wait(1.5);
         if (clickContinue)
         {
-            game.PointAt(640, 360);
-            game.Click();
-            game.Wait(0.5);
+            // a click the offer took before it listened is clicked again, as a player would
+            for (var click = 0; click < 4 && game.Current().Player is { Alive: false }; click++)
+            {
+                game.PointAt(640, 360);
+                game.Click();
+                game.Wait(1.0);
+            }
         }
         var me = game.Finish().Me;
 
@@ -183,10 +190,10 @@ public sealed class TheShootingTestLevel
         game.Wait(0.5);
     }
 
-    // the red box stands at (-4, 3) from a start at the origin
+    // the red box stands at (-4, 3) from a start at the origin: walk until it first hurts, and stop there
     private static void WalkIntoTheRedBox(GameSession game)
     {
         game.Turn(Look.Towards(0f, 0f, -4f, 3f));
-        game.Hold("w", 0.45);
+        game.HoldUntil("w", "hurt from walking into the red box", r => r.Me.Health < 100f, 3);
     }
 }

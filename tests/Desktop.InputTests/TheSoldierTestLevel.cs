@@ -67,7 +67,9 @@ public sealed class TheSoldierTestLevel
         public void Run(double seconds)
         {
             var unseen = 0;
-            for (var look = 0; m_clock.Elapsed.TotalSeconds < seconds; look++)
+            // the program's own time: a busy machine gives the fight as much play
+            var start = game.Current();
+            for (var look = 0; game.PlayedSince(start) < seconds; look++)
             {
                 var shot = eye.Look();
                 if (look % 20 == 0)

@@ -38,10 +38,10 @@ public sealed class TheTraining
         game.Click();
         game.WaitToSee("the welcome's Tap to start", p => p.Grey(640, 400) > 100);
         // the welcome takes taps a moment after it shows; a player taps again when the first one was early
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var start = game.Current();
         while (game.Screenshot("welcome").Grey(640, 60) <= 120)
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 40, $"the training yard never showed: {game.Output}");
+            Assert.True(game.PlayedSince(start) < 40, $"the training yard never showed: {game.Output}");
             game.PointAt(640, 400);
             game.Click();
             game.Wait(1.5);

@@ -78,9 +78,10 @@ public sealed class TheVehiclesTestLevel
     private static Result Hunt(GameSession game, string name, Func<int, int, int, bool> wanted, int top, int bottom, double height)
     {
         var count = EnemyPanel(game.Screenshot($"{name}-start"));
-        var clock = Stopwatch.StartNew();
+        // 55 s of the program's own time: a busy machine gives the hunt as much play, and it stays within the frame limit
+        var start = game.Current();
         int looks = 0, bursts = 0, lost = 0;
-        while (clock.Elapsed < TimeSpan.FromSeconds(55))
+        while (game.PlayedSince(start) < 55)
         {
             looks++;
             if (Aim(game, $"{name}{looks}", wanted, top, bottom, height, out var size))

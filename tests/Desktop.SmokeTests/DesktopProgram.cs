@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Desktop.SmokeTests;
 
-/// <summary>Starts the real desktop program (under Xvfb when there is no display) and waits for it.</summary>
+/// <summary>Starts the real desktop program (on a display of its own when there is none) and waits for it.</summary>
 internal static class DesktopProgram
 {
     public static string RepoRoot
@@ -16,27 +16,31 @@ internal static class DesktopProgram
         }
     }
 
-    public static string Executable => Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0", "Desktop");
+    /// <summary>The program in the folder GAME_TEST_PROGRAM names (./test's Release build), else the Debug build.</summary>
+    public static string Executable => Path.Combine(
+        Environment.GetEnvironmentVariable("GAME_TEST_PROGRAM") is { Length: > 0 } folder ? folder : Path.Combine(RepoRoot, "src", "Desktop", "bin", "Debug", "net10.0"),
+        "Desktop");
+
+    /// <summary>A display for the program: none when the tests run on one, else an Xvfb of its own (which picks a free number itself).</summary>
+    public static Desktop.InputTests.XvfbDisplay? OwnDisplay() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? Desktop.InputTests.XvfbDisplay.Start() : null;
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, string home, params string[] args)
     {
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // a deadline for a program that hangs, not a measure: a busy machine gets five times as long
+        timeout *= 5;
+        using var display = OwnDisplay();
         var psi = new ProcessStartInfo
         {
-            FileName = hasDisplay ? Executable : "xvfb-run",
+            FileName = Executable,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (!hasDisplay)
-        {
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add(Executable);
-        }
         foreach (var a in args)
             psi.ArgumentList.Add(a);
+        if (display is not null)
+            psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["GAME_HOME"] = home;
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -55,6 +59,7 @@ internal static class DesktopProgram
     /// </summary>
     public static (int ExitCode, string Output) RunBare(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        timeout *= 5;
         var psi = new ProcessStartInfo
         {
             FileName = Executable,

@@ -111,6 +111,64 @@ internal sealed class PngImage
         return new PngImage(width, height, channels, pixels);
     }
 
+    /// <summary>A picture of red, green and blue bytes, rows from the top.</summary>
+    public static PngImage FromRgb(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 3)
+            throw new ArgumentException($"{pixels.Length} bytes for a {width}×{height} picture", nameof(pixels));
+        return new PngImage(width, height, 3, pixels);
+    }
+
+    /// <summary>Writes the picture as a PNG file (unfiltered rows), for looking at it.</summary>
+    public void Write(string path)
+    {
+        using var rows = new MemoryStream();
+        using (var z = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var stride = Width * Channels;
+            for (var y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(Pixels, y * stride, stride);
+            }
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = Channels switch { 1 => 0, 2 => 4, 3 => 2, _ => 6 };
+        using var file = File.Create(path);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        WriteChunk(file, "IHDR", header);
+        WriteChunk(file, "IDAT", rows.ToArray());
+        WriteChunk(file, "IEND", []);
+    }
+
+    private static void WriteChunk(Stream file, string type, byte[] body)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, body.Length);
+        file.Write(number);
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        body.CopyTo(typed, 4);
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc(typed));
+        file.Write(number);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         var p = a + b - c;

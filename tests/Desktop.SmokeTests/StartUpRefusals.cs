@@ -85,6 +85,7 @@ public sealed class AWindowThatCannotOpenIsRefusedWithTheDisplayTried : IDisposa
 public sealed class ASecondGameOnOneFolderIsRefused : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("twice-").FullName;
+    private Desktop.InputTests.XvfbDisplay? m_display;
 
     [Fact]
     public void WhileOneProgramRunsAnotherOnTheSameFolderSaysTheGameIsAlreadyRunningAndExitsOne()
@@ -114,15 +115,12 @@ public sealed class ASecondGameOnOneFolderIsRefused : IDisposable
         using var again = new FileStream(Path.Combine(m_home, "game.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
     }
 
-    private static Process Start(string home)
+    private Process Start(string home)
     {
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo { FileName = hasDisplay ? DesktopProgram.Executable : "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!hasDisplay)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DesktopProgram.Executable })
-                psi.ArgumentList.Add(a);
-        }
+        m_display ??= DesktopProgram.OwnDisplay();
+        var psi = new ProcessStartInfo { FileName = DesktopProgram.Executable, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (m_display is not null)
+            psi.Environment["DISPLAY"] = m_display.Name;
         psi.ArgumentList.Add("--frames");
         psi.ArgumentList.Add("100000");
         psi.Environment["GAME_HOME"] = home;
@@ -143,6 +141,7 @@ public sealed class ASecondGameOnOneFolderIsRefused : IDisposable
 
     public void Dispose()
     {
+        m_display?.Dispose();
         try { Directory.Delete(m_home, recursive: true); } catch (IOException) { }
     }
 }

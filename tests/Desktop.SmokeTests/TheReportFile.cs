@@ -12,7 +12,8 @@ public sealed class TheReportFile : IDisposable
     public void AfterTheLastFrameTheReadOutOfTheSceneIsWrittenWithNullWhereNothingStandsBehind(string scene, bool player, bool enemies)
     {
         var report = Path.Combine(m_home, "out", "report.json");
-        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--scene", scene, "--frames", "30", "--report", report);
+        var live = Path.Combine(m_home, "out", "live.json");
+        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--scene", scene, "--frames", "30", "--report", report, "--live", live);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -23,6 +24,11 @@ public sealed class TheReportFile : IDisposable
         Assert.Equal(enemies, root.GetProperty("enemies").ValueKind == JsonValueKind.Number);
         Assert.Equal(JsonValueKind.Number, root.GetProperty("wallet").GetProperty("Gold").ValueKind);
         Assert.False(File.Exists(report + ".tmp"));
+        // the read-out published while running last stood at the same frame
+        using var lastLive = JsonDocument.Parse(File.ReadAllText(live));
+        Assert.Equal(scene, lastLive.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(30, lastLive.RootElement.GetProperty("frame").GetInt32());
+        Assert.True(lastLive.RootElement.GetProperty("time").GetDouble() > 0);
     }
 
     [Fact]
@@ -33,7 +39,7 @@ public sealed class TheReportFile : IDisposable
         Directory.CreateDirectory(report);
         var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--frames", "5", "--report", report);
 
-        // xvfb-run may add its own clean-up code; what counts is that the failure is not reported as success
+        // what counts is that the failure is not reported as success
         Assert.True(code != 0, $"exit code 0 for an unwritten report: {output}");
         Assert.Contains("report could not be written", output);
         Assert.DoesNotContain("Exception", output);

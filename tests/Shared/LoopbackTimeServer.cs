@@ -91,6 +91,13 @@ public sealed class LoopbackTimeServer : IDisposable
     public void Dispose()
     {
         m_socket.Dispose();
-        m_loop.Wait(TimeSpan.FromSeconds(5));
+        try
+        {
+            m_loop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is SocketException or ObjectDisposedException or OperationCanceledException))
+        {
+            // a reply still on its way when the client had already given up: closing the socket cut it off
+        }
     }
 }

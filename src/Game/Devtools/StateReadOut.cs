@@ -28,6 +28,10 @@ public static class StateReadOut
             json.WriteStartObject();
             json.WriteString("scene", engine.Scenes.ActiveScene.Name);
             json.WriteNumber("frame", frame);
+            // game seconds, so a reader can tell how much play a number of frames stood for
+            json.WriteNumber("time", Math.Round(engine.Time.Time, 4));
+            // physics' own time, which falls behind game time when frames come too slowly to catch up
+            json.WriteNumber("fixedTime", Math.Round(engine.Time.FixedTime, 4));
             WritePlayer(json, engine);
             WriteWeapon(json, engine);
             WriteCarried(json, engine);

@@ -27,6 +27,8 @@ public sealed class TheStateReadOut : GameTest
 
         Assert.Equal("ShootingTest", json.GetProperty("scene").GetString());
         Assert.Equal(42, json.GetProperty("frame").GetInt32());
+        Assert.Equal(Host.Engine.Time.Time, json.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(Host.Engine.Time.FixedTime, json.GetProperty("fixedTime").GetDouble(), 3);
         var player = json.GetProperty("player");
         var body = Host.Engine.Find<PlayerCharacterController>()!;
         var position = player.GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();

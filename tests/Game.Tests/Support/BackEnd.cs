@@ -50,14 +50,19 @@ public sealed class BackEnd : IAsyncDisposable
             ContactApiKey = "contact-token",
             AppSecret = token,
             AppId = game,
-            RequestTimeoutSeconds = 2,
+            // a deadline, not a measure: the first request to a back end on a busy machine can take seconds
+            RequestTimeoutSeconds = 30,
             MaxQueuedRequests = maxQueued,
         };
     }
 
-    /// <summary>Runs frames, waiting for real network replies, until <paramref name="done"/> holds.</summary>
-    public static void Pump(HeadlessHost host, Func<bool> done, double seconds = 15)
+    /// <summary>
+    /// Runs frames, waiting for real network replies, until <paramref name="done"/> holds; the deadline is a minute
+    /// at least, as a busy machine may take many seconds over a first request.
+    /// </summary>
+    public static void Pump(HeadlessHost host, Func<bool> done, double seconds = 60)
     {
+        seconds = Math.Max(seconds, 60);
         var clock = Stopwatch.StartNew();
         while (!done())
         {
