@@ -18,7 +18,9 @@ public static class DownloadedSettingsFile
     {
         try
         {
-            AtomicFile.WriteAllText(path, text);
+            // a cache: the rename keeps it whole, and a copy lost to a power cut is fetched again, so it
+            // needs no flush to the disk of its own
+            AtomicFile.WriteAllText(path, text, flushToDisk: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

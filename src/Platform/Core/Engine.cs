@@ -277,7 +277,7 @@ public sealed partial class Engine : IDisposable
     {
         try
         {
-            Settings?.Save();
+            Settings?.Save(flushToDisk: true);
         }
         catch (Exception e)
         {

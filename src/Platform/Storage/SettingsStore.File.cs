@@ -142,7 +142,7 @@ public sealed partial class SettingsStore
         var aside = AtomicFile.KeepAside(FilePath);
         Log.Error($"Settings file {FilePath} is malformed ({problem}); kept as {aside ?? "nothing"} and replaced by an empty store");
         m_dirty = true;
-        WriteLocked();
+        WriteLocked(flushToDisk: true);
     }
 
     // The file became readable after a failed read: what this run changed stays, and every other key the

@@ -20,6 +20,7 @@ public sealed partial class SettingsStore : IDisposable
     private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private readonly ITimer m_flushTimer;
     private bool m_dirty;
+    private bool m_unflushed;
     private bool m_timerArmed;
     private bool m_writeFailing;
     private bool m_readBlocked;
@@ -178,13 +179,35 @@ public sealed partial class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Writes the store now if anything changed since the last write; a failed write is logged and kept pending.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now if anything changed since the last write; a failed write is logged and kept pending.
+    /// Each write renames a whole file into place, so a killed game never sees half of one; with
+    /// <paramref name="flushToDisk"/> (the pause, focus and quit moments) it also reaches the disk, which only
+    /// a power cut needs, so the saves a level makes while it loads cost no flush each.
+    /// </summary>
+    public void Save(bool flushToDisk = false)
     {
         lock (m_lock)
         {
             if (m_dirty)
-                WriteLocked();
+                WriteLocked(flushToDisk);
+            else if (flushToDisk && m_unflushed)
+                FlushWrittenLocked();
+        }
+    }
+
+    // the last write is already in place: only its bytes still have to reach the disk
+    private void FlushWrittenLocked()
+    {
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite);
+            file.Flush(flushToDisk: true);
+            m_unflushed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // gone or locked: the next write tries again
         }
     }
 
@@ -221,18 +244,19 @@ public sealed partial class SettingsStore : IDisposable
             m_timerArmed = false;
             if (m_disposed || !m_dirty)
                 return;
-            WriteLocked();
+            WriteLocked(flushToDisk: false);
         }
     }
 
-    private void WriteLocked()
+    private void WriteLocked(bool flushToDisk)
     {
         if (m_readBlocked && !CatchUpWithFile())
             return; // the changes stay pending until the file can be read
         try
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
+            AtomicFile.WriteAllText(FilePath, Serialize(), flushToDisk);
             m_dirty = false;
+            m_unflushed = !flushToDisk;
             m_writeFailing = false;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -253,7 +277,9 @@ public sealed partial class SettingsStore : IDisposable
                 return;
             m_disposed = true;
             if (m_dirty)
-                WriteLocked();
+                WriteLocked(flushToDisk: true);
+            else if (m_unflushed)
+                FlushWrittenLocked();
         }
         m_flushTimer.Dispose();
     }

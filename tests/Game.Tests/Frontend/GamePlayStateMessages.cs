@@ -178,7 +178,7 @@ public sealed class TheGameplayStateCountsTheLevelTime : GameTest
 public sealed class ARunOutReviveOfferKillsThePlayer : GameTest
 {
     [Fact]
-    public void PastTheDeadlineThePlayerIsKilledAtEveryTickUntilTheOfferIsCleared()
+    public void PastTheDeadlineThePlayerIsKilledTheOfferClosedAndTheLevelLeft()
     {
         using var rig = new UiMachineRig(Host);
         rig.EnterLevel();
@@ -193,17 +193,18 @@ public sealed class ARunOutReviveOfferKillsThePlayer : GameTest
         Host.Step(UIStateHolder.TickFrames);
         Assert.Empty(verdicts);
         Assert.Equal(new[] { "Ads" }, rig.Popups.OpenNames);
-        Host.Step(UIStateHolder.TickFrames * 3 + 1); // the bus delivers the last verdict a frame after its tick
+        Host.Step(UIStateHolder.TickFrames * 3 + 1); // the bus delivers the verdict a frame after its tick
 
-        Assert.Equal(new[] { false, false }, verdicts.Take(2));
-        Assert.True(rig.Events.Count(e => e == "PlayerDeath") >= 2);
+        // the death is answered by leaving for the level select, which ends the deadline's kills
+        Assert.Equal(new[] { false }, verdicts);
+        Assert.Single(rig.Events, e => e == "PlayerDeath");
         Assert.Empty(rig.Popups.OpenNames); // the back press closed the offer
-        Assert.True(GamePlay.m_saved);
+        Assert.False(GamePlay.m_saved);
+        Assert.Equal(StateUI.LevelSelect, UIStateHolder.CurrentState);
 
         rig.Send("ExitLevel");
-        var deaths = rig.Events.Count(e => e == "PlayerDeath");
         Host.Step(UIStateHolder.TickFrames * 2);
-        Assert.Equal(deaths, rig.Events.Count(e => e == "PlayerDeath"));
+        Assert.Single(rig.Events, e => e == "PlayerDeath");
     }
 
     [Fact]

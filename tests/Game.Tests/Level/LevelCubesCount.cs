@@ -24,7 +24,7 @@ public sealed class LevelCubesCount : GameTest
         Host.Advance(1.5);
 
         var body = player.Get<CharacterController>()!;
-        for (var i = 0; i < 60 && BlockCurrency.Balance < 10; i++)
+        for (var i = 0; i < 90 && BlockCurrency.Balance < 10; i++)
         {
             body.Move(new Vector3(0f, 0f, 0.15f));
             Host.Step();

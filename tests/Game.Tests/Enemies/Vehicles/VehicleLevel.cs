@@ -45,6 +45,9 @@ public sealed class VehicleLevel
             """, "levels/vehicle-yard.json");
         host.Engine.Scenes.Register(new LevelScene(layout));
         Assert.True(host.Engine.Scenes.Load("VehicleYard").Succeeded);
+        // the vehicles wear the player down; his death must not open the revive offer, which freezes game
+        // time for the vehicle too
+        host.Engine.Find<LevelWithoutMenu>()?.Owner.Destroy();
         host.Step();
         return new VehicleLevel(host);
     }
