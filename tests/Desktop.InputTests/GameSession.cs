@@ -368,7 +368,9 @@ internal sealed class GameSession : IDisposable
         {
             PointAt(640, 530);
             HoldButton(1, 0.2);
-            if (Sees(p => Orange(p, 230, 350), 5))
+            // Play shows orange while the popup's shade is still fading in, so the home view counts only once
+            // the Collect button has gone from over it
+            if (Sees(p => Orange(p, 230, 350) && p.Grey(640, 530) <= 100, 5))
                 return;
             Assert.True(click < 3 && Sees(p => p.Grey(640, 530) > 100, 1), $"the home view never showed after the daily reward: {Output}");
         }
