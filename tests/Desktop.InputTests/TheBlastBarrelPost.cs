@@ -44,6 +44,10 @@ public sealed class TheBlastBarrelPost
         Assert.True(gone, $"the barrel still stands after {shots} shots");
         // the radar shows one enemy fewer once a fallen guard has left the roster
         var fell = game.Sees(shot => Blips(shot) * Enemies <= blips * (Enemies - 1) + blips / 2, 20);
+        // the level's count only follows its roster, recounted once a second, so the radar can be ahead of it;
+        // the window is closed once the count has caught up, or some seconds of play have shown it never will
+        var since = game.Current();
+        game.WaitUntil("the enemy count's recount", r => r.Enemies <= Enemies - 1 || r.Time - since.Time > 5, 30);
         var report = game.Finish();
 
         // the guards start towards the player as soon as they see him, so by the time the round strikes one of them

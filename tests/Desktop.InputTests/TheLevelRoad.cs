@@ -80,7 +80,8 @@ public sealed class TheLevelRoad
     public void LeaveLevelOnThePauseMenuAsksAndYesGoesToTheMenu()
     {
         using var game = IntoTheFirstLevel();
-        var menus = Count(game.Output, "Analytics event MainMenuNew");
+        // the main-menu event goes out once a run, at start-up; each menu shown lights its home tab again
+        var menus = Count(game.Output, "Menu tab lit: Home");
         game.Tap("F1");
         game.Wait(0.3);
         game.PointAt(1236, 44); // the pause button
@@ -91,7 +92,7 @@ public sealed class TheLevelRoad
         game.WaitToSee("the question whether to leave", p => Red(p, 515, 425), 10);
         game.PointAt(515, 425);
         game.Click();
-        Assert.True(WaitForMore(game, "Analytics event MainMenuNew", menus, 40), $"the menu never came back: {game.Output}");
+        Assert.True(WaitForMore(game, "Menu tab lit: Home", menus, 40), $"the menu never came back: {game.Output}");
         var report = game.Finish();
 
         Assert.Equal("Menu", report.Scene);
