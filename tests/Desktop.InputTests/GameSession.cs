@@ -363,6 +363,8 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public void CollectDailyReward()
     {
+        // the logo and loading screens are bright where Collect comes, so the popup is waited for by its own line first
+        Assert.True(WaitForOutput("Analytics event Reward Day ", 90), $"no daily reward on the first menu: {Output}");
         WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         for (var click = 0; ; click++)
         {
