@@ -363,12 +363,16 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public void CollectDailyReward()
     {
+        // the logo and loading screens are bright where Collect comes, so the popup is waited for by its own line first
+        Assert.True(WaitForOutput("Analytics event Reward Day ", 90), $"no daily reward on the first menu: {Output}");
         WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         for (var click = 0; ; click++)
         {
             PointAt(640, 530);
             HoldButton(1, 0.2);
-            if (Sees(p => Orange(p, 230, 350), 5))
+            // Play shows orange while the popup's shade is still fading in, so the home view counts only once
+            // the Collect button has gone from over it
+            if (Sees(p => Orange(p, 230, 350) && p.Grey(640, 530) <= 100, 5))
                 return;
             Assert.True(click < 3 && Sees(p => p.Grey(640, 530) > 100, 1), $"the home view never showed after the daily reward: {Output}");
         }
