@@ -53,9 +53,14 @@ public sealed class TheLevelRoad
     public void GivingUpTheReviveOfferTakesThePlayerBackToTheLevelSelect()
     {
         using var game = IntoTheFirstLevel();
-        // into the soldiers' fire, then wait for it to bring him down
-        game.Hold("w", 3.0);
-        game.WaitToSee("the revive offer", ReviveOffer, 150);
+        // into the soldiers' fire, then wait for it to bring him down; a player not yet in their sight walks on
+        for (var walk = 0; walk < 6; walk++)
+        {
+            game.Hold("w", 3.0);
+            if (game.Sees(ReviveOffer, 25))
+                break;
+        }
+        game.WaitToSee("the revive offer", ReviveOffer, 60);
         var selects = Count(game.Output, "Analytics event LevelSelectNew");
         // the offer ignores taps in its first second; a player taps again until it answers
         for (var tap = 0; !game.Output.Contains("Save Event is saved False", StringComparison.Ordinal); tap++)
