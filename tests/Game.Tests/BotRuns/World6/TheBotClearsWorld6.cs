@@ -1,0 +1,16 @@
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.BotRuns.World6;
+
+public sealed class TheBotClearsWorld6(ITestOutputHelper output) : GameTest
+{
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
+    [InlineData(34)]
+    [InlineData(35)]
+    [InlineData(36)]
+    public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
+}
