@@ -68,7 +68,7 @@ public static class CompanionPanel
         switcher.parentCanvas = first;
         switcher.transitionCanvas = panel;
 
-        var caption = UiFactory.Canvas(engine, "Transition Caption", new Vector2(1280, 720), sortingOrder: 40).Owner;
+        var caption = UiFactory.Canvas(engine, "Transition Caption", new Vector2(1280, 720), sortingOrder: 150).Owner;
         caption.Transform.SetParent(first.Transform, keepWorldPose: false);
         var top = UiFactory.Image(caption, "Band", Shade, new Vector2(0, -70), new Vector2(1280, 140), new Vector2(0.5f, 1)).Owner;
         Label(top, "Title", "<b>A companion game is waiting for your cubes</b>", 30, new Vector2(0, 22), new Vector2(1200, 44));
@@ -107,7 +107,7 @@ public static class CompanionPanel
 
     private static SceneObject RewardPanel(Engine engine, CompanionSettings settings, out TransitionAnimationsManager manager, out Platform.UI.Controls.Button close)
     {
-        var canvas = UiFactory.Canvas(engine, "Transition Reward Panel", new Vector2(1280, 720), sortingOrder: 41).Owner;
+        var canvas = UiFactory.Canvas(engine, "Transition Reward Panel", new Vector2(1280, 720), sortingOrder: 151).Owner;
         var shade = UiFactory.Fill(canvas, "Shade");
         shade.Owner.Add<Image>().Color = Shade;
         var box = UiFactory.Image(canvas, "Panel", Panel, Vector2.Zero, new Vector2(800, 560)).Owner;

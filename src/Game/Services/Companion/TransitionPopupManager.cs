@@ -21,6 +21,9 @@ public sealed class TransitionPopupManager : Behaviour
     public SceneObject? mainTransitionCanvas;
     public SceneObject? musicPlayerThingy;
 
+    // what this manager hid itself: only these come back, so a popup that was not up stays down
+    private readonly HashSet<SceneObject> m_hidden = new();
+
     /// <summary>The hand-over the provider is asked through; the long-lived one unless set.</summary>
     public TransitionSaveSystem? saveSystem;
 
@@ -70,14 +73,18 @@ public sealed class TransitionPopupManager : Behaviour
     public void DisableObjects()
     {
         foreach (var item in objectsToDisable)
-            if (item.IsAlive())
-                item.SetActive(false);
+        {
+            if (!item.IsAlive() || !item.ActiveSelf)
+                continue;
+            m_hidden.Add(item);
+            item.SetActive(false);
+        }
     }
 
     public void EnableObjects()
     {
         foreach (var item in objectsToDisable)
-            if (item.IsAlive())
+            if (item.IsAlive() && m_hidden.Remove(item))
                 item.SetActive(true);
     }
 }

@@ -133,6 +133,10 @@ public sealed class TheCompanionHandOver : GameTest
     {
         var system = SaveSystem(new RecordingProvider { GetGameAnswer = "True" });
         var (popups, menu, first) = PopupManager(system);
+        // a popup of the menu that was not up when the hand-over came stays down after it
+        var notUp = Host.Engine.CreateObject("Daily reward popup");
+        notUp.SetActive(false);
+        popups.objectsToDisable.Add(notUp);
         Host.Step(2);
 
         menu.SetActive(true);
@@ -142,6 +146,7 @@ public sealed class TheCompanionHandOver : GameTest
         Host.Step(2);
 
         Assert.True(menu.ActiveSelf);
+        Assert.False(notUp.ActiveSelf);
         Assert.False(first.ActiveSelf);
         Assert.Equal(["Transition_FirstPopUp_Opened", "Transition_PopUp_Closed"], m_events);
     }
