@@ -98,6 +98,20 @@ public sealed class TheCompanionHandOver : GameTest
     }
 
     [Fact]
+    public void TheFirstSaveSystemOutlivesTheSceneAndALaterOneRemovesItsObject()
+    {
+        var first = SaveSystem(Provider(companionInstalled: true).Class);
+        Assert.True(Host.Engine.Scenes.Load(Game.Scenes.Companion.TransitionScene.SceneName).Succeeded);
+        var later = Host.Engine.CreateObject("Later save system").Add<TransitionSaveSystem>();
+        Host.Step(2);
+
+        Assert.False(later.Owner.IsAlive());
+        Assert.True(first.IsAlive());
+        Assert.Same(first, TransitionSaveSystem.instance);
+        Assert.Single(Host.Engine.FindAll<TransitionSaveSystem>());
+    }
+
+    [Fact]
     public void AMalformedHandOverFileIsKeptAsideAndStartedAfresh()
     {
         File.WriteAllText(HandOverFile, "{ not json");
