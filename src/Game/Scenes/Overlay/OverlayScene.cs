@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Core;
+using Game.Frontend.Comic;
 using Game.Level.Layout;
 using Game.Level.Overlay;
 using Game.Player.PowerUps;
@@ -43,6 +44,13 @@ public sealed class OverlayScene(GuiTemp.Level level) : SceneBuilder
         var title = UiFactory.Text(canvas, "Title", Title(level), 40, new Vector2(0, 175), new Vector2(700, 56));
         title.Color = MenuScene.Soft;
         title.RaycastTarget = false;
+        // the title types itself out, a soft tick a letter
+        var tick = title.Owner.Add<AudioSource>();
+        tick.PlayOnAwake = false;
+        tick.Clip = ClipSynth.UiClick();
+        tick.Volume = 0.25f;
+        var writer = title.Owner.Add<UITextTypeWriter>();
+        writer.audio = tick;
 
         if (level == GuiTemp.Level.LevelSelect)
             LevelButtons(engine);
