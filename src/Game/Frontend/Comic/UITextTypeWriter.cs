@@ -33,8 +33,9 @@ public sealed class UITextTypeWriter : Behaviour
         {
             if (txt is not null)
                 txt.Value += c;
-            // without a sound source it still types, silently
-            audio?.PlayOneShot(audio.Clip);
+            // without a sound source (or before it is enabled, in the frame it is made) it types silently
+            if (audio is { IsActiveAndEnabled: true })
+                audio.PlayOneShot(audio.Clip);
             yield return Wait.Seconds(timeToType);
         }
     }

@@ -26,6 +26,7 @@ public static class LegacySceneLoads
                 return;
             }
             UIStateHolder.GoToLevelSelect();
+            engine.CreateObject("Level select request").Add<LevelSelectRequest>();
             name = UIStateHolder.MenuScene;
         }
         if (!engine.Scenes.IsRegistered(name))

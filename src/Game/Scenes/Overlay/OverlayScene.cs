@@ -12,6 +12,7 @@ using Platform.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Typography;
 
 namespace Game.Scenes.Overlay;
 
@@ -79,12 +80,18 @@ public sealed class OverlayScene(GuiTemp.Level level) : SceneBuilder
         var levels = UiFactory.Canvas(engine, GuiTemp.LevelsName, new Vector2(1280, 720), sortingOrder: 1).Owner;
         // the overlay shows it once the start offer is over
         levels.SetActive(false);
+        // the page's square buttons grow to fill its strip, however many levels it offers
+        var page = UiFactory.Rect(levels, "Page", new Vector2(0, 20), new Vector2(1000, 220)).Owner;
+        var grid = page.Add<AutoExpandGridLayoutGroup>();
+        grid.spacing = new Vector2(10, 10);
+        grid.Grid.ChildAlignment = TextAnchor.UpperCenter;
         for (var i = 0; i < PageLevels; i++)
         {
             var number = i + 1;
             var name = "Level" + number.ToString(CultureInfo.InvariantCulture);
-            var x = (i - (PageLevels - 1) / 2f) * 150f;
-            var button = UiFactory.Button(levels, name, "Level " + number.ToString(CultureInfo.InvariantCulture), new Vector2(x, 20), new Vector2(130, 90), MenuScene.Blue);
+            var button = UiFactory.Button(page, name, "Level " + number.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(100, 100), MenuScene.Blue);
+            if (button.Owner.GetInChildren<Text>() is { } label)
+                label.FontSize = 22;
             button.OnClick.AddListener(() => LegacySceneLoads.Load(name));
         }
     }
