@@ -3,6 +3,7 @@ using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Coroutines;
+using Platform.Logging;
 using Platform.UI.Typography;
 
 namespace Game.Frontend.Comic;
@@ -18,6 +19,7 @@ public sealed class ComicController : Behaviour
     public const float StartDelay = 0.3f;
     public const float PageEndDelay = 0.5f;
     public const float PageTurnDelay = 1f;
+    public const string EndLog = "The comic has played to its end";
 
     public Animator? m_Anim;
 
@@ -64,6 +66,7 @@ public sealed class ComicController : Behaviour
             m_Anim?.SetBool(EndComicsFlag, true);
             yield return Wait.Seconds(PageTurnDelay);
         }
+        Log.Info(EndLog);
         changeLevel();
     }
 

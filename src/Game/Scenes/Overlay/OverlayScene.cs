@@ -64,6 +64,7 @@ public sealed class OverlayScene(GuiTemp.Level level) : SceneBuilder
         overlay.Designer = "Tomas Reyes";
         overlay.Programmer = "Ilse Brandt";
         overlay.imgs = Images();
+        overlay.Owner.Add<OverlayBackKey>().overlay = overlay;
     }
 
     private static string Title(GuiTemp.Level level) => level switch

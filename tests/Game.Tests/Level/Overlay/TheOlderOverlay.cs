@@ -149,6 +149,7 @@ public sealed class TheOlderOverlay : GameTest
     [InlineData(GuiTemp.Level.GameOver, "Menu", StateUI.LevelSelect)]
     [InlineData(GuiTemp.Level.Credits, "Menu", StateUI.nil)]
     [InlineData(GuiTemp.Level.Settings, "OverlaySettings", StateUI.nil)]
+    [InlineData(GuiTemp.Level.Menu, "OverlayMenu", StateUI.nil)]
     public void TheBackButtonLeadsWhereItsScreenSays(GuiTemp.Level level, string scene, StateUI request)
     {
         // the game's level select is a view of the menu; a stand-in menu is enough to see the load arrive
@@ -161,6 +162,24 @@ public sealed class TheOlderOverlay : GameTest
 
         Assert.Equal(scene, Host.Engine.Scenes.ActiveScene?.Name);
         Assert.Equal(request, UIStateHolder.m_state);
+        // the menu screen's back button never quits
+        Assert.False(Host.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(GuiTemp.Level.Menu, true, "OverlayMenu")]
+    [InlineData(GuiTemp.Level.Credits, false, "Menu")]
+    [InlineData(GuiTemp.Level.Store, false, "OverlayStore")]
+    public void TheBackKeyDoesWhatTheBackButtonDoesAndOnTheMenuScreenQuits(GuiTemp.Level level, bool quits, string scene)
+    {
+        Host.Engine.Scenes.Register("Menu", (engine, _) => engine.CreateObject("Menu stand-in"));
+        Host.Engine.Scenes.Load(OverlayScene.NameOf(level));
+        Host.Step(3);
+        Host.Input.Tap(Platform.Input.Key.Escape);
+        Host.Step(3);
+
+        Assert.Equal(quits, Host.Engine.QuitRequested);
+        Assert.Equal(scene, Host.Engine.Scenes.ActiveScene?.Name);
     }
 
     [Fact]
