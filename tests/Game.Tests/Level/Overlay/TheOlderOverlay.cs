@@ -183,6 +183,20 @@ public sealed class TheOlderOverlay : GameTest
     }
 
     [Fact]
+    public void TheSettingsScreensBackToMenuButtonLoadsTheMenu()
+    {
+        Host.Engine.Scenes.Register("Menu", (engine, _) => engine.CreateObject("Menu stand-in"));
+        SettingsStore.Shared.SetInt(PowerUp.NoStartPowerUpKey, 1);
+        Host.Engine.Scenes.Load(OverlayScene.NameOf(GuiTemp.Level.Settings));
+        Host.Step(3);
+
+        Host.Input.Tap(0, new Vector2(634f, 720f - 441f));
+        Host.Step(3);
+
+        Assert.Equal("Menu", Host.Engine.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
     public void TheRetryButtonLoadsTheLevelTheCounterWrote()
     {
         Host.Engine.Scenes.Register("Level stand-in", (engine, _) => engine.CreateObject("Floor"));
