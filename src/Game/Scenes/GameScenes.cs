@@ -37,6 +37,13 @@ public static class GameScenes
         new WeaponUpgradeScene(),
         new TestComponentsScene(),
         new UnlockEverythingScene(),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Score),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Credits),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Settings),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.LevelSelect),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.GameOver),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Menu),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Store),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
