@@ -19,7 +19,8 @@ public static class GameScenes
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =
     [
-        // the game's road: logo (build index 0), loading, menu
+        // the game's road: permissions (build index 0), logo, loading, menu
+        new PermissionScene(),
         new LogoScene(),
         new LoadingScene(),
         new MenuScene(),
