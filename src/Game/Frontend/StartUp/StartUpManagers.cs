@@ -68,6 +68,7 @@ public static class StartUpManagers
         if (DLCManager.instance is null)
             engine.CreateObject("Level packs").Add<DLCManager>();
         Services.Notifications.NotificationManager.Create(engine);
+        Services.Recording.SmartLookManager.Create(engine);
         if (GoogleAssetDeliveryManager.instance is null)
             engine.CreateObject("Pack delivery diagnostics").Add<GoogleAssetDeliveryManager>();
         if (BackButtonManager.instance is null)
