@@ -9,11 +9,7 @@ public static class SessionRecording
 {
     private static ISessionRecorder? s_recorder;
 
-    static SessionRecording() => StaticReset.Register(() =>
-    {
-        s_recorder?.StopRecording();
-        s_recorder = null;
-    });
+    static SessionRecording() => StaticReset.Register(() => s_recorder = null);
 
     public static ISessionRecorder For(Engine engine)
     {

@@ -22,7 +22,7 @@ public sealed class SmartlookLogoToLevel3 : Behaviour
 
     public void Init(string key)
     {
-        if (!Passed)
+        if (!Passed && !Recorder.IsRecording)
             Recorder.SetupAndStartRecording(key);
         if (!m_listening)
         {

@@ -57,7 +57,13 @@ public sealed class LocalPermissions : IPermissionService
         // what the system still asks for: a permission refused too often is refused again without a question
         var ask = permissions.Where(p => Asks(p) && Grant(p) is { Granted: false, Refusals: < RefusalsToStopAsking }).Distinct(StringComparer.Ordinal).ToArray();
         if (ask.Length == 0)
+        {
+            // the system answers at once without a question, but its request still takes the focus for a moment,
+            // so a caller that reads the grants when the focus comes back hears the refusal
+            m_engine.SetFocused(false);
+            m_engine.Dispatcher.PostCompletion(() => m_engine.SetFocused(true));
             return;
+        }
         m_engine.SetFocused(false);
         Dialog = SystemPermissionDialog.Open(m_engine, ask, allowed =>
         {

@@ -139,6 +139,32 @@ public sealed class ThePermissionFlow : GameTest
     }
 
     [Fact]
+    public void AfterTheCountWasClearedASystemThatNoLongerAsksStillAnswersAndTheSettingsPageIsOffered()
+    {
+        var desktop = Desktop(Notifications);
+        var flow = Open();
+        for (var i = 0; i < LocalPermissions.RefusalsToStopAsking; i++)
+        {
+            flow.OnAllowButtonPressed();
+            Host.Step(2);
+            desktop.Dialog!.Deny();
+            Host.Step();
+        }
+        // the settings store cleared (the clear-memory scene, say), the system's refusals kept
+        SettingsStore.Shared.DeleteKey(PermissionFlowController.AskCountKey);
+
+        flow = Open();
+        flow.OnDenyButtonPressed();
+        Assert.True(Showing(flow.secondAskDialog));
+        flow.OnAllowButtonPressed();
+        Host.Step(3);
+
+        Assert.Null(desktop.Dialog);
+        Assert.False(flow.showingHardAskDialog);
+        Assert.True(Showing(flow.unableToContinueDialog));
+    }
+
+    [Fact]
     public void AMalformedPermissionsFileIsLoggedKeptAsideAndNothingCountsAsGranted()
     {
         var path = Path.Combine(GamePaths.Home, LocalPermissions.FileName);
