@@ -56,6 +56,7 @@ public static class GameDataCheck
         new(StarConfiguration.FileName, text => Collected(problems => StarConfiguration.Parse(text, problems))),
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
         new(Services.ServiceSettings.FileName, Services.ServiceSettings.Problems),
+        new(Services.PlatformSettings.FileName, Services.PlatformSettings.Problems),
         new(Services.Companion.CompanionSettings.FileName, Services.Companion.CompanionSettings.Problems),
         new(Services.Quality.QualityData.FileName, Services.Quality.QualityData.Problems),
         new(Services.Packs.PackSettings.FileName, Services.Packs.PackSettings.Problems),
