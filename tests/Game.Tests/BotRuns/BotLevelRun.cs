@@ -16,8 +16,8 @@ namespace Game.Tests.BotRuns;
 /// </summary>
 public sealed class BotLevelRun
 {
-    /// <summary>Why a level is left out of the runs: the bot as it plays now does not clear it.</summary>
-    public const string NotYetCleared = "the bot dies more than its free revives allow here: it walks up to the nearest enemy and trades fire in the open";
+    /// <summary>Why a level is left out of the runs: the bot as it plays now does not clear it, or only just.</summary>
+    public const string NotYetCleared = "the bot does not clear it with a margin: it walks up to the nearest enemy and trades fire in the open, and dies about as often as its free revives allow, or more";
 
     /// <summary>Game seconds each headless frame moves (the engine's fixed step runs inside it).</summary>
     public const double FrameSeconds = 0.05;

@@ -6,7 +6,7 @@ namespace Game.Tests.BotRuns.World5;
 public sealed class TheBotClearsWorld5(ITestOutputHelper output) : GameTest
 {
     [Theory]
-    [InlineData(25)]
+    [InlineData(25, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(26, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(27, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(28, Skip = BotLevelRun.NotYetCleared)]

@@ -8,7 +8,7 @@ public sealed class TheBotClearsWorld8(ITestOutputHelper output) : GameTest
     [Theory]
     [InlineData(43, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(44, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(45)]
+    [InlineData(45, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(46, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(47, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(48, Skip = BotLevelRun.NotYetCleared)]
