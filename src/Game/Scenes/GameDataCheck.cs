@@ -67,6 +67,7 @@ public static class GameDataCheck
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
         new(Game.Level.Horde.HordeSettings.FileName, text => Game.Level.Horde.HordeSettings.Parse(text).Problems),
         new(Game.Level.Horde.HordeSettings.ArenaFile, text => LayoutProblems(Game.Level.Horde.HordeSettings.ArenaFile, text)),
+        new(OlderTutorial.OlderTutorialScene.LayoutFile, text => LayoutProblems(OlderTutorial.OlderTutorialScene.LayoutFile, text)),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
         new(Game.Enemies.Soldier.SoldierSettings.FileName, text => Logged(() => Game.Enemies.Soldier.SoldierSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),

@@ -30,12 +30,7 @@ public static class HordeHud
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(manager);
         var canvas = context.Canvas;
-        // the level's own enemies count, clock and time stars would stand still: no referee counts here
-        // (the HUD's layout shows its level bar whenever the HUD's flags change, so it lets go of it)
-        if (context.Engine.Find<Game.Level.Hud.GamePlayUIHandler>() is { } layout)
-            layout.LevelUI = null;
-        Part(canvas, "Level Info")?.SetActive(false);
-        Part(canvas, "Run Stars")?.SetActive(false);
+        HideLevelBar(context);
         manager.radarPanel = Part(canvas, "Radar");
 
         var top = UiFactory.Image(canvas, "Horde Info", Panel, new Vector2(0f, -38f), new Vector2(300f, 64f), Top).Owner;
@@ -86,8 +81,21 @@ public static class HordeHud
         return dim;
     }
 
-    // the first object of that name below the canvas, however deep
-    private static SceneObject? Part(SceneObject canvas, string name)
+    /// <summary>
+    /// Hides the level's enemies count, clock and time stars, which stand still in a level no referee counts
+    /// (the HUD's layout shows its level bar whenever the HUD's flags change, so it lets go of it).
+    /// </summary>
+    public static void HideLevelBar(LevelBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (context.Engine.Find<Game.Level.Hud.GamePlayUIHandler>() is { } layout)
+            layout.LevelUI = null;
+        Part(context.Canvas, "Level Info")?.SetActive(false);
+        Part(context.Canvas, "Run Stars")?.SetActive(false);
+    }
+
+    /// <summary>The first object of that name below the canvas, however deep.</summary>
+    public static SceneObject? Part(SceneObject canvas, string name)
     {
         var open = new Stack<Transform>();
         open.Push(canvas.Transform);
