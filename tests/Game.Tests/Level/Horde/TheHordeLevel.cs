@@ -54,8 +54,9 @@ public sealed class TheHordeLevel : GameTest
     }
 
     [Fact]
-    public void TheResultPanelFreesTheCursorAndSitsClearOfEverythingElse()
+    public void TheResultPanelFreesTheCursorSitsClearOfEverythingElseAndItsButtonOpensTheMenu()
     {
+        Host.Engine.Scenes.Register(new Game.Scenes.Front.MenuScene());
         var horde = Open();
         Host.Advance(1);
         horde.uiResultScreen!.SetActive(true);
@@ -63,5 +64,9 @@ public sealed class TheHordeLevel : GameTest
         Assert.False(Host.Engine.Input.CursorLocked);
         var faults = ScreenOverlaps.Find(Host.Engine, Host.Input.ScreenSize);
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+
+        // MENU, below the middle of the screen (pixels from the bottom left)
+        Host.Input.Click(new Vector2(640f, 250f));
+        Host.RunUntil(() => Host.Engine.Scenes.ActiveScene.Name == "Menu", 20, "MENU never opened the menu");
     }
 }

@@ -12,8 +12,9 @@ namespace Game.Tests.Level.Tutorial;
 public sealed class TheOlderTutorialScene : GameTest
 {
     [Fact]
-    public void TheNumberKeysTakeTheLessonsInOrderAndTheScreenReadsCleanlyThroughout()
+    public void TheNumberKeysTakeTheLessonsInOrderTheScreenReadsCleanlyThroughoutAndTheEndLeadsToTheMenu()
     {
+        Host.Engine.Scenes.Register(new Game.Scenes.Front.MenuScene());
         Assert.True(Host.Engine.Scenes.Load(OlderTutorialScene.SceneName).Succeeded);
         Host.Advance(1);
         var tutorial = Host.Engine.Find<TutorialManager>()!;
@@ -45,6 +46,11 @@ public sealed class TheOlderTutorialScene : GameTest
         Assert.True(tutorial.EndTutorialObj!.Owner.ActiveSelf);
         Assert.False(Host.Engine.Input.CursorLocked);
         Clean();
+
+        // MENU, below the middle of the screen (pixels from the bottom left)
+        Host.Input.Click(new System.Numerics.Vector2(640f, 270f));
+        Host.RunUntil(() => Host.Engine.Scenes.ActiveScene.Name == "Menu", 20, "MENU never opened the menu");
+        Assert.False(TutorialManager.isOn);
     }
 
     private void Clean()
