@@ -239,4 +239,22 @@ public sealed class HordeWaves : GameTest
         Assert.All(drops, d => Assert.Equal(point.Y, d.Transform.Position.Y, 3));
         Assert.All(drops, d => Assert.Equal(point.Z, d.Transform.Position.Z, 3));
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AWaveWithNothingToSpawnOrNowhereToSpawnItWarnsAndStillEnds(bool noCandidates, bool noSpawnPoints)
+    {
+        using var log = Log.Capture();
+        var stage = Build(Totals(2, 1), Rates(0.2f), before: h =>
+        {
+            if (noCandidates)
+                h.wave1Enemies = [];
+            if (noSpawnPoints)
+                h.spawnPoints = [];
+        });
+        Host.RunUntil(() => stage.Horde.currentWave == 1, 30, "the first wave never ended");
+        Assert.Empty(stage.Alive);
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Wave 1 has no enemy", StringComparison.Ordinal)));
+    }
 }

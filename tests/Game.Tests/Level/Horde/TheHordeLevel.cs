@@ -32,6 +32,10 @@ public sealed class TheHordeLevel : GameTest
         var player = Host.Engine.Find<PlayerCharacterController>()!.Transform;
 
         Host.Advance(3);
+        // the weapons that drop carry the weapon they hand over, as the laid-out pickups do
+        Assert.Equal(settings.Weapons.Count(), horde.weaponsList.Length);
+        Assert.All(horde.weaponsList, w => Assert.NotNull(w.Get<Game.Player.Pickups.WeaponPickup>()!.weaponPrefab));
+        Assert.NotNull(horde.healthPack!.Get<Game.Player.Pickups.HealthPickup>());
         var faults = ScreenOverlaps.Find(Host.Engine, Host.Input.ScreenSize);
         Assert.True(faults.Count == 0, string.Join('\n', faults));
 
