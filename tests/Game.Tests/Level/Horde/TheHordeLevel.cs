@@ -55,6 +55,9 @@ public sealed class TheHordeLevel : GameTest
         Host.RunUntil(() => horde.currentWave == 1, 30, "the second wave never began");
         Host.RunUntil(() => horde.enemyCounter == 1, 30, "the second wave never spawned");
         Assert.Single(Spawned(horde));
+        var readOut = System.Text.Json.JsonDocument.Parse(Game.Devtools.StateReadOut.ToJson(Host.Engine, 1)).RootElement.GetProperty("horde");
+        Assert.Equal((2, 1, 1, false), (readOut.GetProperty("wave").GetInt32(), readOut.GetProperty("spawned").GetInt32(),
+            readOut.GetProperty("enemies").GetInt32(), readOut.GetProperty("finished").GetBoolean()));
     }
 
     [Fact]
