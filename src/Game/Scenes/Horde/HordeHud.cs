@@ -60,6 +60,9 @@ public static class HordeHud
         manager.hordePanelAnim = animator;
 
         manager.uiResultScreen = Result(context);
+        var keys = context.Engine.CreateObject("Horde back key").Add<HordeBackKey>();
+        keys.pause = context.Engine.Find<LevelPauseButton>();
+        keys.result = manager.uiResultScreen;
     }
 
     // above the HUD and the popups; its button leaves for the menu as the pause panel's LEAVE LEVEL does

@@ -76,4 +76,27 @@ public sealed class TheHordeLevel : GameTest
         Host.Input.Click(new Vector2(640f, 250f));
         Host.RunUntil(() => Host.Engine.Scenes.ActiveScene.Name == "Menu", 20, "MENU never opened the menu");
     }
+
+    [Fact]
+    public void TheBackKeyPausesTheHordeClosesThePauseAgainAndLeavesFromTheResult()
+    {
+        Host.Engine.Scenes.Register(new Game.Scenes.Front.MenuScene());
+        var horde = Open();
+        Host.Advance(1);
+        var popups = Platform.Popups.PopupService.Of(Host.Engine);
+
+        Host.Input.Tap(Platform.Input.Key.Escape);
+        Host.RunUntil(() => popups.TopName == Game.Scenes.Levels.LevelPauseButton.PausePopup, 5, "no pause panel");
+        Assert.Equal(0f, Host.Engine.Time.Scale);
+        Host.Input.Tap(Platform.Input.Key.Escape);
+        Host.RunUntil(() => !popups.AnyOpen, 5, "the pause panel stayed");
+        Host.Step(5);
+        Assert.False(popups.AnyOpen);
+        Assert.Equal(1f, Host.Engine.Time.Scale);
+
+        horde.uiResultScreen!.SetActive(true);
+        Host.Step();
+        Host.Input.Tap(Platform.Input.Key.Escape);
+        Host.RunUntil(() => Host.Engine.Scenes.ActiveScene.Name == "Menu", 20, "the back key never left for the menu");
+    }
 }
