@@ -46,6 +46,8 @@ public static class GameScenes
         new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Menu),
         new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Store),
         new PlatformServicesScene(),
+        new Companion.TransitionScene(),
+        new QualityTestScene(),
         new Horde.HordeModeScene(),
         new OlderTutorial.OlderTutorialScene(),
         // every level laid out in data/levels but those that ship in level packs
