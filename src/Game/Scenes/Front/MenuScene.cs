@@ -59,6 +59,7 @@ public sealed partial class MenuScene : SceneBuilder
             Game.Metagame.Boxes.LootBoxView.Build(engine, home);
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
+        SmallParts(engine, master);
         LoadingView(engine);
     }
 

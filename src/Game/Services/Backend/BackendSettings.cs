@@ -61,6 +61,9 @@ public sealed record BackendSettings
 
     public string DevelopmentGame { get; init; } = string.Empty;
 
+    /// <summary>The developers' web host the developer message is fetched from.</summary>
+    public string DeveloperHostAddress { get; init; } = string.Empty;
+
     public string PrivacyAddress { get; init; } = string.Empty;
 
     public string TermsAddress { get; init; } = string.Empty;
@@ -120,6 +123,7 @@ public sealed record BackendSettings
             CountryServiceAddress = address,
             LocationServiceAddress = address,
             ContactServiceAddress = address,
+            DeveloperHostAddress = address,
         };
     }
 }
