@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Platform.Core;
 using Platform.Logging;
+using Platform.Maths;
 using Platform.Storage;
 using Platform.UI;
 using Platform.UI.Controls;
@@ -27,6 +28,9 @@ public sealed class UserAgePopUpUI : Behaviour
 
     /// <summary>Shows the selected age beside the list; none is fine.</summary>
     public Text? m_selected;
+
+    /// <summary>Item colours: every other row a shade darker, the selected one lit.</summary>
+    public ColorRgba m_itemColour = new(0.22f, 0.42f, 0.78f), m_selectedColour = new(0.9f, 0.45f, 0.15f);
 
     protected override void OnStart()
     {
@@ -75,6 +79,11 @@ public sealed class UserAgePopUpUI : Behaviour
 
     private void ShowSelected()
     {
+        foreach (var (item, age) in _AgeDictionary)
+        {
+            if (item.Get<Image>() is { } image)
+                image.Color = age == _UserAge ? m_selectedColour : (age - _MinAge) % 2 == 0 ? m_itemColour : new ColorRgba(m_itemColour.R * 0.8f, m_itemColour.G * 0.8f, m_itemColour.B * 0.8f);
+        }
         if (m_selected is not null)
             m_selected.Value = "Your age: " + _UserAge.ToString(CultureInfo.InvariantCulture);
     }

@@ -45,13 +45,13 @@ public sealed partial class MenuScene
     {
         if (master.m_homeView?.Owner is not { } home)
             return;
-        var version = Label(home, "Version", string.Empty, 16, new Vector2(-90, 46), new Vector2(220, 24), TextAnchor.MiddleRight, new Vector2(1, 0));
+        var version = Label(home, "Version", string.Empty, 16, new Vector2(-120, 46), new Vector2(220, 24), TextAnchor.MiddleRight, new Vector2(1, 0));
         version.Color = Soft;
         version.Owner.Add<VersionRender>().m_text = version;
 
         var notes = UiFactory.Canvas(engine, "Menu Notes", new Vector2(1280, 720), sortingOrder: 25).Owner;
         var privacy = PrivacyPanel(notes);
-        var privacyButton = UiFactory.Button(home, "Privacy", "Privacy", new Vector2(-260, 100), new Vector2(160, 40), Grey, new Vector2(1, 0));
+        var privacyButton = UiFactory.Button(home, "Privacy", "Privacy", new Vector2(-270, 100), new Vector2(160, 40), Grey, new Vector2(1, 0));
         privacyButton.OnClick.AddListener(() =>
         {
             UIMaster.TransitionToPopUp();
@@ -59,7 +59,7 @@ public sealed partial class MenuScene
         });
         if (master.m_agePopUp is { } agePopUp)
         {
-            var ageButton = UiFactory.Button(home, "Age", "Your age", new Vector2(-90, 100), new Vector2(160, 40), Grey, new Vector2(1, 0));
+            var ageButton = UiFactory.Button(home, "Age", "Your age", new Vector2(-100, 100), new Vector2(160, 40), Grey, new Vector2(1, 0));
             ageButton.OnClick.AddListener(() =>
             {
                 UIMaster.TransitionToPopUp();
