@@ -14,11 +14,16 @@ public sealed class DesktopMailOpener : IMailOpener
 {
     private readonly string m_opener;
     private readonly TimeSpan m_wait;
+    private readonly string? m_folder;
 
-    public DesktopMailOpener(string opener = "xdg-open", TimeSpan? wait = null)
+    /// <param name="opener">The program handed the address.</param>
+    /// <param name="wait">How long the opener may take to say whether it found a client.</param>
+    /// <param name="folder">Where mails go that nothing opened; GAME_HOME/mail when not given.</param>
+    public DesktopMailOpener(string opener = "xdg-open", TimeSpan? wait = null, string? folder = null)
     {
         m_opener = opener;
         m_wait = wait ?? TimeSpan.FromSeconds(5);
+        m_folder = folder;
     }
 
     /// <summary>The last mail written to a file instead of opened; null while none was.</summary>
@@ -64,7 +69,7 @@ public sealed class DesktopMailOpener : IMailOpener
     {
         try
         {
-            var folder = Path.Combine(GamePaths.Home, "mail");
+            var folder = m_folder ?? Path.Combine(GamePaths.Home, "mail");
             Directory.CreateDirectory(folder);
             var name = "mail-" + Platform.Timing.WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".txt";
             var path = Path.Combine(folder, name);
