@@ -57,6 +57,7 @@ public sealed class RateUsManager : Behaviour
         RunOnce(ref m_onEnable);
         if (SettingsStore.Shared.GetInt(NewDontAskKey) == 1)
             ShowStars();
+        Log.Info("RateUs: asking");
     }
 
     protected override void OnDisable()
@@ -92,6 +93,7 @@ public sealed class RateUsManager : Behaviour
         }
         panelA?.SetActive(false);
         panleB?.SetActive(true);
+        Log.Info("RateUs: " + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars");
         StopCoroutine(nameof(Answer));
         StartCoroutine(nameof(Answer));
     }

@@ -60,7 +60,7 @@ public sealed class DesktopMailOpener : IMailOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"The mail client could not be opened ({e.GetType().Name})");
+            Log.Info(e is System.ComponentModel.Win32Exception ? $"No {m_opener} on this desktop to open the mail with" : "The mail client could not be opened");
             return false;
         }
     }
@@ -82,7 +82,7 @@ public sealed class DesktopMailOpener : IMailOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The mail could not be written ({e.GetType().Name})");
+            Log.Warning("The mail could not be written: " + (e is IOException ? "the disk refused it" : "no permission"));
             return false;
         }
     }
