@@ -4,18 +4,20 @@ using Platform.Storage;
 
 namespace Game.Level.Pause;
 
-/// <summary>The other games the pause panel advertises (data file level/other-games.json): a name and a web link each.</summary>
+/// <summary>The other games the pause panel advertises (data file level/other-games.json, "games"): a name and a web link each.</summary>
 public static class OtherGames
 {
     public const string FileName = "level/other-games.json";
 
     private sealed record Entry(string GameName, string GameLink);
 
+    private sealed record FileText(Entry[] Games);
+
     /// <summary>The games of the file's text; throws with every bad entry named.</summary>
     public static OtherGamesButtonObj[] Parse(string text)
     {
-        var entries = JsonSerializer.Deserialize<Entry[]>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
-            ?? throw new FormatException("the file is empty");
+        var entries = JsonSerializer.Deserialize<FileText>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })?.Games
+            ?? throw new FormatException("the file names no games");
         var problems = new List<string>();
         for (var i = 0; i < entries.Length; i++)
         {

@@ -89,7 +89,7 @@ public sealed partial class MenuScene
         var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(640, 420)).Owner;
         var first = Label(panel, "Policy", string.Empty, 18, new Vector2(0, 70), new Vector2(590, 180));
         var policy = first.Owner.Add<NewPrivacyPolicyController>();
-        policy.privacyPolicyInfo2 = Label(panel, "Policy More", string.Empty, 18, new Vector2(0, -80), new Vector2(590, 90));
+        policy.privacyPolicyInfo2 = Label(panel, "Policy More", string.Empty, 18, new Vector2(0, -40), new Vector2(590, 90));
         UiFactory.Button(panel, "Close", "Close", new Vector2(0, -170), new Vector2(160, 44), Grey).OnClick.AddListener(() =>
         {
             UIMaster.TransitionToPopUp();
