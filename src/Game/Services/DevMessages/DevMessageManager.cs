@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Game.Core;
 using Game.Core.Settings;
 using Game.Services.Backend;
 using Game.Services.Telemetry;
@@ -38,7 +39,18 @@ public sealed class DevMessageManager : Behaviour
     /// <summary>Raised when a message qualified and was reported as shown.</summary>
     public event Action<DevMessageManager>? Shown;
 
-    protected override void OnStart() => StartCoroutine(Fetch());
+    // the message belongs to the game's start: a menu built again later in the run does not fetch it again
+    private static bool s_fetched;
+
+    static DevMessageManager() => StaticReset.Register(() => s_fetched = false);
+
+    protected override void OnStart()
+    {
+        if (s_fetched)
+            return;
+        s_fetched = true;
+        StartCoroutine(Fetch());
+    }
 
     /// <summary>The address of this game's message, with a cache-busting value made from the local time.</summary>
     public static string MessageAddress(string host, string bundle, DateTime localNow)

@@ -146,6 +146,12 @@ public sealed class DeveloperMessagesQualifyByCountryAndThreshold : GameTest
         panel.GoToURL();
         Assert.Equal(["https://example.org/summer"], opened);
         Assert.Contains("DevMessage_ClickedLink", m_events);
+
+        // a menu built again later in the run shows the message no more
+        var again = Host.Engine.CreateObject("Developer messages again").Add<DevMessageManager>();
+        BackEnd.PumpFor(Host, 1);
+        Assert.Equal(string.Empty, again.messageURL);
+        Assert.Single(m_events, e => e == "DevMessage_Shown");
     }
 
     [Theory]
