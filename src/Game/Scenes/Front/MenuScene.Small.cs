@@ -81,6 +81,18 @@ public sealed partial class MenuScene
         close.OnClick.AddListener(panel.Hide);
         card.SetActive(false);
         engine.CreateObject("Developer messages").Add<DevMessageManager>().panel = panel;
+
+        // the other platform's store line hides itself here; the screenshot panel stays switched off
+        var otherStore = Label(home, "Other Store Rating", "Rate us on the other store", 16, new Vector2(-185, 140), new Vector2(330, 24), TextAnchor.MiddleCenter, new Vector2(1, 0));
+        otherStore.Owner.Add<IOSOnlyEnabler>();
+        home.Add<AutoAndroidOff>();
+        var shots = UiFactory.Rect(notes, "Screenshot", Vector2.Zero, new Vector2(1280, 720)).Owner;
+        var shotPanel = UiFactory.Image(shots, "Screenshot Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(400, 300)).Owner;
+        var screenshot = shots.Add<TakeScreenshot>();
+        screenshot.screenshotPanel = shotPanel;
+        screenshot.previewImage = UiFactory.Image(shotPanel, "Preview", ColorRgba.White, Vector2.Zero, new Vector2(360, 200));
+        screenshot.m_MenuCanvas = notes;
+        shotPanel.SetActive(false);
     }
 
     private static SceneObject PrivacyPanel(SceneObject canvas)
