@@ -62,6 +62,8 @@ public sealed partial class MenuScene : SceneBuilder
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
         SmallParts(engine, master);
         LoadingView(engine);
+        Companion.CompanionPanel.InMenu(engine, stage.Camera, master.m_canvasGroup?.Owner, master.m_currency?.m_canvasGroup?.Owner,
+            engine.Find<Game.Metagame.Rewards.DailyRewardManager>()?.dailyRewardPopUp);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);
