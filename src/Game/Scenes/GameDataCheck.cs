@@ -82,6 +82,9 @@ public static class GameDataCheck
         new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
         new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
         new(Game.Frontend.LevelLoadingView.TipsFile, text => Logged(() => Game.Frontend.LevelLoadingView.ParseTips(text))),
+        new(Game.Frontend.StandIns.StudioSettings.FileName, text => Logged(() => Game.Frontend.StandIns.StudioSettings.Parse(text))),
+        new(Game.Frontend.RateUs.RateUsTexts.FileName, text => Logged(() => Game.Frontend.RateUs.RateUsTexts.Parse(text))),
+        new(Game.Level.Pause.OtherGames.FileName, text => Logged(() => Game.Level.Pause.OtherGames.Parse(text))),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 

@@ -62,6 +62,9 @@ public sealed record BackendSettings
 
     public string DevelopmentGame { get; init; } = string.Empty;
 
+    /// <summary>The developers' web host the developer message is fetched from.</summary>
+    public string DeveloperHostAddress { get; init; } = string.Empty;
+
     public string PrivacyAddress { get; init; } = string.Empty;
 
     public string TermsAddress { get; init; } = string.Empty;
@@ -108,6 +111,7 @@ public sealed record BackendSettings
             CountryServiceAddress = address,
             LocationServiceAddress = address,
             ContactServiceAddress = address,
+            DeveloperHostAddress = address,
         };
     }
 }
