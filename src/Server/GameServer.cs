@@ -101,6 +101,7 @@ public sealed class GameServer : IAsyncDisposable
         app.MapBackend(options, store);
         app.MapContacts(options, store);
         app.MapPacks(options);
+        app.MapDevMessages(options);
         return new GameServer(app, store, ownsStore);
     }
 

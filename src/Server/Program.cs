@@ -1,6 +1,27 @@
 using Server;
 using Server.Stores;
 
+if (DevMessageCommand.Split(args) is var (devFlags, devRest))
+{
+    var (bundle, document, devError) = DevMessageCommand.Parse(devFlags);
+    if (bundle is null || document is null)
+    {
+        Console.Error.WriteLine(devError);
+        return 2;
+    }
+    try
+    {
+        DevMessageCommand.Write(GameServer.ReadOptions(devRest), bundle, document);
+        Console.WriteLine($"set the developer message of {bundle}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The developer message was not set: {e.Message.TrimEnd('.')}.");
+        return 1;
+    }
+}
+
 var (flags, rest) = AdminCommand.Split(args);
 var options = GameServer.ReadOptions(rest);
 

@@ -110,7 +110,12 @@ internal sealed class BackEndProcess : IDisposable
     /// Runs the back end's admin command (what "./serve --add-message ..." runs) on this server's data folder,
     /// with <paramref name="flags"/> after "--add-message"; returns what it printed.
     /// </summary>
-    public string AddMessage(params string[] flags)
+    public string AddMessage(params string[] flags) => Admin("--add-message", flags);
+
+    /// <summary>Sets a developer message as "./serve --set-dev-message ..." does, on this server's data folder.</summary>
+    public string SetDevMessage(params string[] flags) => Admin("--set-dev-message", flags);
+
+    private string Admin(string command, string[] flags)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -118,7 +123,7 @@ internal sealed class BackEndProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])[Path.Combine(GameSession.RepoRoot, "src", "Server", "bin", "Debug", "net10.0", "Server.dll"), "--add-message", .. flags, "--data", m_data])
+        foreach (var a in (string[])[Path.Combine(GameSession.RepoRoot, "src", "Server", "bin", "Debug", "net10.0", "Server.dll"), command, .. flags, "--data", m_data])
             psi.ArgumentList.Add(a);
         using var admin = Process.Start(psi) ?? throw new InvalidOperationException("the admin command did not start");
         var output = admin.StandardOutput.ReadToEndAsync();

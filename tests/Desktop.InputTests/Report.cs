@@ -32,6 +32,11 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
+    /// <summary>The horde level's wave (from 1), its spawns and enemies left, and whether its result shows; null elsewhere.</summary>
+    public sealed record HordeState(int Wave, int Spawned, int Enemies, bool Finished);
+
+    public HordeState? Horde { get; init; }
+
     public static Report Parse(string json)
     {
         var root = JsonDocument.Parse(json).RootElement;
@@ -71,6 +76,9 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
                 : null,
             Quality = root.TryGetProperty("quality", out var quality) && quality.ValueKind == JsonValueKind.String ? quality.GetString()! : "",
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
+            Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
+                ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
+                : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
     }

@@ -39,6 +39,7 @@ public static class StateReadOut
                 json.WriteNumber("enemies", referee.enemyCount);
             else
                 json.WriteNull("enemies");
+            WriteHorde(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -75,6 +76,22 @@ public static class StateReadOut
             else
                 json.WriteNumber(name, ammo.GetAmmoType(family).a);
         }
+        json.WriteEndObject();
+    }
+
+    // the horde level's wave (from 1), the enemies it counted last and whether its result panel shows; null elsewhere
+    private static void WriteHorde(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Level.Horde.ABTest_HordeModeManager>() is not { } horde)
+        {
+            json.WriteNull("horde");
+            return;
+        }
+        json.WriteStartObject("horde");
+        json.WriteNumber("wave", horde.currentWave + 1);
+        json.WriteNumber("spawned", horde.enemyCounter);
+        json.WriteNumber("enemies", horde.EnemiesLeft());
+        json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
         json.WriteEndObject();
     }
 

@@ -68,6 +68,9 @@ public static class GameDataCheck
         new(EffectsSettings.FileName, text => Logged(() => EffectsSettings.Parse(text))),
         new(Inventory.ItemsFile, _ => Logged(() => Inventory.DataItems())),
         new(PickupSettings.FileName, text => Logged(() => PickupSettings.Parse(text))),
+        new(Game.Level.Horde.HordeSettings.FileName, text => Game.Level.Horde.HordeSettings.Parse(text).Problems),
+        new(Game.Level.Horde.HordeSettings.ArenaFile, text => LayoutProblems(Game.Level.Horde.HordeSettings.ArenaFile, text)),
+        new(OlderTutorial.OlderTutorialScene.LayoutFile, text => LayoutProblems(OlderTutorial.OlderTutorialScene.LayoutFile, text)),
         new(ShootingSettings.FileName, text => Logged(() => ShootingSettings.Parse(text))),
         new(Game.Enemies.Soldier.SoldierSettings.FileName, text => Logged(() => Game.Enemies.Soldier.SoldierSettings.Parse(text))),
         new(PlayerTestScene.LayoutFile, _ => Logged(() => PlayerTestScene.LoadData())),
@@ -79,6 +82,9 @@ public static class GameDataCheck
         new(Game.Frontend.StartUp.LoadingPhrases.FileName, PhrasesProblems),
         new(Game.Frontend.FirstTime.MenuTutorials.FileName, MenuTutorialsProblems),
         new(Game.Frontend.LevelLoadingView.TipsFile, text => Logged(() => Game.Frontend.LevelLoadingView.ParseTips(text))),
+        new(Game.Frontend.StandIns.StudioSettings.FileName, text => Logged(() => Game.Frontend.StandIns.StudioSettings.Parse(text))),
+        new(Game.Frontend.RateUs.RateUsTexts.FileName, text => Logged(() => Game.Frontend.RateUs.RateUsTexts.Parse(text))),
+        new(Game.Level.Pause.OtherGames.FileName, text => Logged(() => Game.Level.Pause.OtherGames.Parse(text))),
         new(ReadLoadBVC.ResourceName, text => int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? [] : ["the build version is not a whole number"]),
     ];
 

@@ -48,6 +48,8 @@ public static class GameScenes
         new PlatformServicesScene(),
         new Companion.TransitionScene(),
         new QualityTestScene(),
+        new Horde.HordeModeScene(),
+        new OlderTutorial.OlderTutorialScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

@@ -1,3 +1,4 @@
+using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
 using Game.Services.Messages;
@@ -67,21 +68,5 @@ public sealed record ServiceSettings
         return problems;
     }
 
-    public static ServiceSettings Load()
-    {
-        if (!Resources.Exists(FileName) || Resources.ReadText(FileName) is not { } text)
-        {
-            Log.Error($"{FileName} is missing; the services keep their defaults");
-            return new ServiceSettings();
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<ServiceSettings>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new ServiceSettings();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{FileName} could not be read ({e.Message}); the services keep their defaults");
-            return new ServiceSettings();
-        }
-    }
+    public static ServiceSettings Load() => SettingsFile.Load(FileName, SettingsFile.Json<ServiceSettings>, "the services keep their defaults");
 }

@@ -15,7 +15,14 @@ public sealed class BackEnd : IAsyncDisposable
     public const string Game = "client-test-game";
     public const string Bundle = "org.example.tests";
 
-    private BackEnd(GameServer server) => Server = server;
+    private BackEnd(GameServer server, ServerOptions options)
+    {
+        Server = server;
+        Options = options;
+    }
+
+    /// <summary>What the server was started with (its data folder among them).</summary>
+    public ServerOptions Options { get; }
 
     public GameServer Server { get; }
 
@@ -34,7 +41,7 @@ public sealed class BackEnd : IAsyncDisposable
         };
         var server = GameServer.CreateAsync(options, logLevel: LogLevel.Warning).GetAwaiter().GetResult();
         server.StartAsync().GetAwaiter().GetResult();
-        return new BackEnd(server);
+        return new BackEnd(server, options);
     }
 
     /// <summary>Points the game's back-end settings at <paramref name="address"/> (and the country service at <paramref name="countryAddress"/>).</summary>

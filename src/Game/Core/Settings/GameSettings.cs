@@ -75,22 +75,5 @@ public sealed record GameSettings
     public static bool DeveloperKeysOn => Current.DeveloperKeys || SettingsStore.Shared.GetInt(DeveloperKeysKey, 0) == 1;
 
     /// <summary>Reads the data file; every field missing from it keeps its offline default.</summary>
-    public static GameSettings Load()
-    {
-        if (!Resources.Exists(FileName) || Resources.ReadText(FileName) is not { } text)
-        {
-            Log.Error($"{FileName} is missing; outside services stay offline");
-            return new GameSettings();
-        }
-        try
-        {
-            var read = JsonSerializer.Deserialize<GameSettings>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-            return read ?? new GameSettings();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{FileName} could not be read ({e.Message}); outside services stay offline");
-            return new GameSettings();
-        }
-    }
+    public static GameSettings Load() => SettingsFile.Load(FileName, SettingsFile.Json<GameSettings>, "outside services stay offline");
 }

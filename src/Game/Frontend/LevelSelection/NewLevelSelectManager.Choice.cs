@@ -73,6 +73,9 @@ public sealed partial class NewLevelSelectManager
         HideAmmoPopup();
         isLevelLocked = isLocked;
         this.level = level;
+        // kept for the rate-us prompt's bookkeeping; nothing reads it yet
+        if (level == 3 && !isLocked)
+            Platform.Storage.SettingsStore.Shared.SetInt("RateUsPopUp", 1);
         _MissionScreenController?.SetLevelInfo(level, isLocked);
         ChangeScrollPosition(level);
         if (level == 7 && UIFirstTimeManager.NeedToShowFTUE("StarsNeeded") && (Stars?.IsWorldLocked("world2") ?? false))

@@ -32,7 +32,7 @@ public sealed class PauseManager : Behaviour
     public int m_OtherGameIndex;
 
     /// <summary>Opens a web link in the player's browser; tests and platforms without one replace it.</summary>
-    public static Action<string> OpenUrl { get; set; } = url => Log.Info("Open link: " + url);
+    public static Action<string> OpenUrl { get; set; } = url => Browser.Current.Open(url);
 
     protected override void OnEnable()
     {

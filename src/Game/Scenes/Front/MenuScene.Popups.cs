@@ -35,11 +35,7 @@ public sealed partial class MenuScene
         var framework = UiFactory.Canvas(engine, "Framework Popups", new Vector2(1280, 720), sortingOrder: 60).Owner;
         var energy = FrameworkPopup(framework, "EnergyPopup", "Energy", out var energyPanel);
         Game.Metagame.Shop.EnergyShopView.Popup(energy, energyPanel);
-        var rate = FrameworkPopup(framework, "RateUs", "Enjoying the game?", out var ratePanel);
-        var rateUs = rate.Add<RateUsPopUp>();
-        Label(ratePanel, "Text", "Tell us what you think: a rating helps us a lot.", 20, new Vector2(0, 25), new Vector2(460, 50)).Color = Soft;
-        UiFactory.Button(ratePanel, "Later", "Later", new Vector2(-120, -50), new Vector2(180, 48), Blue).OnClick.AddListener(rateUs.Later);
-        UiFactory.Button(ratePanel, "Never", "Don't ask", new Vector2(120, -50), new Vector2(180, 48), Grey).OnClick.AddListener(rateUs.Never);
+        RateUsPopup(framework);
     }
 
     /// <summary>A framework popup: a shade, a panel with a title and a Close button.</summary>
@@ -169,18 +165,6 @@ public sealed partial class MenuScene
         confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 40), new Vector2(520, 110));
         confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -75), new Vector2(200, 54), Grey);
         confirm._ConfirmButton = UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(120, -75), new Vector2(200, 54), new ColorRgba(0.2f, 0.55f, 0.32f));
-        return root;
-    }
-
-    private static SceneObject AgePopup(SceneObject canvas)
-    {
-        var root = UiFactory.Fill(canvas, "Age Popup").Owner;
-        var age = root.Add<UserAgePopUpUI>();
-        var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(480, 220)).Owner;
-        Label(panel, "Title", "<b>How old are you?</b>", 28, new Vector2(0, 60), new Vector2(440, 40));
-        Label(panel, "Text", "We ask once, to show what suits your age.", 18, new Vector2(0, 10), new Vector2(440, 30)).Color = Soft;
-        UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(0, -60), new Vector2(180, 44), Blue).OnClick.AddListener(age.ConfirmUserAge);
-        root.SetActive(false);
         return root;
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class MenuScene : SceneBuilder
             Game.Metagame.Boxes.LootBoxView.Build(engine, home);
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
+        SmallParts(engine, master);
         LoadingView(engine);
         Companion.CompanionPanel.InMenu(engine, stage.Camera, master.m_canvasGroup?.Owner, master.m_currency?.m_canvasGroup?.Owner,
             engine.Find<Game.Metagame.Rewards.DailyRewardManager>()?.dailyRewardPopUp);

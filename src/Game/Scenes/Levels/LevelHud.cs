@@ -135,6 +135,14 @@ public static class LevelHud
         minimap.iconPref = icon;
         panel.Add<GetMinMapData>();
 
+        manager.m_OtherGames = OtherGames.Load();
+        if (manager.m_OtherGames.Length > 0)
+        {
+            Label(panel, "Other Game Label", "Also from us:", 16f, new Vector2(-200f, -112f), new Vector2(150f, 24f));
+            manager.m_OtherGameNameField = Label(panel, "Other Game", string.Empty, 18f, new Vector2(-20f, -112f), new Vector2(220f, 28f));
+            UiFactory.Button(panel, "Other Game Link", "Have a look", new Vector2(190f, -112f), new Vector2(160f, 40f), new ColorRgba(0.22f, 0.42f, 0.78f)).OnClick.AddListener(manager.OpenOtherGameLink);
+        }
+
         var resume = UiFactory.Button(panel, "Resume", "RESUME", new Vector2(-130f, -190f), new Vector2(220f, 60f), new ColorRgba(0.2f, 0.55f, 0.3f));
         resume.OnClick.AddListener(manager.NormalizeTimeScale);
         resume.OnClick.AddListener(manager.ClosePauseCanvas);

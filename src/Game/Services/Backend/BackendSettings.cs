@@ -1,3 +1,4 @@
+using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
 using Game.Services.Messages;
@@ -61,6 +62,9 @@ public sealed record BackendSettings
 
     public string DevelopmentGame { get; init; } = string.Empty;
 
+    /// <summary>The developers' web host the developer message is fetched from.</summary>
+    public string DeveloperHostAddress { get; init; } = string.Empty;
+
     public string PrivacyAddress { get; init; } = string.Empty;
 
     public string TermsAddress { get; init; } = string.Empty;
@@ -80,28 +84,15 @@ public sealed record BackendSettings
     }
 
     /// <summary>Reads the data file; a missing or bad one is logged and everything stays offline.</summary>
-    public static BackendSettings Load()
+    public static BackendSettings Load() => SettingsFile.Load(FileName, Parse, "the back end stays offline");
+
+    private static BackendSettings Parse(string text)
     {
-        if (!Resources.Exists(FileName) || Resources.ReadText(FileName) is not { } text)
-        {
-            Log.Error($"{FileName} is missing; the back end stays offline");
-            return new BackendSettings();
-        }
-        try
-        {
-            var read = JsonSerializer.Deserialize<BackendSettings>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new BackendSettings();
-            if (read.LeaderboardIds is not { Length: 6 })
-            {
-                Log.Error($"{FileName}: leaderboardIds must hold six identifiers; the built-in ones are used");
-                read = read with { LeaderboardIds = new BackendSettings().LeaderboardIds };
-            }
+        var read = SettingsFile.Json<BackendSettings>(text);
+        if (read.LeaderboardIds is { Length: 6 })
             return read;
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{FileName} could not be read ({e.Message}); the back end stays offline");
-            return new BackendSettings();
-        }
+        Log.Error($"{FileName}: leaderboardIds must hold six identifiers; the built-in ones are used");
+        return read with { LeaderboardIds = new BackendSettings().LeaderboardIds };
     }
 
     /// <summary>With GAME_BACKEND set, every service address points at that one server.</summary>
@@ -120,6 +111,7 @@ public sealed record BackendSettings
             CountryServiceAddress = address,
             LocationServiceAddress = address,
             ContactServiceAddress = address,
+            DeveloperHostAddress = address,
         };
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
 using Platform.Logging;
@@ -70,21 +71,5 @@ public sealed record CompanionSettings
         return problems.Count == 0 ? read : throw new FormatException(string.Join("; ", problems));
     }
 
-    public static CompanionSettings Load()
-    {
-        if (!Resources.Exists(FileName) || Resources.ReadText(FileName) is not { } text)
-        {
-            Log.Error($"{FileName} is missing; the companion hand-over keeps its defaults");
-            return new CompanionSettings();
-        }
-        try
-        {
-            return Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            Log.Error($"{FileName} could not be read ({e.Message}); the companion hand-over keeps its defaults");
-            return new CompanionSettings();
-        }
-    }
+    public static CompanionSettings Load() => SettingsFile.Load(FileName, Parse, "the companion hand-over keeps its defaults");
 }

@@ -1,3 +1,4 @@
+using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
 using Platform.Logging;
@@ -75,21 +76,5 @@ public sealed record QualityData
         return problems.Count == 0 ? read : throw new FormatException(string.Join("; ", problems));
     }
 
-    public static QualityData Load()
-    {
-        if (!Resources.Exists(FileName) || Resources.ReadText(FileName) is not { } text)
-        {
-            Log.Error($"{FileName} is missing; the game keeps one quality level");
-            return new QualityData();
-        }
-        try
-        {
-            return Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            Log.Error($"{FileName} could not be read ({e.Message}); the game keeps one quality level");
-            return new QualityData();
-        }
-    }
+    public static QualityData Load() => SettingsFile.Load(FileName, Parse, "the game keeps one quality level");
 }

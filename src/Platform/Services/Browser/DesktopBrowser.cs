@@ -32,7 +32,8 @@ public sealed class DesktopBrowser : IBrowser
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"The browser could not be opened ({e.GetType().Name})");
+            // a desktop without the opener is a normal case, not a fault: said plainly
+            Log.Warning(e is System.ComponentModel.Win32Exception ? $"The browser could not be opened: no {m_opener} on this desktop" : "The browser could not be opened");
             return false;
         }
     }
