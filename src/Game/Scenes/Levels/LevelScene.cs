@@ -127,6 +127,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         LevelHud.Build(context);
         LevelRoad.Build(context);
         LevelResults.Build(context);
+        LevelBot.Build(context);
 
         if (!referee)
             return context;
