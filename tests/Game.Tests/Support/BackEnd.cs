@@ -15,9 +15,16 @@ public sealed class BackEnd : IAsyncDisposable
     public const string Game = "client-test-game";
     public const string Bundle = "org.example.tests";
 
-    private BackEnd(GameServer server) => Server = server;
+    private BackEnd(GameServer server, string dataFolder)
+    {
+        Server = server;
+        DataFolder = dataFolder;
+    }
 
     public GameServer Server { get; }
+
+    /// <summary>The server's data folder, where it keeps what it was sent.</summary>
+    public string DataFolder { get; }
 
     public string Address => Server.BaseAddress;
 
@@ -34,7 +41,7 @@ public sealed class BackEnd : IAsyncDisposable
         };
         var server = GameServer.CreateAsync(options, logLevel: LogLevel.Warning).GetAwaiter().GetResult();
         server.StartAsync().GetAwaiter().GetResult();
-        return new BackEnd(server);
+        return new BackEnd(server, options.DataFolder);
     }
 
     /// <summary>Points the game's back-end settings at <paramref name="address"/> (and the country service at <paramref name="countryAddress"/>).</summary>

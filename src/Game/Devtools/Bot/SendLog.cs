@@ -1,0 +1,29 @@
+using System.Collections;
+using Platform.Core;
+using Platform.Logging;
+
+namespace Game.Devtools.Bot;
+
+/// <summary>Posts one text to the play-test log server: at start, and whenever asked.</summary>
+public sealed class SendLog : Behaviour
+{
+    public string postDataURL = PlayTestSettings.Current.LogServer + AIPlayer.LogServerPath + "WriteLog.php";
+    public string log = "No log added";
+    public string URL = string.Empty;
+
+    protected override void OnStart() => SendPlayerAILog();
+
+    public void SendPlayerAILog() => StartCoroutine(Post());
+
+    private IEnumerator Post()
+    {
+        // the address holds no key, only the server and the cache breaker
+        URL = PlayTestPost.CacheBreaking(Engine, postDataURL);
+        Log.Info("URL: " + URL);
+        var post = PlayTestPost.Form(Engine, URL, [KeyValuePair.Create("action", log)]);
+        Log.Info("SendingData");
+        yield return post;
+        Log.Info("receiving feedback");
+        Log.Info(post.Error is { } error ? "There was an error saving data: " + error : PlayTestPost.Text(post));
+    }
+}
