@@ -55,6 +55,7 @@ public sealed partial class AIPlayer
     private IDisposable? m_reportEvents;
     private bool m_runLogStarted;
     private bool m_levelReported;
+    private bool m_mapKept;
 
     /// <summary>Whether a log server is set; without one the HTML log is kept under GAME_HOME/playtest/.</summary>
     public static bool HasLogServer => !string.IsNullOrWhiteSpace(PlayTestSettings.Current.LogServer);
@@ -134,8 +135,14 @@ public sealed partial class AIPlayer
     /// <summary>The level is over: its summary goes out at once, then the map; the map's end raises <see cref="WaitForMapCreated"/>.</summary>
     public void ReportLevelEnd()
     {
-        if (m_levelReported || !Owner.IsAlive())
+        if (!Owner.IsAlive())
             return;
+        if (m_levelReported)
+        {
+            // asked again once the map is kept: the answer is the same
+            WaitForMapCreated |= m_mapKept;
+            return;
+        }
         m_levelReported = true;
         RecordLog(string.Format(CultureInfo.InvariantCulture,
             "Level {0} cleared after {1:0.0} s: deaths {2}, ammunition refills {3}, enemy hits {4}<br>",
@@ -300,6 +307,7 @@ public sealed partial class AIPlayer
         }
         PlayTestLocal.WritePicture(local, png);
         // the sequencer waits for this before it moves on, whatever the upload's answer
+        m_mapKept = true;
         WaitForMapCreated = true;
     }
 
