@@ -78,7 +78,7 @@ public sealed class Dropdown : Behaviour
         var box = UiFactory.Image(parent, name, new ColorRgba(0.18f, 0.2f, 0.26f), position, size, anchor).Owner;
         var dropdown = box.Add<Dropdown>();
         var caption = UiFactory.Button(box, "Caption", string.Empty, Vector2.Zero, new Vector2(size.X - 2 * size.Y - 8, size.Y - 6), new ColorRgba(0.24f, 0.27f, 0.34f));
-        dropdown.captionText = caption.Owner.GetInChildren<Text>();
+        dropdown.captionText = caption.Owner.GetInChildren<Text>(includeInactive: true);
         caption.OnClick.AddListener(() => dropdown.Step(1));
         var grey = new ColorRgba(0.35f, 0.38f, 0.46f);
         UiFactory.Button(box, "Previous", "<", new Vector2(-(size.X - size.Y) / 2f, 0), new Vector2(size.Y - 4, size.Y - 4), grey).OnClick.AddListener(() => dropdown.Step(-1));

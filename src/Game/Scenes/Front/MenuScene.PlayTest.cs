@@ -17,7 +17,7 @@ public sealed partial class MenuScene
         if (!AIPlayerSettingsMenu.SwitchedOn)
             return;
         AIPlayerSettingsMenu.Create(engine);
-        UiFactory.Button(home, "Play-test bot", "Play-test bot", new Vector2(230, -285), new Vector2(320, 54), new ColorRgba(0.42f, 0.3f, 0.55f), new Vector2(0, 0.5f))
+        UiFactory.Button(home, "Play-test bot", "Play-test bot", new Vector2(-190, 110), new Vector2(320, 44), new ColorRgba(0.42f, 0.3f, 0.55f), new Vector2(1, 0))
             .OnClick.AddListener(() => AIPlayerSettingsMenu.Instance?.ShowPanel());
     }
 }

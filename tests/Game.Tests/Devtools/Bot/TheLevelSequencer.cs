@@ -150,6 +150,8 @@ public sealed class TheLevelSequencer : GameTest
         var menu = Menu();
         menu.AddAdvanceNode();
         var (a, b) = (menu.listOfNodes[0], menu.listOfNodes[1]);
+        // both rows were made while the panel was hidden, and show their first choices
+        Assert.Equal(["1", "1", "1", "x1", "Easy"], a.Concat(b).Take(5).Select(d => d.captionText?.Value));
         a[0].Choose("2");
         a[1].Choose("3");
         a[2].Choose("4");
