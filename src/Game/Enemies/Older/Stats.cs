@@ -42,6 +42,8 @@ public sealed class Stats : Behaviour
     public SkinnedMeshRenderer? m_SkinnedMeshRenderer;
     public SceneObject? CBTprefab;
     public HeadShot? hShot;
+    /// <summary>The play-test bot told about this enemy's death, when set.</summary>
+    public Game.Devtools.Bot.AIPlayer? aIPlayer;
 
     /// <summary>Raised after every accepted hit, with the amount after power-up scaling.</summary>
     public event OnDamage? onDamage;
@@ -83,6 +85,16 @@ public sealed class Stats : Behaviour
             return;
         var scaled = amount * PowerUp.DamageFactor;
         health = MathF.Max(health - scaled, 0f);
+        var statistics = Game.Devtools.Bot.AIPlayerPersistent.Instance;
+        if (statistics is not null)
+        {
+            statistics.enemieHits += 1;
+            if (health == 0f)
+            {
+                statistics.enemieDeathPos.Add(Transform.Position);
+                aIPlayer?.allPositions.Add(new Vector4(Transform.Position, 1f));
+            }
+        }
         events.RaiseDamageTaken();
         StartCoroutine(FlashRoutine);
         if (health == 0f)

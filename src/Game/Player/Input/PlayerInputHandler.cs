@@ -36,6 +36,7 @@ public sealed partial class PlayerInputHandler : Behaviour
     // A press that is released again before the frame reads it still counts once.
     private bool m_firePressLatched;
     private bool m_jumpPressLatched;
+    private bool? m_fireRead;
 
     private bool MobileControls => m_PlayerCharacterController?.mobileControls ?? Get<PlayerCharacterController>()?.mobileControls ?? false;
 
@@ -55,9 +56,16 @@ public sealed partial class PlayerInputHandler : Behaviour
             onReloadButton = true;
     }
 
+    /// <summary>
+    /// The weapons manager tells what it read this frame, so that a press that came after its read (the
+    /// play-test bot's, from a later handler) still reaches it as a press next frame.
+    /// </summary>
+    public void NoteFireRead(bool held) => m_fireRead = held;
+
     protected override void OnAfterFrame()
     {
-        m_FireInputWasHeld = GetFireInputHeld();
+        m_FireInputWasHeld = m_fireRead ?? GetFireInputHeld();
+        m_fireRead = null;
         m_firePressLatched = false;
         m_jumpPressLatched = false;
     }
@@ -127,7 +135,8 @@ public sealed partial class PlayerInputHandler : Behaviour
         var trigger = PlayerInputBindings.GetAxisRaw(Input, PlayerInputBindings.GamepadFire);
         if (trigger != 0f)
             return trigger >= triggerAxisThreshold;
-        return MobileControls ? onFireButton || m_firePressLatched : PlayerInputBindings.GetButton(Input, PlayerInputBindings.Fire);
+        // the fire button's own press (touch, or the play-test bot) counts with either controls
+        return onFireButton || m_firePressLatched || (!MobileControls && PlayerInputBindings.GetButton(Input, PlayerInputBindings.Fire));
     }
 
     public bool GetFireInputDown() => GetFireInputHeld() && !m_FireInputWasHeld;

@@ -134,6 +134,7 @@ public sealed partial class PlayerWeaponsManager : Behaviour, IPlayerWeaponHooks
         {
             isAiming = input.GetAimInputHeld();
             var held = input.GetFireInputHeld();
+            input.NoteFireRead(held);
             var down = held && !input.m_FireInputWasHeld;
             var up = !held && input.m_FireInputWasHeld;
             if (activeWeapon.HandleShootInputs(down, held, up))

@@ -122,6 +122,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         LevelHud.Build(context);
         LevelRoad.Build(context);
         LevelResults.Build(context);
+        LevelBot.Build(context);
 
         var referee = engine.CreateObject("Level referee");
         // only the soldier roster counts unless a layout puts enemies under the older roster
