@@ -97,6 +97,7 @@ internal static class Program
         engine.Reactive.MakeDefault();
         // GAME_PACK_LEVELS=data opens the levels that ship in packs straight from the game's data, for working on them
         GameScenes.RegisterAll(engine, packLevels: Environment.GetEnvironmentVariable("GAME_PACK_LEVELS") == "data");
+        Game.Devtools.Bot.AIPlayerSwitch.On = options.Bot;
         var scene = options.Scene ?? GameScenes.FirstScene;
         var load = engine.Scenes.Load(scene);
         if (!load.Succeeded)

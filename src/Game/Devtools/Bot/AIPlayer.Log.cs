@@ -52,7 +52,6 @@ public sealed partial class AIPlayer
     public string initialData = string.Empty;
     public string folderPath = string.Empty;
 
-    private IDisposable? m_reportEvents;
     private bool m_runLogStarted;
     private bool m_levelReported;
     private bool m_mapKept;
@@ -125,11 +124,15 @@ public sealed partial class AIPlayer
         BuildSkeleton();
         InitPlayerAILog(initialData);
         RecordLog(string.Format(CultureInfo.InvariantCulture, "<b>Level {0}</b> started {1:yyyy/MM/dd HH:mm:ss}<br>", level, Platform.Timing.WallClock.Current.LocalNow), immediate: true);
-        m_reportEvents = GameEvents.Of(Engine).Subscribe(name =>
+        GameEvents.Of(Engine).Subscribe(name =>
         {
             if (name == "RewardScreen")
                 ReportLevelEnd();
-        });
+        }).AddTo(this);
+        Owner.Add<AIPlayerLogKeys>().bot = this;
+        // a level opened straight with the bot on still has its offers answered and its end followed
+        if (AIPlayerSwitch.On && AIPlayerSettingsMenu.Instance is null)
+            AIPlayerSettingsMenu.Create(Engine);
     }
 
     /// <summary>The level is over: its summary goes out at once, then the map; the map's end raises <see cref="WaitForMapCreated"/>.</summary>
@@ -310,6 +313,4 @@ public sealed partial class AIPlayer
         m_mapKept = true;
         WaitForMapCreated = true;
     }
-
-    private void StopRunLog() => m_reportEvents?.Dispose();
 }

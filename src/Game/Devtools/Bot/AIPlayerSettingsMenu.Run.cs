@@ -83,6 +83,10 @@ public sealed partial class AIPlayerSettingsMenu
         }
         timeSpeed = speed + 1;
         Engine.Time.Scale = timeSpeed;
+        // the levels of the run hand their player to the bot
+        if (!m_running)
+            m_switchWasOn = AIPlayerSwitch.On;
+        AIPlayerSwitch.On = true;
         m_running = true;
         UIStateHolder.LoadLevelWithUi(SceneOf(level));
         HidePanel();
@@ -132,6 +136,7 @@ public sealed partial class AIPlayerSettingsMenu
         {
             indexHead = 0;
             m_running = false;
+            AIPlayerSwitch.On = m_switchWasOn;
             Log.Info("Loading PlayerAI MENU");
             GameEvents.Of(Engine).Send(BackToMenuEvent);
         }

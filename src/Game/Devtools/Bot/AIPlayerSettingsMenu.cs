@@ -20,20 +20,13 @@ public sealed partial class AIPlayerSettingsMenu : Behaviour
 {
     private static AIPlayerSettingsMenu? s_instance;
 
-    /// <summary>Set by --bot: the bot plays and this menu stays enabled.</summary>
-    public static bool BotRequested { get; set; }
-
-    static AIPlayerSettingsMenu() => Game.Core.StaticReset.Register(() =>
-    {
-        s_instance = null;
-        BotRequested = false;
-    });
+    static AIPlayerSettingsMenu() => Game.Core.StaticReset.Register(() => s_instance = null);
 
     /// <summary>The single live menu.</summary>
     public static AIPlayerSettingsMenu? Instance => s_instance is { } i && i.IsAlive() ? i : null;
 
-    /// <summary>Whether this build lets the menu stay enabled: the developer setting or --bot.</summary>
-    public static bool SwitchedOn => BotRequested || GameSettings.DeveloperKeysOn;
+    /// <summary>Whether this build lets the menu stay enabled: the developer setting or the bot's switch (--bot).</summary>
+    public static bool SwitchedOn => AIPlayerSwitch.On || GameSettings.DeveloperKeysOn;
 
     /// <summary>Whether a run of the sequencer is under way (from its start until its list is done).</summary>
     public static bool RunInProgress => Instance is { } menu && menu.m_running;
@@ -74,6 +67,7 @@ public sealed partial class AIPlayerSettingsMenu : Behaviour
     private SceneLoadedSubscription? m_sceneLoads;
     private IDisposable? m_events;
     private bool m_running;
+    private bool m_switchWasOn;
 
     protected override void OnCreate()
     {
