@@ -73,10 +73,12 @@ internal sealed class GameSession : IDisposable
     /// <paramref name="ready"/> (when given) and has run <paramref name="settle"/> more seconds of its own
     /// time (see <see cref="Wait"/>).
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
-    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
+    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="arguments"/> go to the
+    /// program after the session's own, and <paramref name="frames"/> is the frame it ends at.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
+        IReadOnlyList<string>? arguments = null, int frames = FrameLimit)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         if (settings is not null)
@@ -96,7 +98,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live })
+            foreach (var a in new[] { "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live }.Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;

@@ -55,6 +55,7 @@ public sealed partial class AIPlayer
     private bool m_runLogStarted;
     private bool m_levelReported;
     private bool m_mapKept;
+    private Vector3? m_firstPosition;
 
     /// <summary>Whether a log server is set; without one the HTML log is kept under GAME_HOME/playtest/.</summary>
     public static bool HasLogServer => !string.IsNullOrWhiteSpace(PlayTestSettings.Current.LogServer);
@@ -121,15 +122,19 @@ public sealed partial class AIPlayer
         if (m_runLogStarted || !Owner.IsAlive())
             return;
         m_runLogStarted = true;
+        m_firstPosition = Transform.Position;
+        // the walk is sampled for the map from here on (the record's own clock and period)
+        if (persistent is not null)
+            persistent.doPlayerPositions = true;
         BuildSkeleton();
         InitPlayerAILog(initialData);
-        RecordLog(string.Format(CultureInfo.InvariantCulture, "<b>Level {0}</b> started {1:yyyy/MM/dd HH:mm:ss}<br>", level, Platform.Timing.WallClock.Current.LocalNow), immediate: true);
+        RecordLog(string.Format(CultureInfo.InvariantCulture, "<b>Level {0}</b> started {1:yyyy/MM/dd HH:mm:ss}", level, Platform.Timing.WallClock.Current.LocalNow), immediate: true);
         GameEvents.Of(Engine).Subscribe(name =>
         {
             if (name == "RewardScreen")
                 ReportLevelEnd();
         }).AddTo(this);
-        Owner.Add<AIPlayerLogKeys>().bot = this;
+        Owner.Add<AIPlayerRunTrace>().bot = this;
         // a level opened straight with the bot on still has its offers answered and its end followed
         if (AIPlayerSwitch.On && AIPlayerSettingsMenu.Instance is null)
             AIPlayerSettingsMenu.Create(Engine);
@@ -148,11 +153,11 @@ public sealed partial class AIPlayer
         }
         m_levelReported = true;
         RecordLog(string.Format(CultureInfo.InvariantCulture,
-            "Level {0} cleared after {1:0.0} s: deaths {2}, ammunition refills {3}, enemy hits {4}<br>",
+            "Level {0} cleared after {1:0.0} s: deaths {2}, ammunition refills {3}, enemy hits {4}",
             level, timeInSeconds, dieCounter, ammoCounter, persistent?.enemieHits ?? 0), immediate: true);
         SendToGoogle.Instance?.SetData(RunStatistics());
         var walk = persistent?.playerPositions ?? [];
-        var firstAndLast = new List<Vector3> { startPosition, Transform.Position };
+        var firstAndLast = new List<Vector3> { m_firstPosition ?? Transform.Position, Transform.Position };
         shotName = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}.png", BuildTag);
         MapByOrderOfEvents(firstAndLast, walk);
     }

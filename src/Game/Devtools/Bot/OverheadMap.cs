@@ -18,7 +18,7 @@ public static class OverheadMap
     public static readonly ColorRgba Cyan = new(0f, 1f, 1f);
     public static readonly ColorRgba Magenta = new(1f, 0f, 1f);
 
-    private static readonly ColorRgba Ground = new(0.16f, 0.18f, 0.2f);
+    private static readonly ColorRgba Ground = new(0.1f, 0.11f, 0.13f);
 
     /// <summary>The markers of the map by lists, in the order the lists are given.</summary>
     public static List<MapMarker> ByLists(float botHeight, IEnumerable<Vector3> ammoPlaces, IEnumerable<Vector3> deathPlaces, IEnumerable<Vector3> enemyDeathPlaces, IEnumerable<Vector3> playerPositions, IReadOnlyList<Vector3> firstAndLast)
@@ -98,7 +98,8 @@ public static class OverheadMap
 
     /// <summary>
     /// Draws the map: <paramref name="orthoSize"/> is half the picture's height in world units, +Z up and +X right;
-    /// the boxes (the level's colliders) are shaded by their top height, the markers drawn over them in order.
+    /// the boxes (the level's colliders) are shaded by the height of their tops over the bot's feet
+    /// (<see cref="CameraLift"/> below the camera), the markers drawn over them in order.
     /// </summary>
     public static Texture2D Draw(IReadOnlyList<MapMarker> markers, Vector3 camera, float orthoSize, IEnumerable<Aabb> boxes, int width = 1280, int height = 720)
     {
@@ -108,19 +109,15 @@ public static class OverheadMap
         var scale = height / (2f * MathF.Max(orthoSize, 1f));
         (float X, float Y) ToPixel(float x, float z) => (width / 2f + (x - camera.X) * scale, height / 2f + (z - camera.Z) * scale);
 
-        var sorted = boxes.Where(b => b.Max.Y < camera.Y).OrderBy(b => b.Max.Y).ToList();
-        if (sorted.Count > 0)
+        // shaded by how high their tops stand over the bot's feet, so that walls and roofs stand out of the ground
+        var feet = camera.Y - CameraLift;
+        foreach (var box in boxes.Where(b => b.Max.Y < camera.Y && b.Max.Y > feet - 20f).OrderBy(b => b.Max.Y))
         {
-            var low = sorted[0].Max.Y;
-            var high = sorted[^1].Max.Y;
-            foreach (var box in sorted)
-            {
-                var t = high > low ? (box.Max.Y - low) / (high - low) : 0.5f;
-                var shade = ColorRgba.Lerp(new ColorRgba(0.3f, 0.33f, 0.36f), new ColorRgba(0.72f, 0.74f, 0.76f), t);
-                var (x0, y0) = ToPixel(box.Min.X, box.Min.Z);
-                var (x1, y1) = ToPixel(box.Max.X, box.Max.Z);
-                FillRect(pixels, width, height, x0, y0, x1, y1, shade);
-            }
+            var t = Math.Clamp((box.Max.Y - feet + 2f) / 10f, 0f, 1f);
+            var shade = ColorRgba.Lerp(new ColorRgba(0.24f, 0.27f, 0.3f), new ColorRgba(0.82f, 0.84f, 0.86f), t);
+            var (x0, y0) = ToPixel(box.Min.X, box.Min.Z);
+            var (x1, y1) = ToPixel(box.Max.X, box.Max.Z);
+            FillRect(pixels, width, height, x0, y0, x1, y1, shade);
         }
 
         foreach (var m in markers)
