@@ -50,6 +50,9 @@ public sealed partial class AIPlayerSettingsMenu
         var rows = UiFactory.Rect(window, "Rows", new Vector2(0, 95), new Vector2(600, 10), new Vector2(0.5f, 0.5f)).Owner;
 
         var menu = canvas.Add<AIPlayerSettingsMenu>();
+        // the uploaders of the runs' statistics and of a first line, beside the panel for as long as it lives
+        canvas.Add<SendToGoogle>();
+        canvas.Add<SendLog>().log = "Play-test panel opened";
         menu.numberOfTimes = downs[0];
         menu.LevelsFrom = downs[1];
         menu.LevelsTo = downs[2];

@@ -4,7 +4,7 @@ using Platform.Logging;
 
 namespace Game.Devtools.Bot;
 
-/// <summary>Posts one text to the play-test log server: at start, and whenever asked.</summary>
+/// <summary>Posts one text to the play-test log server: at start, and whenever asked (on the play-test panel's object).</summary>
 public sealed class SendLog : Behaviour
 {
     public string postDataURL = PlayTestSettings.Current.LogServer + AIPlayer.LogServerPath + "WriteLog.php";
@@ -17,6 +17,13 @@ public sealed class SendLog : Behaviour
 
     private IEnumerator Post()
     {
+        if (!AIPlayer.HasLogServer)
+        {
+            // no log server: the text goes to the log kept on this machine, the one a bot not yet set up writes
+            Log.Info("SendingData");
+            Log.Info(PlayTestLocal.AppendToLog(AIPlayer.FirstLogName, log) ? "kept in " + PlayTestLocal.LogPath(AIPlayer.FirstLogName) : "There was an error saving data: the file could not be written");
+            yield break;
+        }
         // the address holds no key, only the server and the cache breaker
         URL = PlayTestPost.CacheBreaking(Engine, postDataURL);
         Log.Info("URL: " + URL);

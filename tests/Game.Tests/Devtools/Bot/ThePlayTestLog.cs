@@ -139,4 +139,29 @@ public sealed class ThePlayTestLog : GameTest
         var camera = Host.Engine.FindByName("mapCamera")!.Transform.Position;
         Assert.Equal(OverheadMap.CameraLift, camera.Y - bot.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public async Task The_statistics_form_goes_out_as_one_response_of_27_fields_in_order()
+    {
+        await using var server = BackEnd.Start();
+        Bot(server);
+        var form = Host.Engine.CreateObject("Form").Add<SendToGoogle>();
+        Host.Step(2);
+        Assert.Same(form, SendToGoogle.Instance);
+        var values = Enumerable.Range(5, 23).Select(i => "v" + i).ToArray();
+
+        SendToGoogle.Instance!.SetData(values);
+        SendToGoogle.Instance.SetData("too", "few");
+        var responses = Path.Combine(server.DataFolder, "playtest", "forms", "playtest.jsonl");
+        BackEnd.Pump(Host, () => File.Exists(responses));
+        BackEnd.PumpFor(Host, 0.5);
+
+        var line = Assert.Single(File.ReadAllLines(responses));
+        var fields = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(line)!;
+        var ids = PlayTestSettings.Current.FormFields;
+        Assert.Equal(27, fields.Count);
+        Assert.Equal(BackEnd.Bundle, fields[ids[2]]);
+        Assert.Equal(values, ids.Skip(4).Select(id => fields[id]));
+        Assert.Matches(@"^\d{4}/\d{2}/\d{2} \d{2}:\d{2}:\d{2}$", fields[ids[0]]);
+    }
 }
