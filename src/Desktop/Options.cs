@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>The program's command line.</summary>
 internal sealed record Options(string? Scene, int? Frames, string? Screenshot, bool CheckData, string? Report = null, bool Uncapped = false, string? BuildPacks = null, bool Help = false, string? Live = null, bool Bot = false)
 {
-    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten after every frame, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit), --bot (the play-test bot plays every level)";
+    public const string Usage = "Use --scene NAME, --frames N, --screenshot FILE (with --frames), --report FILE, --live FILE (the read-out rewritten after every frame, for tests and tools), --check-data, --uncapped (no frame-rate cap, for measuring), --build-packs FOLDER (write the level packs and exit), --bot (the play-test bot plays every level that starts)";
 
     private static readonly Option<string?> s_scene = new("--scene") { HelpName = "NAME", Description = "Open this scene instead of the first one" };
     private static readonly Option<int?> s_frames = new("--frames") { HelpName = "N", Description = "Run N frames, then exit", CustomParser = PositiveCount };
@@ -17,8 +17,8 @@ internal sealed record Options(string? Scene, int? Frames, string? Screenshot, b
     private static readonly Option<string?> s_live = new("--live") { HelpName = "FILE", Description = "Rewrite the same read-out in FILE after every frame, for tests and tools" };
     private static readonly Option<bool> s_checkData = new("--check-data") { Arity = ArgumentArity.Zero, Description = "Check the data files, print what is wrong and exit" };
     private static readonly Option<bool> s_uncapped = new("--uncapped") { Arity = ArgumentArity.Zero, Description = "No frame-rate cap, for measuring" };
+    private static readonly Option<bool> s_bot = new("--bot") { Arity = ArgumentArity.Zero, Description = "Let the play-test bot play every level that starts (a developer's tool)" };
     private static readonly Option<string?> s_buildPacks = new("--build-packs") { HelpName = "FOLDER", Description = "Write the level packs into FOLDER and exit" };
-    private static readonly Option<bool> s_bot = new("--bot") { Arity = ArgumentArity.Zero, Description = "Let the play-test bot play every level that starts (developers only)" };
 
     private static readonly RootCommand s_command = MakeCommand();
 
