@@ -69,10 +69,16 @@ public sealed partial class AIPlayer
     /// <summary>Names the log and the screenshot after this build and starts the log with <paramref name="text"/>.</summary>
     public void InitPlayerAILog(string text)
     {
+        NameLog();
+        StartCoroutine(InitLog(text));
+    }
+
+    // the log and the last screenshot are named after the build
+    private void NameLog()
+    {
         var tag = BuildTag;
         LogName = string.Format(CultureInfo.InvariantCulture, "PlayerAIData_{0}.html", tag);
         screenShot = PlayTestSettings.Current.LogServer + LogServerPath + string.Format(CultureInfo.InvariantCulture, "upload/Screenshot_{0}.png", tag);
-        StartCoroutine(InitLog(text));
     }
 
     /// <summary>Posts one line to the log.</summary>
@@ -126,9 +132,7 @@ public sealed partial class AIPlayer
         // the walk is sampled for the map from here on (the record's own clock and period)
         if (persistent is not null)
             persistent.doPlayerPositions = true;
-        BuildSkeleton();
-        InitPlayerAILog(initialData);
-        RecordLog(string.Format(CultureInfo.InvariantCulture, "<b>Level {0}</b> started {1:yyyy/MM/dd HH:mm:ss}", level, Platform.Timing.WallClock.Current.LocalNow), immediate: true);
+        StartCoroutine(FirstLines(string.Format(CultureInfo.InvariantCulture, "<b>Level {0}</b> started {1:yyyy/MM/dd HH:mm:ss}", level, Platform.Timing.WallClock.Current.LocalNow)));
         GameEvents.Of(Engine).Subscribe(name =>
         {
             if (name == "RewardScreen")
@@ -138,6 +142,24 @@ public sealed partial class AIPlayer
         // a level opened straight with the bot on still has its offers answered and its end followed
         if (AIPlayerSwitch.On && AIPlayerSettingsMenu.Instance is null)
             AIPlayerSettingsMenu.Create(Engine);
+    }
+
+    // The log starts from its skeleton once a program run, so that the levels of a run fill one page; the
+    // first line waits for that answer, or it could reach the server before the page it belongs to.
+    private IEnumerator FirstLines(string line)
+    {
+        if (!PlayTestPost.LogStarted)
+        {
+            PlayTestPost.LogStarted = true;
+            BuildSkeleton();
+            NameLog();
+            yield return StartCoroutine(InitLog(initialData));
+        }
+        else
+        {
+            NameLog();
+        }
+        RecordLog(line, immediate: true);
     }
 
     /// <summary>The level is over: its summary goes out at once, then the map; the map's end raises <see cref="WaitForMapCreated"/>.</summary>
@@ -158,7 +180,8 @@ public sealed partial class AIPlayer
         SendToGoogle.Instance?.SetData(RunStatistics());
         var walk = persistent?.playerPositions ?? [];
         var firstAndLast = new List<Vector3> { m_firstPosition ?? Transform.Position, Transform.Position };
-        shotName = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}.png", BuildTag);
+        // each level's map keeps a name of its own on the server
+        shotName = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}_Level{1}.png", BuildTag, level);
         MapByOrderOfEvents(firstAndLast, walk);
     }
 

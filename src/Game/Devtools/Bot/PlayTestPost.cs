@@ -15,6 +15,11 @@ public static class PlayTestPost
 {
     public const string FormType = "application/x-www-form-urlencoded";
 
+    static PlayTestPost() => Game.Core.StaticReset.Register(() => LogStarted = false);
+
+    /// <summary>Whether this program run's log has been started from its skeleton (the first bot does it).</summary>
+    public static bool LogStarted { get; set; }
+
     /// <summary>The address with "?var=" and a random number in [0, 1], so no cache answers for the server.</summary>
     public static string CacheBreaking(Engine engine, string address)
     {

@@ -132,7 +132,7 @@ public sealed class ThePlayTestLog : GameTest
 
         var local = PlayTestLocal.PicturePath("MapScreenshot_" + AIPlayer.BuildTag + ".png");
         Assert.True(File.Exists(local));
-        Assert.Equal(withServer, File.Exists(Path.Combine(server?.DataFolder ?? Home, "playtest", "upload", "MapScreenshot_" + AIPlayer.BuildTag + ".png")));
+        Assert.Equal(withServer, File.Exists(Path.Combine(server?.DataFolder ?? Home, "playtest", "upload", "MapScreenshot_" + AIPlayer.BuildTag + "_Level" + bot.level + ".png")));
         var points = Host.Engine.FindByName("mapPoints")!;
         Assert.Equal(3 + 2, points.Transform.ChildCount);
         Assert.NotNull(Host.Engine.FindByName("Text3"));
@@ -163,5 +163,35 @@ public sealed class ThePlayTestLog : GameTest
         Assert.Equal(BackEnd.Bundle, fields[ids[2]]);
         Assert.Equal(values, ids.Skip(4).Select(id => fields[id]));
         Assert.Matches(@"^\d{4}/\d{2}/\d{2} \d{2}:\d{2}:\d{2}$", fields[ids[0]]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_levels_of_one_run_fill_one_page_each_from_its_start_to_its_summary(bool withServer)
+    {
+        await using var server = withServer ? BackEnd.Start() : null;
+        var first = Bot(server);
+        var name = "PlayerAIData_" + AIPlayer.BuildTag + ".html";
+        first.StartRunLog();
+        BackEnd.Pump(Host, () => Inside(LogPage(server, name)).Contains("started", StringComparison.Ordinal));
+        first.ReportLevelEnd();
+        BackEnd.Pump(Host, () => first.WaitForMapCreated);
+        BackEnd.Pump(Host, () => Inside(LogPage(server, name)).Contains("cleared", StringComparison.Ordinal));
+
+        // the level loaded again: a new bot
+        Host.Engine.Destroy(first.Owner);
+        var second = Host.Engine.CreateObject("Player").Add<AIPlayer>();
+        Host.Step(2);
+        second.StartRunLog();
+        BackEnd.Pump(Host, () => System.Text.RegularExpressions.Regex.Matches(LogPage(server, name), "started").Count == 2);
+
+        var page = LogPage(server, name);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(page, "<body>"));
+        var lines = Inside(page).Split("<br>", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("started", lines[0], StringComparison.Ordinal);
+        Assert.Contains("cleared", lines[1], StringComparison.Ordinal);
+        Assert.Contains("started", lines[2], StringComparison.Ordinal);
     }
 }
