@@ -15,7 +15,8 @@ public sealed class ThePlayTestBot
         Assert.True(game.WaitForOutput("PlayerAI finished Map, going to next iteration", 300), game.Output);
 
         var folder = Path.Combine(game.Home, "playtest");
-        var log = Directory.GetFiles(folder, "PlayerAIData_*.html").Single();
+        // the build's log (the panel's own first line goes to the log of a bot not yet set up, PlayerAIData_3.html)
+        var log = Directory.GetFiles(folder, "PlayerAIData_*.html").Single(f => Path.GetFileName(f) != "PlayerAIData_3.html");
         var page = File.ReadAllText(log);
         Assert.StartsWith("<!DOCTYPE HTML PUBLIC", page, StringComparison.Ordinal);
         Assert.Contains("<b>Level 1</b> started", page, StringComparison.Ordinal);
