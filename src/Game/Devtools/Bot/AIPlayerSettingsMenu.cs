@@ -136,6 +136,15 @@ public sealed partial class AIPlayerSettingsMenu : Behaviour
 
     private void OnGameEvent(string name)
     {
+        if (name == BackToMenuEvent)
+        {
+            // no state answers this name; the road back to the menu is the one the gameplay state takes
+            GameEvents.Of(Engine).Send("BackToMainMenu");
+            return;
+        }
+        // a developer playing a level by hand keeps the result screen and the offers to himself
+        if (!m_running && !AIPlayerSwitch.On)
+            return;
         switch (name)
         {
             case "RewardScreen":
@@ -149,10 +158,6 @@ public sealed partial class AIPlayerSettingsMenu : Behaviour
             case "AdsAmmo":
                 Log.Info("Ammo Watch Event");
                 Refill();
-                break;
-            case BackToMenuEvent:
-                // no state answers this name; the road back to the menu is the one the gameplay state takes
-                GameEvents.Of(Engine).Send("BackToMainMenu");
                 break;
         }
     }

@@ -171,19 +171,26 @@ public sealed class TheLevelSequencer : GameTest
         Assert.Equal(2f, Host.Engine.Time.Scale);
     }
 
-    [Fact]
-    public void A_players_build_keeps_the_menu_switched_off()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_run_or_the_bots_switch_the_result_screen_and_the_offers_stay_the_players(bool developer)
     {
-        var menu = Menu(developer: false);
-        Assert.False(menu.Enabled);
-        GameEvents.Of(Host.Engine).Send("RewardScreen");
-        Host.Step(3);
-        Assert.DoesNotContain(m_log.Lines, l => l.Text == "ResultScreen Open");
+        var menu = Menu(developer);
+        Assert.Equal(developer, menu.Enabled);
+        var events = GameEvents.Of(Host.Engine);
+        events.Send("RewardScreen");
+        events.Send("Ads");
+        events.Send("AdsAmmo");
+        BackEnd.PumpFor(Host, 0.5);
+        Assert.DoesNotContain(m_log.Lines, l => l.Text is "ResultScreen Open" or "Save Me Event" or "Ammo Watch Event");
+        Assert.DoesNotContain("BackToMainMenu", m_events);
     }
 
     [Fact]
     public void A_second_revive_offer_during_a_free_revive_only_marks_the_bot_dead()
     {
+        AIPlayerSwitch.On = true;
         Menu();
         var bot = NewBot();
         GameEvents.Of(Host.Engine).Send("Ads");
