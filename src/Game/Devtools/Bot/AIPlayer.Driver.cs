@@ -25,6 +25,7 @@ public sealed partial class AIPlayer
     private Scene? m_scene;
     private Action<Scene, LoadSceneMode>? m_onLoaded;
     private float m_refreshClock;
+    private double m_lastNameSearch = double.NegativeInfinity;
 
     /// <summary>Raised when the stuck watchdog reloads the level, with the level's scene name.</summary>
     public static event Action<string>? StuckReload;
@@ -70,14 +71,21 @@ public sealed partial class AIPlayer
     {
         if (!isActive)
             return;
-        persistent = FindByName(Engine, AIPlayerPersistent.ObjectName)?.Get<AIPlayerPersistent>();
+        // the decision step gathers references every frame in a fight: what is still there is kept, and what
+        // is missing is searched for by name at most once a second, a search that walks the whole scene
+        var search = Time.Time - m_lastNameSearch >= 1.0;
+        if (search)
+            m_lastNameSearch = Time.Time;
+        if (!persistent.IsAlive() && search)
+            persistent = FindByName(Engine, AIPlayerPersistent.ObjectName)?.Get<AIPlayerPersistent>();
         characterController = Get<Platform.Physics.CharacterController>();
         cameraMovement = Get<CameraMovement>();
         virtualJoy = Get<VirtualJoy>();
         health = Get<Health>();
         playerInputHandler = Get<PlayerInputHandler>();
         playerWeaponsManager = Get<PlayerWeaponsManager>();
-        mainCamera = Engine.Find<Camera>() is { } camera && camera.Owner.Name == "Main Camera" ? camera.Owner : FindByName(Engine, "Main Camera");
+        if (!mainCamera.IsAlive() && search)
+            mainCamera = playerWeaponCamera?.Owner.Name == "Main Camera" ? playerWeaponCamera.Owner : FindByName(Engine, "Main Camera");
         if (cameraMovement is not null)
             cameraMovement.Enabled = false;
         if (virtualJoy is not null)

@@ -39,6 +39,9 @@ public sealed partial class AIPlayer
     private readonly List<WeaponPickup> m_weapon = new();
     private readonly List<CubePickup> m_cubes = new();
     private readonly NavMeshPath m_reach = new();
+    private readonly Dictionary<SceneObject, (Vector3 From, Vector3 To, bool Ok)> m_reachable = new();
+    private const float ReachReuseSquareDistance = 1f;
+    private const int MaxReachAnswers = 256;
 
     /// <summary>Whether <paramref name="weapon"/> is one of the melee weapons; a missing weapon is not.</summary>
     public static bool IsMeleeWeapon(WeaponController? weapon) => weapon is not null && Array.IndexOf(s_melee, weapon.weaponID) >= 0;
@@ -77,16 +80,16 @@ public sealed partial class AIPlayer
         var world = NavigationWorld.Of(Engine);
         var from = Transform.Position;
         foreach (var h in m_health)
-            if (Reachable(world, from, h.Transform.Position))
+            if (Reachable(world, h.Owner, from, h.Transform.Position))
                 healthPickups.Add(h.Owner);
         foreach (var a in m_ammo)
-            if (Reachable(world, from, a.Transform.Position))
+            if (Reachable(world, a.Owner, from, a.Transform.Position))
                 ammoPickups.Add(a.Owner);
         foreach (var w in m_weapon)
-            if (!(w.wasPickedBefore && ignoreDropedPickups) && Reachable(world, from, w.Transform.Position))
+            if (!(w.wasPickedBefore && ignoreDropedPickups) && Reachable(world, w.Owner, from, w.Transform.Position))
                 weaponPickups.Add(w.Owner);
         foreach (var c in m_cubes)
-            if (Reachable(world, from, c.Transform.Position))
+            if (Reachable(world, c.Owner, from, c.Transform.Position))
                 droppedCubesPickups.Add(c.Owner);
         if (SeekOnceOnly)
         {
@@ -99,10 +102,21 @@ public sealed partial class AIPlayer
         }
     }
 
-    // both ends have a nearest point on the mesh and a whole path joins them
-    private bool Reachable(NavigationWorld world, Vector3 from, Vector3 to) =>
-        world.SamplePosition(from, out var a, NodeReach) && world.SamplePosition(to, out var b, NodeReach)
-        && world.CalculatePath(a.Position, b.Position, m_reach) && m_reach.Status == NavMeshPathStatus.Complete;
+    // Both ends have a nearest point on the mesh and a whole path joins them. The lists are rebuilt every
+    // frame of a fight, so an answer is kept while the bot stays within a step of where it was found (the
+    // mesh does not change under a level).
+    private bool Reachable(NavigationWorld world, SceneObject pickup, Vector3 from, Vector3 to)
+    {
+        if (m_reachable.TryGetValue(pickup, out var known) && Vector3.DistanceSquared(known.From, from) < ReachReuseSquareDistance
+            && Vector3.DistanceSquared(known.To, to) < ReachReuseSquareDistance)
+            return known.Ok;
+        var ok = world.SamplePosition(from, out var a, NodeReach) && world.SamplePosition(to, out var b, NodeReach)
+            && world.CalculatePath(a.Position, b.Position, m_reach) && m_reach.Status == NavMeshPathStatus.Complete;
+        if (m_reachable.Count >= MaxReachAnswers)
+            m_reachable.Clear();
+        m_reachable[pickup] = (from, to, ok);
+        return ok;
+    }
 
     /// <summary>True without a weapons manager; false with no weapon in hand; else whether it has rounds left.</summary>
     public bool WeaponHasAmmo()

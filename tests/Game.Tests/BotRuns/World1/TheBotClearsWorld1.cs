@@ -12,11 +12,5 @@ public sealed class TheBotClearsWorld1(ITestOutputHelper output) : GameTest
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void TheBotClearsTheLevelWithinItsBound(int level)
-    {
-        Game.Scenes.GameScenes.RegisterAll(Host.Engine, packLevels: true);
-        var run = new BotLevelRun { Host = Host, Scene = "Level" + level, BoundSeconds = BotLevelRun.Bound(level) }.Play();
-        output.WriteLine(run.Report());
-        Assert.True(run.Cleared, run.Report());
-    }
+    public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

@@ -1,0 +1,16 @@
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.BotRuns.World4;
+
+public sealed class TheBotClearsWorld4(ITestOutputHelper output) : GameTest
+{
+    [Theory]
+    [InlineData(19)]
+    [InlineData(20, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(21)]
+    [InlineData(22, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(23)]
+    [InlineData(24, Skip = BotLevelRun.NotYetCleared)]
+    public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
+}

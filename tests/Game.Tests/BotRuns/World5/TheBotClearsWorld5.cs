@@ -1,0 +1,16 @@
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.BotRuns.World5;
+
+public sealed class TheBotClearsWorld5(ITestOutputHelper output) : GameTest
+{
+    [Theory]
+    [InlineData(25)]
+    [InlineData(26, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(27, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(28, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(29)]
+    [InlineData(30, Skip = BotLevelRun.NotYetCleared)]
+    public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
+}

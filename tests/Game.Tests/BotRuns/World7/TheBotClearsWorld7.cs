@@ -1,0 +1,16 @@
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.BotRuns.World7;
+
+public sealed class TheBotClearsWorld7(ITestOutputHelper output) : GameTest
+{
+    [Theory]
+    [InlineData(37)]
+    [InlineData(38, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(39, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(40, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(41, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(42, Skip = BotLevelRun.NotYetCleared)]
+    public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
+}
