@@ -49,6 +49,7 @@ public sealed partial class MenuScene : SceneBuilder
             TapCodes(codesHome);
             PlayTestPanel(engine, codesHome);
         }
+        Comic(engine, master.m_homeView?.Owner);
         var levelSelect = LevelSelectUi(engine, stage, tutorials);
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);
