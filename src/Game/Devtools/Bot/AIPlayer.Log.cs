@@ -139,9 +139,6 @@ public sealed partial class AIPlayer
                 ReportLevelEnd();
         }).AddTo(this);
         Owner.Add<AIPlayerRunTrace>().bot = this;
-        // a level opened straight with the bot on still has its offers answered and its end followed
-        if (AIPlayerSwitch.On && AIPlayerSettingsMenu.Instance is null)
-            AIPlayerSettingsMenu.Create(Engine);
     }
 
     // The log starts from its skeleton once a program run, so that the levels of a run fill one page; the
