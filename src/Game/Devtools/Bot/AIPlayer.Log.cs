@@ -285,7 +285,7 @@ public sealed partial class AIPlayer
         var name = string.Format(CultureInfo.InvariantCulture, "Screenshot_{0}.png", BuildTag);
         if (HasMapServer)
         {
-            Log.Info("Calling side server script: " + screenShotURL);
+            Log.Info("Calling side server script: " + PlayTestPost.Shown(screenShotURL));
             var post = PlayTestPost.Picture(Engine, screenShotURL, [KeyValuePair.Create("action", "Upload Image")], name, png);
             yield return post;
             Log.Info(post.Error is { } error ? "Uploading screenshot: " + error : "Uploading screenshot: Done!! " + PlayTestPost.Text(post));
@@ -328,7 +328,7 @@ public sealed partial class AIPlayer
         var local = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}.png", BuildTag);
         if (HasMapServer && shotName.Length > 0)
         {
-            Log.Info("Calling side server script: " + screenShotURL);
+            Log.Info("Calling side server script: " + PlayTestPost.Shown(screenShotURL));
             var post = PlayTestPost.Picture(Engine, screenShotURL, [KeyValuePair.Create("action", "Upload Image")], shotName, png);
             yield return post;
             Log.Info(post.Error is { } error ? "Uploading screenshot: " + error : "Uploading screenshot: complete!");

@@ -56,6 +56,10 @@ public static class PlayTestPost
         return HttpPost.Send(engine, address, body, type, Headers(), PlayTestSettings.Current.Timeout);
     }
 
+    /// <summary>An address as the log shows it: its path and query, never the server's name.</summary>
+    public static string Shown(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.PathAndQuery : address;
+
     /// <summary>The answer's text, or empty.</summary>
     public static string Text(HttpPost post) => post.Body is { } bytes ? Encoding.UTF8.GetString(bytes) : string.Empty;
 

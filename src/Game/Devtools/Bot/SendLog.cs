@@ -24,9 +24,8 @@ public sealed class SendLog : Behaviour
             Log.Info(PlayTestLocal.AppendToLog(AIPlayer.FirstLogName, log) ? "kept in " + PlayTestLocal.LogPath(AIPlayer.FirstLogName) : "There was an error saving data: the file could not be written");
             yield break;
         }
-        // the address holds no key, only the server and the cache breaker
         URL = PlayTestPost.CacheBreaking(Engine, postDataURL);
-        Log.Info("URL: " + URL);
+        Log.Info("URL: " + PlayTestPost.Shown(URL));
         var post = PlayTestPost.Form(Engine, URL, [KeyValuePair.Create("action", log)]);
         Log.Info("SendingData");
         yield return post;

@@ -13,6 +13,14 @@ public sealed class ThePlayTestLog : GameTest
 {
     private const string Body = "<body>";
 
+    private readonly Platform.Logging.LogCapture m_log = Platform.Logging.Log.Capture();
+
+    public override void Dispose()
+    {
+        m_log.Dispose();
+        base.Dispose();
+    }
+
     private static string LogPage(BackEnd? server, string name)
     {
         if (server is null)
@@ -112,6 +120,9 @@ public sealed class ThePlayTestLog : GameTest
         BackEnd.Pump(Host, () => !File.ReadAllBytes(local).SequenceEqual(first) && !File.ReadAllBytes(uploaded).SequenceEqual(first));
 
         Assert.Equal(Path.Combine(Home, "playtest", "Assets", "PlayerAI", "Screenshot.png"), local);
+        // the log names the server's script, never the server
+        Assert.Contains(m_log.Lines, l => l.Text == "Calling side server script: /ZARozoZudor/PlayerAI/Maps/Screenshot2.php");
+        Assert.DoesNotContain(m_log.Lines, l => l.Text.Contains(new Uri(server.Address).Authority, StringComparison.Ordinal));
         Assert.Equal(File.ReadAllBytes(local), File.ReadAllBytes(uploaded));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(local)!));
     }
