@@ -183,7 +183,10 @@ public sealed class TheServerKeepsPlayTestLogs : IAsyncLifetime
         using (var bad = await PostForm("forms/..%2Fescape/formResponse", Fields(("entry.5", "3"))))
             Assert.NotEqual(HttpStatusCode.OK, bad.StatusCode);
 
-        var lines = await File.ReadAllLinesAsync(Path.Combine(PlayTestFolder, "forms", "playtest.jsonl"));
+        var file = Path.Combine(PlayTestFolder, "forms", "playtest.jsonl");
+        // one JSON value a line from the first byte, as a line reader of JSON wants it
+        Assert.Equal((byte)'{', (await File.ReadAllBytesAsync(file))[0]);
+        var lines = await File.ReadAllLinesAsync(file);
         Assert.Equal(2, lines.Length);
         Assert.Equal("2026/12/28 07:40:00", JsonDocument.Parse(lines[0]).RootElement.GetProperty("entry.1").GetString());
         Assert.Equal("2", JsonDocument.Parse(lines[1]).RootElement.GetProperty("entry.5").GetString());

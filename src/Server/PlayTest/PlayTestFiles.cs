@@ -133,7 +133,7 @@ internal sealed class PlayTestFiles
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            await File.AppendAllTextAsync(path, line + "\n", Encoding.UTF8, cancel);
+            await File.AppendAllTextAsync(path, line + "\n", new UTF8Encoding(false), cancel);
         }
         finally
         {

@@ -64,7 +64,8 @@ public sealed partial class AIPlayer
     public static bool HasMapServer => !string.IsNullOrWhiteSpace(PlayTestSettings.Current.MapServer);
 
     /// <summary>The build's tag: application identifier, version and build-version code, joined by "_".</summary>
-    public static string BuildTag => string.Join("_", GameSettings.Current.BundleId, ApplicationInfo.Version, ReadLoadBVC.BVC);
+    public static string BuildTag =>
+        string.Join("_", GameSettings.Current.BundleId, ApplicationInfo.Version, ReadLoadBVC.BVC == "0" ? ReadLoadBVC.LoadBVC() : ReadLoadBVC.BVC);
 
     /// <summary>Names the log and the screenshot after this build and starts the log with <paramref name="text"/>.</summary>
     public void InitPlayerAILog(string text)
@@ -174,11 +175,11 @@ public sealed partial class AIPlayer
         RecordLog(string.Format(CultureInfo.InvariantCulture,
             "Level {0} cleared after {1:0.0} s: deaths {2}, ammunition refills {3}, enemy hits {4}",
             level, timeInSeconds, dieCounter, ammoCounter, persistent?.enemieHits ?? 0), immediate: true);
+        // each level's map keeps a name of its own on the server
+        shotName = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}_Level{1}.png", BuildTag, level);
         SendToGoogle.Instance?.SetData(RunStatistics());
         var walk = persistent?.playerPositions ?? [];
         var firstAndLast = new List<Vector3> { m_firstPosition ?? Transform.Position, Transform.Position };
-        // each level's map keeps a name of its own on the server
-        shotName = string.Format(CultureInfo.InvariantCulture, "MapScreenshot_{0}_Level{1}.png", BuildTag, level);
         MapByOrderOfEvents(firstAndLast, walk);
     }
 
