@@ -73,14 +73,17 @@ internal sealed class GameSession : IDisposable
     /// <paramref name="ready"/> (when given) and has run <paramref name="settle"/> more seconds of its own
     /// time (see <see cref="Wait"/>).
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
-    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="arguments"/> go to the
-    /// program after the session's own, and <paramref name="frames"/> is the frame it ends at.
+    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="prepare"/> is handed
+    /// the program's home before it starts, to leave files there that another program would have left;
+    /// <paramref name="arguments"/> go to the program after the session's own, and <paramref name="frames"/> is the
+    /// frame it ends at.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
-        IReadOnlyList<string>? arguments = null, int frames = FrameLimit)
+        Action<string>? prepare = null, IReadOnlyList<string>? arguments = null, int frames = FrameLimit)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
+        prepare?.Invoke(home);
         if (settings is not null)
             File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
         if (save is not null)

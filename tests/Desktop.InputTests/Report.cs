@@ -18,6 +18,14 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
     public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
 
+    /// <summary>The companion hand-over where the scene holds it: its first popup and reward panel shown, and "TransitionFinished" (-1 absent).</summary>
+    public CompanionState? Companion { get; init; }
+
+    /// <summary>The name of the renderer's quality level in use (empty from a program that does not say).</summary>
+    public string Quality { get; init; } = "";
+
+    public sealed record CompanionState(bool FirstPopup, bool Panel, int Finished);
+
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
     public sealed record WeaponState(string Id, int Clip, int Reserve);
@@ -58,6 +66,10 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Wallet = balances,
             Reserves = reserves,
             Carried = carried,
+            Companion = root.TryGetProperty("companion", out var companion) && companion.ValueKind == JsonValueKind.Object
+                ? new CompanionState(companion.GetProperty("firstPopup").GetBoolean(), companion.GetProperty("panel").GetBoolean(), companion.GetProperty("finished").GetInt32())
+                : null,
+            Quality = root.TryGetProperty("quality", out var quality) && quality.ValueKind == JsonValueKind.String ? quality.GetString()! : "",
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };

@@ -48,6 +48,8 @@ public static class StateReadOut
             WriteReserves(json);
             WriteLaunchers(json, engine);
             WriteLevelLocks(json);
+            WriteCompanion(json, engine);
+            json.WriteString("quality", Services.Quality.QualityData.Current.Names[Services.Quality.QualityData.Current.Current]);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -88,6 +90,21 @@ public static class StateReadOut
             json.WriteNumber("rockets", rockets.rocketAmmo);
         else
             json.WriteNull("rockets");
+        json.WriteEndObject();
+    }
+
+    // the companion hand-over where a scene holds it: its first popup, its reward panel and what the provider answered
+    private static void WriteCompanion(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Level.Companion.TransitionAnimationsManager2>(includeInactive: true) is not { } switcher)
+        {
+            json.WriteNull("companion");
+            return;
+        }
+        json.WriteStartObject("companion");
+        json.WriteBoolean("firstPopup", switcher.parentCanvas is { ActiveInHierarchy: true });
+        json.WriteBoolean("panel", switcher.transitionCanvas is { ActiveInHierarchy: true });
+        json.WriteNumber("finished", Platform.Storage.SettingsStore.Shared.GetInt(Services.Companion.TransitionSaveSystem.FinishedKey, -1));
         json.WriteEndObject();
     }
 

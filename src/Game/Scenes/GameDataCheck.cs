@@ -58,6 +58,8 @@ public static class GameDataCheck
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
         new(Services.ServiceSettings.FileName, Services.ServiceSettings.Problems),
         new(Services.PlatformSettings.FileName, Services.PlatformSettings.Problems),
+        new(Services.Companion.CompanionSettings.FileName, Services.Companion.CompanionSettings.Problems),
+        new(Services.Quality.QualityData.FileName, Services.Quality.QualityData.Problems),
         new(Services.Packs.PackSettings.FileName, Services.Packs.PackSettings.Problems),
         new(Services.Backend.BackendSettings.FileName, _ => Logged(() => Services.Backend.BackendSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),

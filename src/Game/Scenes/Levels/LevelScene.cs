@@ -37,6 +37,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
 
     public override void Build(Engine engine, Scene scene)
     {
+        Game.Services.Quality.QualitySwitch.Ensure(engine);
         try
         {
             BuildLevel(engine, Layout);
