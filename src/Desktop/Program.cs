@@ -108,6 +108,9 @@ internal static class Program
                 : $"No scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
             return 2;
         }
+        // with the bot on, the play-test sequencer answers the offers and result screens of any level opened
+        if (options.Bot)
+            Game.Devtools.Bot.AIPlayerSettingsMenu.Create(engine);
 
         var exit = 0;
         var frame = 0;

@@ -91,6 +91,7 @@ public sealed class GameServer : IAsyncDisposable
         {
             // the paths refuse a body over MaxBodyBytes themselves; the room above it lets the server read
             // a somewhat longer one to its end, so the client gets the 413 instead of a closed connection
+            // (the play-test uploads raise it for their own requests)
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes + Math.Max(options.MaxBodyBytes, 64 * 1024);
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             kestrel.AddServerHeader = false;
@@ -102,6 +103,7 @@ public sealed class GameServer : IAsyncDisposable
         app.MapContacts(options, store);
         app.MapPacks(options);
         app.MapDevMessages(options);
+        app.MapPlayTest(options);
         return new GameServer(app, store, ownsStore);
     }
 

@@ -46,6 +46,12 @@ public sealed class ServerOptions
     /// <summary>Largest request body accepted.</summary>
     public long MaxBodyBytes { get; set; } = 64 * 1024;
 
+    /// <summary>Largest picture the play-test bot may upload.</summary>
+    public long PlayTestMaxUploadBytes { get; set; } = 8 * 1024 * 1024;
+
+    /// <summary>Largest play-test log kept; lines that would grow it further are refused.</summary>
+    public long PlayTestMaxLogBytes { get; set; } = 16 * 1024 * 1024;
+
     /// <summary>The settings of the secrets that are not set; the server does not start without them.</summary>
     public IReadOnlyList<string> MissingSecrets()
     {

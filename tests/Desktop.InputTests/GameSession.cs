@@ -75,11 +75,12 @@ internal sealed class GameSession : IDisposable
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
     /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="prepare"/> is handed
     /// the program's home before it starts, to leave files there that another program would have left;
-    /// <paramref name="frameLimit"/> is how many frames the program runs at most.
+    /// <paramref name="frameLimit"/> is how many frames the program runs at most, and <paramref name="arguments"/> go to
+    /// the program after the session's own.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
-        Action<string>? prepare = null, int frameLimit = FrameLimit)
+        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         prepare?.Invoke(home);
@@ -100,7 +101,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live })
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live }.Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;

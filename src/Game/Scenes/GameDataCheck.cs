@@ -48,6 +48,7 @@ public static class GameDataCheck
         new(Metagame.Shop.EnergyShopSettings.FileName, text => Logged(() => Metagame.Shop.EnergyShopSettings.Parse(text))),
         new(Metagame.AmmoStore.AmmoStoreOffers.FileName, text => Logged(() => Metagame.AmmoStore.AmmoStoreOffers.Parse(text))),
         new(Devtools.DevtoolsSettings.FileName, text => Logged(() => Devtools.DevtoolsSettings.Parse(text))),
+        new(Devtools.Bot.PlayTestSettings.FileName, text => Logged(() => Devtools.Bot.PlayTestSettings.Parse(text))),
         new(WeaponData.WeaponsFile, _ => WeaponData.Load().Problems.Select(WeaponProblem), WeaponData.CatalogueFile, WeaponData.FamiliesFile, LootDefaults.FileName),
         new(WeaponData.CatalogueFile, _ => []),
         new(WeaponData.FamiliesFile, _ => []),

@@ -26,6 +26,9 @@ public sealed class BackEnd : IAsyncDisposable
 
     public GameServer Server { get; }
 
+    /// <summary>The server's data folder, where it keeps what it was sent.</summary>
+    public string DataFolder => Options.DataFolder;
+
     public string Address => Server.BaseAddress;
 
     public static BackEnd Start(string country = "DE")

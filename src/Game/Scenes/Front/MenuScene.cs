@@ -45,7 +45,10 @@ public sealed partial class MenuScene : SceneBuilder
         var tutorials = engine.CreateObject("Menu tutorials").Add<MenuTutorials>();
         var menu = MenuUi(engine, master, stage);
         if (master.m_homeView?.Owner is { } codesHome)
+        {
             TapCodes(codesHome);
+            PlayTestPanel(engine, codesHome);
+        }
         Comic(engine, master.m_homeView?.Owner);
         var levelSelect = LevelSelectUi(engine, stage, tutorials);
         menu.Play.OnClick.AddListener(levelSelect.Open);
