@@ -37,6 +37,7 @@ public static class GameScenes
         new WeaponUpgradeScene(),
         new TestComponentsScene(),
         new UnlockEverythingScene(),
+        new OlderLevelSelectScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];
