@@ -63,6 +63,10 @@ public sealed class TheHomeViewsNews : GameTest
         Assert.Equal(news.OrderByDescending(n => n.Id).Take(rows.Count).Select(n => n.Subject), rows.Select(r => r.Subject));
         var first = RectTransform.Of(rows[0].Item).WorldRect;
         Assert.True(first.YMax <= view.YMax + 0.5f && first.Y >= view.Y - 0.5f, $"{what}: the first row spans {first.Y}..{first.YMax}, the list {view.Y}..{view.YMax}");
+        // across too, with its unread mark: a row wider than the list has its ends cut off by the list's mask
+        var mark = RectTransform.Of(rows[0].Item.FindChild("Unread")!).WorldRect;
+        Assert.True(first.X >= view.X - 0.5f && first.XMax <= view.XMax + 0.5f, $"{what}: the first row spans x {first.X}..{first.XMax}, the list {view.X}..{view.XMax}");
+        Assert.True(mark.X >= view.X && mark.XMax <= view.XMax, $"{what}: the unread mark at x {mark.X}..{mark.XMax} is outside the list {view.X}..{view.XMax}");
     }
 
     [Fact]

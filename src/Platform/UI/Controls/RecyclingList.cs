@@ -85,7 +85,8 @@ public sealed class RecyclingList : Behaviour
             rect.AnchorMin = new Vector2(0, 1);
             rect.AnchorMax = new Vector2(1, 1);
             rect.Pivot = new Vector2(0.5f, 1);
-            rect.SizeDelta = new Vector2(rect.SizeDelta.X, ItemHeight);
+            // as wide as the content, as tall as an item
+            rect.SizeDelta = new Vector2(0, ItemHeight);
             rect.AnchoredPosition = new Vector2(0, -index * Step);
             item.SetActive(true);
             FillItem?.Invoke(index, item);
