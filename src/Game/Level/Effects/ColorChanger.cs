@@ -6,7 +6,7 @@ namespace Game.Level.Effects;
 /// <summary>Sweeps a material's hue back and forth.</summary>
 public sealed class ColorChanger : Behaviour
 {
-    public const string Hue = "_hue";
+    public const string Hue = Platform.Rendering.MeshRenderer.Hue;
 
     public Material? ToSetColor;
     public float speed = 1f;

@@ -6,7 +6,7 @@ namespace Game.Level.Effects;
 /// <summary>Lets the opacity of light shafts breathe between two values.</summary>
 public sealed class GodRayController : Behaviour
 {
-    public const string Opacity = "_Opacity";
+    public const string Opacity = Platform.Rendering.MeshRenderer.Opacity;
 
     public bool isActive;
     public Renderer?[] renderer = [];
