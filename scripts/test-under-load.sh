@@ -35,7 +35,7 @@ for run in $(seq "$runs"); do
   [ "$rc" -eq 0 ] || status=1
   echo "run $run: $(( $(date +%s) - start )) s, exit $rc, $(tail -n 1 "$work/run$run.log")"
   if [ "$rc" -ne 0 ]; then
-    grep -E "^\s+Failed |^== " "$work/run$run.log" | grep -B1 "Failed " || true
+    grep "^FAILED: " "$work/run$run.log" || true
   fi
 done
 exit $status

@@ -65,7 +65,8 @@ public static class ShootingTestUi
             button.Get<Image>()!.Sprite = i < WeaponSlots.FirstPickUpSlot ? unselected : special;
             var icon = UiFactory.Image(button.Owner, "Icon", ColorRgba.White, new Vector2(0, 8), new Vector2(72, 36));
             icon.RaycastTarget = false;
-            icon.Sprite = i < WeaponSlots.FirstPickUpSlot ? null : slots.DefaultSprite;
+            // a slot the loadout leaves empty shows the faint empty picture, not a bare white image
+            icon.Sprite = slots.DefaultSprite;
             var ammo = UiFactory.Text(button.Owner, "Ammo", string.Empty, 16, new Vector2(0, -20), new Vector2(88, 20));
             ammo.RaycastTarget = false;
             ammo.Color = ColorRgba.White;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Player.Body;
 using Game.Player.Input;
 using Game.Player.TouchControls;
+using Game.Player.UIScripts.GamePlay;
 using Game.Scenes;
 using Game.Scenes.Levels;
 using Game.Scenes.Sandbox;
@@ -151,5 +152,17 @@ public sealed class TheTestLevelsControls : GameTest
     {
         var lines = text.Text.Split('\n');
         return new Rect(text.Position.X, text.Position.Y, lines.Max(l => l.Length) * text.Size * 0.6f, lines.Length * text.Size * 1.1f);
+    }
+
+    [Fact]
+    public void ASlotTheLoadoutLeavesEmptyShowsTheEmptyPictureNotABareImage()
+    {
+        // the vehicles' test level carries two weapons, so slots 3 and 4 stay empty
+        Host.Engine.Scenes.Register(new LevelScene(Game.Level.Layout.LevelLayouts.Find("VehiclesTest")!));
+        Open("VehiclesTest");
+        var slots = Host.Engine.Find<WeaponSlots>()!;
+        Assert.All(slots.m_images, icon => Assert.NotNull(icon!.Sprite));
+        Assert.Equal(slots.DefaultSprite, slots.m_images[2]!.Sprite);
+        Assert.NotEqual(slots.DefaultSprite, slots.m_images[0]!.Sprite);
     }
 }
