@@ -42,7 +42,8 @@ public sealed class PlayAnimation : Behaviour
 
     public IEnumerator ClosePanel()
     {
-        yield return Wait.Seconds(timeToClose);
+        // real time, as popups run: a first menu can hold the game clock while the reward shows
+        yield return Wait.RealSeconds(timeToClose);
         dailyRewardManager?.ClosePopUp();
     }
 }

@@ -10,8 +10,11 @@ namespace Game.Tests.Metagame.Rewards;
 /// <summary>The daily reward's gift: the pointer over Collect lifts it, Collect opens it and the popup closes a moment later.</summary>
 public sealed class TheDailyRewardGift : GameTest
 {
-    [Fact]
-    public void CollectOpensTheGiftAndClosesThePopupAMomentLater()
+    // a first start holds the game clock while the reward shows, so the close must not wait on it
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void CollectOpensTheGiftAndClosesThePopupAMomentLater(float timeScale)
     {
         Host.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
         SettingsStore.Shared.SetInt("updatedSavedData", 1);
@@ -31,6 +34,7 @@ public sealed class TheDailyRewardGift : GameTest
         Host.Step(2);
         Assert.False(animator.GetBool("GiftOpen"));
 
+        Host.Engine.Time.Scale = timeScale;
         collect.Get<Button>()!.OnClick.Invoke();
         Host.Step();
         Assert.True(animator.GetBool("Open"));
