@@ -5,6 +5,7 @@ using Game.Frontend;
 using Game.Frontend.LevelSelection;
 using Game.Frontend.Menu;
 using Game.Frontend.WorldMap;
+using Game.Level.Effects;
 using Game.Level.Layout;
 using Platform.Core;
 using Platform.Maths;
@@ -39,7 +40,10 @@ public sealed class OlderLevelSelectScene : SceneBuilder
         LevelFigures.Fill(engine.CreateObject("Level times").Add<TimeManager>());
 
         var canvas = UiFactory.Canvas(engine, "Older Level Select UI", new Vector2(1280, 720)).Owner;
+        Header(canvas);
         var heading = MenuScene.Label(canvas, "World", string.Empty, 30, new Vector2(0, -40), new Vector2(600, 44), TextAnchor.MiddleCenter, new Vector2(0.5f, 1));
+        heading.Owner.Add<SineScaler>().rate = 2f;
+        Signal(canvas);
 
         var select = engine.CreateObject("Level Select");
         select.Add<NewLevelSelectManager>();
@@ -92,6 +96,35 @@ public sealed class OlderLevelSelectScene : SceneBuilder
         controls.lockMarks = marks;
         controls.open = MenuPalette.Blue;
         controls.locked = MenuPalette.Grey;
+    }
+
+    /// <summary>A band of slowly drifting stripes behind the heading.</summary>
+    private static void Header(SceneObject canvas)
+    {
+        var stripes = new Texture2D(32, 32, "Header Stripes") { Repeat = true };
+        stripes.Paint((x, y) => (x + y) % 16 < 8 ? new ColorRgba(0.16f, 0.22f, 0.32f) : new ColorRgba(0.12f, 0.17f, 0.26f));
+        var band = UiFactory.Rect(canvas, "Header", new Vector2(0, -40), new Vector2(1280, 80), new Vector2(0.5f, 1)).Owner;
+        var image = band.Add<RawImage>();
+        image.Texture = stripes;
+        image.UvRect = new Platform.Maths.Rect(0, 0, 16, 1);
+        var drift = band.Add<AnimatedBackground>();
+        drift.speedX = 0.25f;
+    }
+
+    /// <summary>A signal mark beside the heading whose bars come and go, a flip-book of three pictures.</summary>
+    private static void Signal(SceneObject canvas)
+    {
+        var frames = Enumerable.Range(1, 3).Select(bars =>
+        {
+            var texture = new Texture2D(24, 24, "Signal " + bars.ToString(CultureInfo.InvariantCulture));
+            texture.Paint((x, y) => x % 8 < 5 && x / 8 < bars && y < 8 + 8 * (x / 8) ? MenuPalette.Accent : new ColorRgba(0, 0, 0, 0));
+            return new Sprite(texture, null, texture.Name);
+        }).ToArray();
+        var image = UiFactory.Image(canvas, "Signal", ColorRgba.White, new Vector2(-230, -40), new Vector2(36, 36), new Vector2(0.5f, 1));
+        image.Sprite = frames[0];
+        var book = image.Owner.Add<SolarSystemAnimController>();
+        book.sprites = frames;
+        book.image = image;
     }
 
     /// <summary>The level pictures on six spots, a world a page, as the menu's map lays them out.</summary>

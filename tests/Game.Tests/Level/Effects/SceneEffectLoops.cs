@@ -61,6 +61,44 @@ public sealed class SceneEffectLoops : GameTest
     }
 
     [Fact]
+    public void AScrollingBackgroundMovesItsTextureAtItsSpeedsAndKeepsItsTiling()
+    {
+        var canvas = Platform.UI.UiFactory.Canvas(Host.Engine, "Canvas").Owner;
+        var band = Platform.UI.UiFactory.Rect(canvas, "Band", Vector2.Zero, new Vector2(100, 10)).Owner;
+        var image = band.Add<Platform.UI.Controls.RawImage>();
+        image.UvRect = new Platform.Maths.Rect(0, 0, 16, 1);
+        var drift = band.Add<AnimatedBackground>();
+        drift.speedX = 0.5f;
+        drift.speedY = -0.25f;
+
+        Host.Advance(2);
+
+        Assert.Equal(1f, image.UvRect.X, 1);
+        Assert.Equal(-0.5f, image.UvRect.Y, 1);
+        Assert.Equal((16f, 1f), (image.UvRect.Width, image.UvRect.Height));
+    }
+
+    [Fact]
+    public void ASineScalerBreathesBetweenItsMiddleDividedAndTimesItsRatio()
+    {
+        var title = Host.Engine.CreateObject("Title");
+        var breathe = title.Add<SineScaler>();
+        breathe.rate = 3f;
+        breathe.midScale = 2f;
+        breathe.ratio = 1.5f;
+
+        var seen = new List<float>();
+        for (var i = 0; i < 240; i++)
+        {
+            Host.Step();
+            seen.Add(title.Transform.LocalScale.X);
+            Assert.Equal(title.Transform.LocalScale.X, title.Transform.LocalScale.Y);
+        }
+        Assert.InRange(seen.Min(), 2f / 1.5f - 1e-3f, 2f / 1.5f + 0.02f);
+        Assert.InRange(seen.Max(), 3f - 0.02f, 3f + 1e-3f);
+    }
+
+    [Fact]
     public void ARotatorTurnsAboutTheVerticalAtAHundredDegreesASecond()
     {
         var fan = Host.Engine.CreateObject("Fan");
