@@ -21,11 +21,13 @@ public static class EffectKinds
 {
     public const string Beacon = "signalBeacon";
     public const string Alarm = "alarmPost";
+    public const string Stages = "scriptedStages";
 
     public static void AddTo(Action<string, LevelKinds.Place, LevelKinds.Builder> add)
     {
         add(Beacon, LevelKinds.Place.Prop, SignalBeacon);
         add(Alarm, LevelKinds.Place.Prop, AlarmPost);
+        add(Stages, LevelKinds.Place.Prop, ScriptedStages);
     }
 
     public static SceneObject? SignalBeacon(LevelBuildContext context, LayoutEntity entity)
@@ -36,7 +38,10 @@ public static class EffectKinds
         root.Transform.Position = LevelBuildContext.Vector(entity.position);
         var colour = OlderKinds.Colour(entity, new ColorRgba(0.2f, 0.8f, 1f));
 
-        Part(root, "Mast", MeshShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.12f, 3f, 0.12f), new ColorRgba(0.35f, 0.37f, 0.42f));
+        // a single material, so the depth fix finds nothing to change
+        Part(root, "Mast", MeshShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.12f, 3f, 0.12f), new ColorRgba(0.35f, 0.37f, 0.42f)).Add<ZbufferFix>();
+        root.Add<BloomControllerPingPong>();
+        root.Add<assignLevelMusic>();
         var lamp = Part(root, "Lamp", MeshShape.Sphere, new Vector3(0, 3.2f, 0), new Vector3(0.4f), colour);
         var light = lamp.Add<Light>();
         light.Type = LightType.Point;
@@ -97,6 +102,8 @@ public static class EffectKinds
         root.SetActive(false);
         root.Transform.Position = LevelBuildContext.Vector(entity.position);
         root.Transform.Rotation = LevelBuildContext.Yaw(entity.yaw);
+        root.Add<restartdeactivate>();
+        root.Add<canvasesDeactivator>();
         Part(root, "Post", MeshShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.1f, 2.4f, 0.1f), new ColorRgba(0.3f, 0.3f, 0.34f));
 
         var sign = Part(root, "Alarm Sign", MeshShape.Box, new Vector3(0, 2.6f, 0), new Vector3(1.2f, 0.5f, 0.08f), new ColorRgba(1f, 0.15f, 0.1f));
@@ -118,6 +125,29 @@ public static class EffectKinds
         trigger.targetTag = PlayerTrigger.PlayerTag;
         trigger.action = new UiEvent();
         trigger.action.AddListener(() => sign.SetActive(true));
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>
+    /// The scripted level's managers with the stage marker the level starts without (the second manager switches it
+    /// on), and the result screens' button textures, held for the rest of the run.
+    /// </summary>
+    public static SceneObject? ScriptedStages(LevelBuildContext context, LayoutEntity entity)
+    {
+        var engine = context.Engine;
+        var root = engine.CreateObject(entity.name ?? "Scripted Stages");
+        root.SetActive(false);
+        root.Transform.Position = LevelBuildContext.Vector(entity.position);
+        var marker = Part(root, "Stage Marker", MeshShape.Sphere, new Vector3(0, 2.2f, 0), new Vector3(0.5f), new ColorRgba(0.3f, 0.95f, 0.4f));
+        marker.Add<PingPongScaler>().MaxSize = 0.7f;
+        marker.SetActive(false);
+        root.Add<LinearLevelManager>().stages = [marker];
+        var second = root.Add<LinearLevelManagerLvl2>();
+        second.stages = [marker];
+        second.OriginalDeactivate = [marker];
+        if (TextureManager.Instance is null)
+            engine.CreateObject("Result Button Textures").Add<TextureManager>();
         root.SetActive(true);
         return root;
     }

@@ -59,4 +59,20 @@ public sealed class TheLevelsEffectProps : GameTest
         Assert.InRange(shaft.Color.A, 0.08f - 1e-3f, 0.3f + 1e-3f);
         Assert.NotNull(beacon.FindChild("Lamp")!.Get<LightFlicker>());
     }
+
+    [Fact]
+    public void TheScriptedStagesShowTheirMarkerAndTheButtonTexturesOutliveTheLevel()
+    {
+        Level2();
+        var stages = Host.Engine.FindByName("Stages")!;
+
+        Assert.True(stages.FindChild("Stage Marker")!.ActiveSelf);
+        Assert.Same(stages.Get<LinearLevelManagerLvl2>(), Game.Core.Lookup.Locator.Get<LinearLevelManagerLvl2>());
+        var textures = TextureManager.Instance;
+        Assert.NotNull(textures);
+        Assert.True(Host.Engine.Scenes.Load("Level2").Succeeded);
+        Host.Step(2);
+        Assert.Same(textures, TextureManager.Instance);
+        Assert.Single(Host.Engine.FindAll<TextureManager>());
+    }
 }
