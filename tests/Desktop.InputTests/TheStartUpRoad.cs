@@ -14,7 +14,7 @@ public sealed class TheStartUpRoad
     [Fact]
     public void ClicksAloneReachLevelOneAtNormalAndEscapeThereShowsThenHidesTheLeaveQuestion()
     {
-        // the logo is build index 0, what the program opens without --scene
+        // the logo, what the program opens without --scene once the permissions are granted
         using var game = GameSession.Start("Logo", settings: ReturningPlayer, settle: 0.5);
 
         // the first menu of the day shows the daily reward over the home view: its orange Collect button closes it

@@ -56,6 +56,7 @@ public static class GameDataCheck
         new(StarConfiguration.FileName, text => Collected(problems => StarConfiguration.Parse(text, problems))),
         new(GameSettings.FileName, _ => Logged(() => GameSettings.Load())),
         new(Services.ServiceSettings.FileName, Services.ServiceSettings.Problems),
+        new(Services.PlatformSettings.FileName, Services.PlatformSettings.Problems),
         new(Services.Packs.PackSettings.FileName, Services.Packs.PackSettings.Problems),
         new(Services.Backend.BackendSettings.FileName, _ => Logged(() => Services.Backend.BackendSettings.Load())),
         new(LaunchSettings.FileName, text => Logged(() => LaunchSettings.Parse(text))),

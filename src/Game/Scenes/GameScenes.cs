@@ -19,7 +19,8 @@ public static class GameScenes
     /// <summary>Builders in build order.</summary>
     public static IReadOnlyList<SceneBuilder> All { get; } =
     [
-        // the game's road: logo (build index 0), loading, menu
+        // the game's road: permissions (build index 0), logo, loading, menu
+        new PermissionScene(),
         new LogoScene(),
         new LoadingScene(),
         new MenuScene(),
@@ -37,6 +38,14 @@ public static class GameScenes
         new WeaponUpgradeScene(),
         new TestComponentsScene(),
         new UnlockEverythingScene(),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Score),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Credits),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Settings),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.LevelSelect),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.GameOver),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Menu),
+        new Overlay.OverlayScene(Game.Level.Overlay.GuiTemp.Level.Store),
+        new PlatformServicesScene(),
         new OlderLevelSelectScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),

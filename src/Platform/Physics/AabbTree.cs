@@ -53,14 +53,18 @@ internal sealed class AabbTree<T> where T : class
         Count--;
     }
 
-    /// <summary>Replaces a leaf's box; the tree is touched only when the new box leaves the stored one.</summary>
-    public void Update(int leaf, in Aabb tight, float margin)
+    /// <summary>
+    /// Replaces a leaf's box; the tree is touched only when the new box leaves the stored one. Answers whether
+    /// it was (the stored box changed).
+    /// </summary>
+    public bool Update(int leaf, in Aabb tight, float margin)
     {
         if (m_nodes[leaf].Box.Contains(tight))
-            return;
+            return false;
         RemoveLeaf(leaf);
         m_nodes[leaf].Box = tight.Expanded(margin);
         InsertLeaf(leaf);
+        return true;
     }
 
     /// <summary>Calls the visitor with every item whose stored box overlaps <paramref name="box"/>.</summary>

@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal bool m_dirty;
     internal bool m_chainDirty;
     internal bool m_reattach;
+    // its box in the tree changed since the last pair search, which looks for its neighbours again
+    internal bool m_boxChanged;
     internal RigidBody? m_body;
     internal List<Transform> m_chain = new();
     internal Action<Transform>? m_onMoved;

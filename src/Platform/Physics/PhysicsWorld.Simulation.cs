@@ -22,10 +22,13 @@ public sealed partial class PhysicsWorld
     private readonly List<RawContact> m_raw = new();
     private SolverContact[] m_solver = new SolverContact[64];
     private int m_solverCount;
+    // the broad phase: every pair of colliders whose boxes in the tree overlap, kept from step to step and
+    // looked for again only around colliders whose tree box changed
+    private readonly HashSet<long> m_broadKeys = new();
+    private readonly List<BroadPair> m_broad = new();
+    private readonly List<Collider> m_boxChanged = new();
     // buffers the step reuses, so a steady world allocates nothing
-    private readonly HashSet<long> m_seenPairs = new();
     private readonly List<Collider> m_candidates = new();
-    private readonly List<Collider> m_colliderBuffer = new();
     private readonly List<RigidBody> m_bodyBuffer = new();
     private long m_step;
 
@@ -114,36 +117,60 @@ public sealed partial class PhysicsWorld
 
     private static bool HasDynamicBody(Collider c) => c.m_body is { IsDynamic: true };
 
+    private readonly struct BroadPair(Collider a, Collider b)
+    {
+        public readonly Collider A = a, B = b;
+        // the ids the two had when the pair was made: one unregistered and registered again is a new collider
+        public readonly int IdA = a.m_id, IdB = b.m_id;
+        public readonly long Key = PhysicsWorld.Key(a, b);
+    }
+
+    private void BoxChanged(Collider c)
+    {
+        if (c.m_boxChanged)
+            return;
+        c.m_boxChanged = true;
+        m_boxChanged.Add(c);
+    }
+
+    /// <summary>How far past its bounds a collider looks for contacts this step.</summary>
+    private static float Reach(Collider c, float dt) => BaseMargin + (c.m_body?.m_v.Length() ?? 0f) * dt;
+
     private void FindPairs(float dt)
     {
-        var seen = m_seenPairs;
-        seen.Clear();
-        var candidates = m_candidates;
-        m_colliderBuffer.Clear();
-        m_colliderBuffer.AddRange(m_colliders);
-        foreach (var c in m_colliderBuffer)
+        // a moving collider's tree box covers the reach it looks with, so its pairs are all among the kept ones
+        for (var i = 0; i < m_colliders.Count; i++)
         {
-            if (!Active(c))
-                continue;
-            var speed = c.m_body?.m_v.Length() ?? 0f;
-            var box = c.m_bounds.Expanded(BaseMargin + speed * dt);
-            candidates.Clear();
-            var v = new Collect { Found = candidates };
-            m_tree.Query(box, ref v);
-            foreach (var o in candidates)
-            {
-                if (ReferenceEquals(o, c) || (c.m_body is not null && ReferenceEquals(o.m_body, c.m_body)))
-                    continue;
-                var trigger = c.IsTrigger || o.IsTrigger;
-                if (!trigger && !HasDynamicBody(c) && !HasDynamicBody(o))
-                    continue;
-                var key = Key(c, o);
-                if (!seen.Add(key))
-                    continue;
-                Evaluate(c, o, key, trigger, dt);
-            }
+            var c = m_colliders[i];
+            if (Active(c) && m_tree.Update(c.m_proxy, c.m_bounds.Expanded(Reach(c, dt)), FatMargin))
+                BoxChanged(c);
         }
-        m_colliderBuffer.Clear();
+        FindNewPairs();
+        // each kept pair once, in the order they were found, while their tree boxes still overlap
+        var keep = 0;
+        for (var i = 0; i < m_broad.Count; i++)
+        {
+            var p = m_broad[i];
+            var (c, o) = (p.A, p.B);
+            if (c.m_world != this || o.m_world != this || c.m_id != p.IdA || o.m_id != p.IdB
+                || !m_tree.BoxOf(c.m_proxy).Overlaps(m_tree.BoxOf(o.m_proxy)))
+            {
+                m_broadKeys.Remove(p.Key);
+                continue;
+            }
+            m_broad[keep++] = p;
+            if (c.m_body is not null && ReferenceEquals(o.m_body, c.m_body))
+                continue;
+            // the pair counts when an active party's reach takes in the other's tree box
+            var cActive = Active(c) && c.m_bounds.Expanded(Reach(c, dt)).Overlaps(m_tree.BoxOf(o.m_proxy));
+            if (!cActive && !(Active(o) && o.m_bounds.Expanded(Reach(o, dt)).Overlaps(m_tree.BoxOf(c.m_proxy))))
+                continue;
+            var trigger = c.IsTrigger || o.IsTrigger;
+            if (!trigger && !HasDynamicBody(c) && !HasDynamicBody(o))
+                continue;
+            Evaluate(c, o, p.Key, trigger, dt);
+        }
+        m_broad.RemoveRange(keep, m_broad.Count - keep);
         // pairs whose parties are all at rest keep what they had
         foreach (var r in m_pairList)
         {
@@ -153,6 +180,33 @@ public sealed partial class PhysicsWorld
                 r.LastStep = m_step;
         }
     }
+
+    /// <summary>Adds the pairs of every collider whose tree box changed with the colliders its new box overlaps.</summary>
+    private void FindNewPairs()
+    {
+        var candidates = m_candidates;
+        for (var i = 0; i < m_boxChanged.Count; i++)
+        {
+            var c = m_boxChanged[i];
+            c.m_boxChanged = false;
+            if (c.m_world != this)
+                continue;
+            candidates.Clear();
+            var v = new Collect { Found = candidates };
+            m_tree.Query(m_tree.BoxOf(c.m_proxy), ref v);
+            foreach (var o in candidates)
+            {
+                if (!ReferenceEquals(o, c) && m_broadKeys.Add(Key(c, o)))
+                    m_broad.Add(c.m_id < o.m_id ? new BroadPair(c, o) : new BroadPair(o, c));
+            }
+        }
+        m_boxChanged.Clear();
+        candidates.Clear();
+    }
+
+    /// <summary>Whether the last step found contact points between the two; for checks.</summary>
+    internal bool HadContacts(Collider a, Collider b) =>
+        m_pairs.TryGetValue(Key(a, b), out var r) && !r.Dead && r.LastStep == m_step && r.Points.Count > 0;
 
     private static long Key(Collider a, Collider b)
     {

@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
         c.m_shape = c.BuildShape();
         c.m_bounds = c.m_shape.Bounds();
         c.m_proxy = m_tree.Insert(c.m_bounds.Expanded(FatMargin), c);
+        BoxChanged(c);
         c.m_dirty = false;
         m_colliders.Add(c);
         Reattach(c);
@@ -160,7 +161,8 @@ public sealed partial class PhysicsWorld
                 }
                 c.m_shape = c.BuildShape();
                 c.m_bounds = c.m_shape.Bounds();
-                m_tree.Update(c.m_proxy, c.m_bounds, FatMargin);
+                if (m_tree.Update(c.m_proxy, c.m_bounds, FatMargin))
+                    BoxChanged(c);
             }
             m_dirty.Clear();
         }

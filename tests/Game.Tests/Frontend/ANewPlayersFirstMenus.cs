@@ -25,7 +25,7 @@ public sealed class ANewPlayersFirstMenus : GameTest
         rig.Engine.Scenes.Register("tutorial", (engine, scene) => new Platform.Core.SceneObject(engine, "Tutorial yard", scene));
         var loaded = false;
         using var _ = LogoLoadManager.ProgressUpdate.Where(v => v == 1f).Subscribe(_ => loaded = true);
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => loaded && rig.ActiveScene == "Menu", 40);
         Host.Advance(2);
 
@@ -74,7 +74,7 @@ public sealed class ANewPlayersFirstMenus : GameTest
     {
         FrontEndRig.SeedReturningPlayer();
         using var rig = new FrontEndRig(Host);
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.ActiveScene == LoadingScene.SceneName, 5);
         Host.Advance(1);
         var bar = rig.Engine.Find<UILogoLoadingBar>()!;

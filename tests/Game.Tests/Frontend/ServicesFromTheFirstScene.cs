@@ -1,4 +1,5 @@
 using Game.Frontend;
+using Game.Scenes.Front;
 using Game.Services;
 using Game.Services.Connectivity;
 using Game.Tests.Support;
@@ -17,7 +18,7 @@ public sealed class ServicesFromTheFirstScene : GameTest
         using var rig = new FrontEndRig(Host);
         var sent = new List<string>();
         Analytics.Sent += (name, _) => sent.Add(name);
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.ActiveScene == UIStateHolder.MenuScene, 40);
         Host.Advance(2);
         var flow = rig.Engine.Find<MenuFlowAnalytics>();

@@ -5,6 +5,7 @@ using Game.Frontend;
 using Game.Frontend.BackKey;
 using Game.Frontend.StartUp;
 using Game.Player.Catalogue;
+using Game.Scenes.Front;
 using Game.Tests.Support;
 using Platform.UI;
 using R3;
@@ -21,7 +22,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         var progress = new List<float>();
         using var _ = LogoLoadManager.ProgressUpdate.Subscribe(progress.Add);
 
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.Advance(1.2);
         Assert.Equal("Logo", rig.ActiveScene);
         Host.RunUntil(() => rig.ActiveScene == "Menu", 30);
@@ -42,7 +43,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         FrontEndRig.SeedReturningPlayer();
         using var rig = new FrontEndRig(Host);
 
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.ActiveScene == "Menu" && LogoLoadManager.instance is null, 30);
 
         Assert.NotNull(WeaponStatsManager.Instance);
@@ -66,7 +67,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
 
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.ActiveScene == "Menu", 30);
         Assert.Contains("LogoScreen", rig.Loaded);
         // the start panel outlives the menu's synchronous load and shows once loading is over
@@ -92,7 +93,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         // today's reward already taken: its popup comes before the start panel
         FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.Engine.Find<UILogoScreen>() is { m_canvasGroup.Alpha: 1f }, 40);
         Assert.True(rig.Logged("Scene 'tutorial' couldn't be loaded: Scene 'tutorial' couldn't be loaded because it is not registered"));
         rig.Loaded.Clear();
@@ -111,7 +112,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
         FrontEndRig.SeedTodaysRewardPaid();
         using var rig = new FrontEndRig(Host);
         rig.Engine.Scenes.Register("tutorial", (engine, scene) => new Platform.Core.SceneObject(engine, "Tutorial yard", scene));
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.Engine.Find<UILogoScreen>() is { m_canvasGroup.Alpha: 1f }, 40);
         Host.Advance(2);
         Assert.Equal("Menu", rig.ActiveScene);
@@ -148,7 +149,7 @@ public sealed class TheGameStartsThroughTheLogoAndLoadingScenes : GameTest
     {
         FrontEndRig.SeedReturningPlayer();
         using var rig = new FrontEndRig(Host);
-        rig.Engine.Scenes.Load(0);
+        rig.Engine.Scenes.Load(LogoScene.SceneName);
         Host.RunUntil(() => rig.ActiveScene == "LogoScreen", 5);
         Host.Step(2);
         var bar = rig.Engine.Find<UILogoLoadingBar>()!;

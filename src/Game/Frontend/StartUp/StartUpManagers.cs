@@ -67,6 +67,8 @@ public static class StartUpManagers
             engine.CreateObject("Simulation tickets").Add<SimTicketManager>();
         if (DLCManager.instance is null)
             engine.CreateObject("Level packs").Add<DLCManager>();
+        Services.Notifications.NotificationManager.Create(engine);
+        Services.Recording.SmartLookManager.Create(engine);
         if (GoogleAssetDeliveryManager.instance is null)
             engine.CreateObject("Pack delivery diagnostics").Add<GoogleAssetDeliveryManager>();
         if (BackButtonManager.instance is null)

@@ -11,7 +11,7 @@ using Platform.UI.Typography;
 
 namespace Game.Scenes.Front;
 
-/// <summary>Build index 0: the studio logo on its colour for 1.3 s, then the loading scene.</summary>
+/// <summary>After the permissions: the studio logo on its colour for 1.3 s, then the loading scene.</summary>
 public sealed class LogoScene : SceneBuilder
 {
     public const string SceneName = "Logo";

@@ -47,6 +47,8 @@ public sealed partial class MenuScene
         var readout = top.Add<CurrencyReadout>();
         readout.energy = Label(top, "Energy", "Energy", 20, new Vector2(-330, 0), new Vector2(200, 36), TextAnchor.MiddleRight, new Vector2(1, 0.5f));
         var worldView = UiFactory.Button(top, "World View", "World map", new Vector2(-110, 0), new Vector2(180, 44), Blue, new Vector2(1, 0.5f));
+        // the world map is offered while the level select is what the menu is asked for, not while a level loads
+        top.Add<Game.Frontend.Settings.ActivateUIByState>().m_objectsToDeactivate = [worldView.Owner];
 
         // bottom panel: pages on the left, the mission panel on the right
         var bottom = UiFactory.Image(canvas, "Bottom Panel", new ColorRgba(0.07f, 0.08f, 0.11f, 0.96f), new Vector2(0, 195), new Vector2(1280, 390), new Vector2(0.5f, 0)).Owner;

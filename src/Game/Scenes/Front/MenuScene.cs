@@ -46,6 +46,7 @@ public sealed partial class MenuScene : SceneBuilder
         var menu = MenuUi(engine, master, stage);
         if (master.m_homeView?.Owner is { } codesHome)
             TapCodes(codesHome);
+        Comic(engine, master.m_homeView?.Owner);
         var levelSelect = LevelSelectUi(engine, stage, tutorials);
         menu.Play.OnClick.AddListener(levelSelect.Open);
         Popups(engine, master);

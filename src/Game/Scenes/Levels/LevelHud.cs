@@ -105,6 +105,9 @@ public static class LevelHud
         panel.Add<Popup>();
         var manager = panel.Add<PauseManager>();
         Label(panel, "Title", "PAUSED", 34f, new Vector2(0f, 220f), new Vector2(400f, 48f));
+        // the level's number as the menu started it, written when the level has loaded
+        var area = Label(panel, "Area", string.Empty, 20f, new Vector2(-290f, 220f), new Vector2(140f, 30f));
+        canvas.Add<Game.Frontend.Comic.AreaNumber>().m_areaText = area;
         // the panel counts the soldier roster; where the HUD adds the older enemies to it, it says so
         var soldiersOnly = context.Layout.rosters.Any(r => r.kind == "older");
         Label(panel, "Enemies Label", soldiersOnly ? "Soldiers left" : "Enemies left", 16f, new Vector2(-250f, 170f), new Vector2(200f, 24f));
