@@ -91,6 +91,7 @@ internal static class Program
 
     private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)
     {
+        renderer.Quality = Game.Services.Quality.QualityData.Current;
         using var engine = new Engine(new SystemFrameClock(), new RaylibInput(), renderer);
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);

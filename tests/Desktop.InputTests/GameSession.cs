@@ -73,12 +73,15 @@ internal sealed class GameSession : IDisposable
     /// <paramref name="ready"/> (when given) and has run <paramref name="settle"/> more seconds of its own
     /// time (see <see cref="Wait"/>).
     /// <paramref name="environment"/> adds variables to the program's environment; <paramref name="program"/> is a
-    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own).
+    /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="prepare"/> is handed
+    /// the program's home before it starts, to leave files there that another program would have left.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
+        Action<string>? prepare = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
+        prepare?.Invoke(home);
         if (settings is not null)
             File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
         if (save is not null)

@@ -18,11 +18,24 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     /// <summary>The weapons in the player's slots, with the level they were handed (empty outside a level).</summary>
     public IReadOnlyList<CarriedWeapon> Carried { get; init; } = [];
 
+    /// <summary>The companion hand-over where the scene holds it: its first popup and reward panel shown, and "TransitionFinished" (-1 absent).</summary>
+    public CompanionState? Companion { get; init; }
+
+    /// <summary>The name of the renderer's quality level in use (empty from a program that does not say).</summary>
+    public string Quality { get; init; } = "";
+
+    public sealed record CompanionState(bool FirstPopup, bool Panel, int Finished);
+
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
     public sealed record WeaponState(string Id, int Clip, int Reserve);
 
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
+
+    /// <summary>The horde level's wave (from 1), its spawns and enemies left, and whether its result shows; null elsewhere.</summary>
+    public sealed record HordeState(int Wave, int Spawned, int Enemies, bool Finished);
+
+    public HordeState? Horde { get; init; }
 
     public static Report Parse(string json)
     {
@@ -58,7 +71,14 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Wallet = balances,
             Reserves = reserves,
             Carried = carried,
+            Companion = root.TryGetProperty("companion", out var companion) && companion.ValueKind == JsonValueKind.Object
+                ? new CompanionState(companion.GetProperty("firstPopup").GetBoolean(), companion.GetProperty("panel").GetBoolean(), companion.GetProperty("finished").GetInt32())
+                : null,
+            Quality = root.TryGetProperty("quality", out var quality) && quality.ValueKind == JsonValueKind.String ? quality.GetString()! : "",
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
+            Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
+                ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
+                : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
     }

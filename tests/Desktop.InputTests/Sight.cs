@@ -58,11 +58,19 @@ internal static class Sight
     /// Looks, turns onto what <paramref name="wanted"/> accepts and looks again, up to three times (what it
     /// aims at may move, and a turn never lands exactly). False when nothing of it is in sight.
     /// </summary>
-    public static bool AimAt(GameSession game, string name, Func<int, int, int, bool> wanted, int top = 110, int bottom = 560, double height = 1.0 / 3)
+    /// <remarks>
+    /// With <paramref name="pastCrosshair"/> the white crosshair is left out of each picture, so a white target
+    /// is never mistaken for it.
+    /// </remarks>
+    public static bool AimAt(GameSession game, string name, Func<int, int, int, bool> wanted, int top = 110, int bottom = 560, double height = 1.0 / 3,
+        bool pastCrosshair = false)
     {
         for (var look = 0; look < 3; look++)
         {
-            if (Find(game.Screenshot($"{name}-{look}"), wanted, top, bottom, height) is not { } offset)
+            var shot = game.Screenshot($"{name}-{look}");
+            if (pastCrosshair)
+                HideCrosshair(shot);
+            if (Find(shot, wanted, top, bottom, height) is not { } offset)
                 return look > 0;
             if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
                 return true;
@@ -70,5 +78,13 @@ internal static class Sight
             game.WaitFrames(4);
         }
         return true;
+    }
+
+    /// <summary>Blacks out the crosshair at the middle of <paramref name="shot"/>.</summary>
+    public static void HideCrosshair(Desktop.SmokeTests.PngImage shot)
+    {
+        for (var y = 360 - 16; y <= 360 + 16; y++)
+            for (var x = 640 - 16; x <= 640 + 16; x++)
+                Array.Clear(shot.Pixels, (y * shot.Width + x) * shot.Channels, 3);
     }
 }

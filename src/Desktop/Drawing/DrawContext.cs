@@ -18,4 +18,10 @@ internal sealed class DrawContext(DrawResources resources)
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }
+
+    /// <summary>How far the world is drawn this frame (the quality level's draw distance, or the camera's far plane).</summary>
+    public float Far { get; internal set; } = float.PositiveInfinity;
+
+    /// <summary>The share of particles drawn this frame (0 to 1).</summary>
+    public float ParticleShare { get; internal set; } = 1f;
 }

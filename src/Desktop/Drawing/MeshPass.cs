@@ -37,7 +37,7 @@ internal sealed class MeshPass : IDrawPass
         lit.SetLight(Space.ToView(s_lightDirection), Ambient);
         var instanced = context.Resources.LitInstanced;
         instanced.SetLight(Space.ToView(s_lightDirection), Ambient);
-        var view = context.Camera is { } camera ? ViewVolume.Of(camera, context.Width, context.Height) : (ViewVolume?)null;
+        var view = context.Camera is { } camera ? ViewVolume.Of(camera, context.Width, context.Height, context.Far) : (ViewVolume?)null;
         context.Engine.FindAll(m_renderers);
         m_items.Clear();
         foreach (var renderer in m_renderers)

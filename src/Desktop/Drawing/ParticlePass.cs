@@ -19,7 +19,9 @@ internal sealed class ParticlePass : IDrawPass
             if (!system.IsActiveAndEnabled)
                 continue;
             var particles = system.Particles;
-            for (var i = 0; i < particles.Count; i++)
+            // a lower quality draws an even spread of the particles, every step-th one
+            var step = context.ParticleShare >= 1f ? 1 : context.ParticleShare <= 0f ? int.MaxValue : (int)MathF.Round(1f / context.ParticleShare);
+            for (var i = 0; i < particles.Count; i += step)
             {
                 var p = particles[i];
                 var life = p.Lifetime > 0f ? Math.Clamp(1f - p.Age / p.Lifetime, 0f, 1f) : 1f;

@@ -3,7 +3,7 @@ using Platform.Services.Plugins;
 
 namespace Game.Devtools;
 
-/// <summary>The plugin bridge the game calls: on the desktop a local one holding the test plugin under its configured name.</summary>
+/// <summary>The plugin bridge the game calls: on the desktop a local one holding the test plugin and the companion's hand-over provider under their configured names.</summary>
 public static class Plugins
 {
     private static IPluginBridge? s_current;
@@ -18,6 +18,7 @@ public static class Plugins
             {
                 var local = new LocalPluginBridge();
                 local.Register(DevtoolsSettings.Shared.testPluginClass, TestPlugin.Class);
+                local.Register(Services.Companion.CompanionSettings.Current.ProviderClass, new Platform.Services.Companion.CompanionProvider().Class);
                 s_current = local;
             }
             return s_current;

@@ -39,6 +39,7 @@ public static class StateReadOut
                 json.WriteNumber("enemies", referee.enemyCount);
             else
                 json.WriteNull("enemies");
+            WriteHorde(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -48,6 +49,8 @@ public static class StateReadOut
             WriteReserves(json);
             WriteLaunchers(json, engine);
             WriteLevelLocks(json);
+            WriteCompanion(json, engine);
+            json.WriteString("quality", Services.Quality.QualityData.Current.Names[Services.Quality.QualityData.Current.Current]);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -76,6 +79,22 @@ public static class StateReadOut
         json.WriteEndObject();
     }
 
+    // the horde level's wave (from 1), the enemies it counted last and whether its result panel shows; null elsewhere
+    private static void WriteHorde(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Level.Horde.ABTest_HordeModeManager>() is not { } horde)
+        {
+            json.WriteNull("horde");
+            return;
+        }
+        json.WriteStartObject("horde");
+        json.WriteNumber("wave", horde.currentWave + 1);
+        json.WriteNumber("spawned", horde.enemyCounter);
+        json.WriteNumber("enemies", horde.EnemiesLeft());
+        json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
+        json.WriteEndObject();
+    }
+
     // the hand grenades and rockets left, each null where its launcher is absent
     private static void WriteLaunchers(Utf8JsonWriter json, Engine engine)
     {
@@ -88,6 +107,21 @@ public static class StateReadOut
             json.WriteNumber("rockets", rockets.rocketAmmo);
         else
             json.WriteNull("rockets");
+        json.WriteEndObject();
+    }
+
+    // the companion hand-over where a scene holds it: its first popup, its reward panel and what the provider answered
+    private static void WriteCompanion(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Level.Companion.TransitionAnimationsManager2>(includeInactive: true) is not { } switcher)
+        {
+            json.WriteNull("companion");
+            return;
+        }
+        json.WriteStartObject("companion");
+        json.WriteBoolean("firstPopup", switcher.parentCanvas is { ActiveInHierarchy: true });
+        json.WriteBoolean("panel", switcher.transitionCanvas is { ActiveInHierarchy: true });
+        json.WriteNumber("finished", Platform.Storage.SettingsStore.Shared.GetInt(Services.Companion.TransitionSaveSystem.FinishedKey, -1));
         json.WriteEndObject();
     }
 

@@ -61,6 +61,8 @@ public sealed partial class MenuScene : SceneBuilder
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
         LoadingView(engine);
+        Companion.CompanionPanel.InMenu(engine, stage.Camera, master.m_canvasGroup?.Owner, master.m_currency?.m_canvasGroup?.Owner,
+            engine.Find<Game.Metagame.Rewards.DailyRewardManager>()?.dailyRewardPopUp);
     }
 
     private sealed record StageParts(SceneObject Camera, SceneObject Character, SceneObject WorldMapCamera);

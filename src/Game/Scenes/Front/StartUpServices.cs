@@ -16,6 +16,7 @@ public static class StartUpServices
     public static void Build(Engine engine)
     {
         FlowAnalytics(engine);
+        Game.Services.Quality.QualitySwitch.Ensure(engine);
         if (InternetConnection.instance is null && engine.Find<InternetConnection>() is null)
             engine.CreateObject("Internet connection").Add<InternetConnection>();
         engine.CreateObject("Internet check").Add<InternetManager>().timeToCheckConnection = Math.Max(1f, ServiceSettings.Current.ConnectionCheckSeconds);

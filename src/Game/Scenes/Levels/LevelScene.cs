@@ -37,6 +37,7 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
 
     public override void Build(Engine engine, Scene scene)
     {
+        Game.Services.Quality.QualitySwitch.Ensure(engine);
         try
         {
             BuildLevel(engine, Layout);
@@ -62,8 +63,12 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             Game.Player.TouchControls.TouchControlsLayout.Build(engine, TestLevelControls.LoadTouchLayout());
     }
 
-    /// <summary>Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts.</summary>
-    public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout)
+    /// <summary>
+    /// Builds <paramref name="layout"/> into the engine's scene now; returns the level's parts. Without
+    /// <paramref name="referee"/> nothing completes the level when its rosters are empty (a level whose
+    /// enemies come later).
+    /// </summary>
+    public static LevelBuildContext BuildLevel(Engine engine, LevelLayout layout, bool referee = true)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(layout);
@@ -123,9 +128,10 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
         LevelRoad.Build(context);
         LevelResults.Build(context);
 
-        var referee = engine.CreateObject("Level referee");
+        if (!referee)
+            return context;
         // only the soldier roster counts unless a layout puts enemies under the older roster
-        referee.Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = !layout.rosters.Any(r => r.kind == "older");
+        engine.CreateObject("Level referee").Add<EnemyCounterQvorn>().discardOldEnemyAIAgents = !layout.rosters.Any(r => r.kind == "older");
         return context;
     }
 
