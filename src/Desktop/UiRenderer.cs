@@ -175,8 +175,8 @@ internal static class UiRenderer
             uploaded.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
-            // a sprite cut from a sheet must not blend in the opposite edge
-            Raylib.SetTextureWrap(uploaded.Texture, TextureWrap.Clamp);
+            // a sprite cut from a sheet must not blend in the opposite edge; a tiling picture asks to repeat
+            Raylib.SetTextureWrap(uploaded.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
         // both are 8-bit RGBA with the top row first
         fixed (byte* pixels = texture.TopDownRgba)

@@ -55,6 +55,48 @@ public sealed class TheNewsletter
     }
 
     /// <summary>
+    /// From the home view a player opens the special event's message from its tile, then the newsletter from the
+    /// News popup's list: the newsletter counts as read, so the News button's count drops from 1 and its badge goes.
+    /// </summary>
+    [Fact]
+    public void TheSpecialEventAndANewsletterOpenFromTheHomeViewAndTheUnreadCountDrops()
+    {
+        using var server = BackEndProcess.Start();
+        server.AddMessage("--type", "newsletter", "--subject", Subject, "--message", Body, "--days", "7");
+        Assert.Contains("Winter cup", server.AddMessage("--type", "event", "--subject", "Winter cup", "--message", "Win a golden rifle this week", "--days", "7"));
+        using var game = GameSession.Start("Menu", settings: s_returning,
+            environment: new Dictionary<string, string> { ["GAME_BACKEND"] = server.Address });
+
+        ClickUntil(game, "the home view after the daily reward", (640, 530), DailyRewardShown, HomeShown);
+        game.WaitToSee("the special event's tile with its Read more button", shot => HomeShown(shot) && EventReady(shot) && BadgeShown(shot));
+        Assert.True(game.WaitForOutput("HL1", 40), "the News button never counted the newsletter: " + NewsLines(game.Output));
+        game.Screenshot("home with the event");
+
+        ClickUntil(game, "the special event's message", (1090, 187), HomeShown, MessageShown);
+        game.Screenshot("event message");
+        ClickUntil(game, "the home view after the event's message", (640, 550), MessageShown, HomeShown);
+
+        ClickUntil(game, "the News popup", (230, 580), HomeShown, NewsShown);
+        game.WaitToSee("the newsletter in the list", shot => NewsShown(shot) && Near(shot, 640, 300, 41, 46, 64));
+        game.Screenshot("news list");
+        ClickUntil(game, "the newsletter's message", (640, 300), NewsShown, MessageShown);
+        Assert.True(game.WaitForOutput("HL0", 40), "opening the newsletter did not lower the News button's count: " + NewsLines(game.Output));
+        game.Screenshot("newsletter message");
+        ClickUntil(game, "the News popup after the message", (640, 550), MessageShown, NewsShown);
+        ClickUntil(game, "the home view after Close", (640, 525), NewsShown, HomeShown);
+        game.WaitToSee("the News button without its count", shot => HomeShown(shot) && !BadgeShown(shot));
+        game.Screenshot("home after reading");
+        var output = game.Output;
+        var report = game.Finish();
+
+        Assert.Equal("Menu", report.Scene);
+        Assert.True(output.IndexOf("HL1", StringComparison.Ordinal) < output.LastIndexOf("HL0", StringComparison.Ordinal), NewsLines(output));
+    }
+
+    private static string NewsLines(string output) =>
+        string.Join(" | ", output.Split('\n').Where(l => l.Contains("HL", StringComparison.Ordinal) || l.Contains("NEWS", StringComparison.Ordinal)));
+
+    /// <summary>
     /// Clicks at <paramref name="at"/> while <paramref name="clickable"/> shows, until <paramref name="done"/> shows.
     /// A click the loaded machine's slow frame never saw is clicked again, but only after the screen has stayed
     /// as it was for seconds: these buttons toggle the popup shade, so a second click on a seen one would undo it.
@@ -102,6 +144,12 @@ public sealed class TheNewsletter
     // PLAY and News in full colour: no popup's shade over them
     private static bool HomeShown(PngImage shot) =>
         !DailyRewardShown(shot) && Orange(shot, 80, 320) && Orange(shot, 380, 385) && Near(shot, 80, 590, 76, 82, 97);
+
+    // the special event's blue Read more button on its tile at the top right
+    private static bool EventReady(PngImage shot) => Near(shot, 1040, 187, 56, 107, 199) && Near(shot, 1140, 187, 56, 107, 199);
+
+    // the message popup's Close button, lower than the News popup's, in full colour
+    private static bool MessageShown(PngImage shot) => Near(shot, 580, 566, 76, 82, 97) && Near(shot, 700, 566, 76, 82, 97);
 
     // the red count badge at the News button's right end
     private static bool BadgeShown(PngImage shot) => Near(shot, 360, 570, 217, 51, 51, 20) && Near(shot, 380, 592, 217, 51, 51, 20);

@@ -50,6 +50,7 @@ public static class GameScenes
         new QualityTestScene(),
         new Horde.HordeModeScene(),
         new OlderTutorial.OlderTutorialScene(),
+        new OlderLevelSelectScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

@@ -39,6 +39,9 @@ public sealed class Texture2D
     public int Height { get; }
     public string Name { get; set; }
 
+    /// <summary>Tiles where it is drawn through coordinates past its edges (scrolling backgrounds); otherwise its edges stretch.</summary>
+    public bool Repeat { get; set; }
+
     /// <summary>Counts changes of the pixels.</summary>
     public int Version { get; private set; }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Game.Frontend.Menu;
+using Platform.Animation;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
 using Platform.UI.Controls;
+using Platform.UI.Events;
 using Platform.UI.Typography;
 
 namespace Game.Metagame.Rewards;
@@ -15,6 +17,9 @@ public static class DailyRewardView
 
     private static readonly ColorRgba s_panel = MenuPalette.Panel.WithAlpha(0.97f);
     private static readonly ColorRgba s_soft = MenuPalette.Soft;
+
+    /// <summary>How long the opened gift shows before the popup closes.</summary>
+    public const float GiftOpenSeconds = 0.4f;
 
     /// <param name="menuUi">The menu's own interface, hidden while the popup shows.</param>
     public static DailyRewardManager Build(Engine engine, SceneObject? menuUi)
@@ -38,9 +43,39 @@ public static class DailyRewardView
         }
         manager.rewardText = Label(panel, "Reward", string.Empty, 28, new Vector2(0, -100), new Vector2(600, 40));
         var collect = UiFactory.Button(panel, "Collect", "COLLECT", new Vector2(0, -170), new Vector2(260, 60), new ColorRgba(0.9f, 0.45f, 0.15f));
-        collect.OnClick.AddListener(manager.ClosePopUp);
+        Gift(panel, collect, manager);
         canvas.SetActive(false);
         return manager;
+    }
+
+    // the gift beside Collect: the pointer over Collect makes it swell, a click opens it and the popup closes a moment later
+    private static void Gift(SceneObject panel, Button collect, DailyRewardManager manager)
+    {
+        var animator = manager.Owner.Add<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Name = "Gift",
+            Parameters = [new AnimatorParameter("GiftOpen", AnimatorParameterType.Bool), new AnimatorParameter("Open", AnimatorParameterType.Bool)],
+            Layers = [new AnimatorLayerData { DefaultState = "Idle", States = [new AnimatorStateData { Name = "Idle" }] }],
+        };
+        var play = manager.Owner.Add<Level.Effects.PlayAnimation>();
+        play.timeToClose = GiftOpenSeconds;
+        var box = UiFactory.Image(panel, "Gift", new ColorRgba(0.75f, 0.2f, 0.25f), new Vector2(215, -172), new Vector2(52, 44));
+        UiFactory.Image(box.Owner, "Ribbon", new ColorRgba(0.98f, 0.9f, 0.55f), Vector2.Zero, new Vector2(10, 44));
+        var lid = UiFactory.Image(box.Owner, "Lid", new ColorRgba(0.6f, 0.14f, 0.2f), new Vector2(0, 26), new Vector2(60, 12)).Owner;
+        var look = box.Owner.Add<GiftLook>();
+        look.animator = animator;
+        look.play = play;
+        look.box = box;
+        look.lid = lid;
+        collect.OnClick.AddListener(() => play.EnableBox(animator));
+        var hover = collect.Owner.Add<EventTrigger>();
+        var enter = new EventTrigger.Entry(EventTriggerType.PointerEnter);
+        enter.Callback.AddListener(_ => play.EnableAnimation(animator));
+        var exit = new EventTrigger.Entry(EventTriggerType.PointerExit);
+        exit.Callback.AddListener(_ => play.DisableAnimation(animator));
+        hover.Triggers.Add(enter);
+        hover.Triggers.Add(exit);
     }
 
     private static Text Label(SceneObject parent, string name, string value, float size, Vector2 position, Vector2 box)

@@ -101,14 +101,39 @@ public sealed partial class MenuScene
     {
         var root = UiFactory.Fill(canvas, "News Popup").Owner;
         root.Add<CanvasGroup>();
-        var news = root.Add<UINewsletter>();
-        news.SetShownNow(false);
         var panel = UiFactory.Image(root, "Panel", Panel, Vector2.Zero, new Vector2(600, 400)).Owner;
         Label(panel, "Title", "<b>News</b>", 30, new Vector2(0, 165), new Vector2(560, 40));
-        news.m_EmptyNews = Label(panel, "Empty", "No news yet. Check back after your next battle.", 20, Vector2.Zero, new Vector2(540, 60)).Owner;
-        news.m_list = Label(panel, "List", string.Empty, 18, Vector2.Zero, new Vector2(560, 260));
+        var empty = Label(panel, "Empty", "No news yet. Check back after your next battle.", 20, Vector2.Zero, new Vector2(540, 60)).Owner;
+        var list = UiFactory.ScrollView(panel, "List", new Vector2(0, -5), new Vector2(560, 250), 0f);
+        list.Owner.Get<Image>()!.Color = new ColorRgba(0, 0, 0, 0);
+        list.ScrollSensitivity = 40f;
+        var recycling = list.Owner.Add<RecyclingList>();
+        recycling.Scroll = list;
+        recycling.ItemHeight = NewsItemHeight;
+        recycling.ItemTemplate = NewsItem(panel);
+        var news = root.Add<UINewsletter>();
+        news.m_EmptyNews = empty;
+        news.scroll = recycling;
+        news.onNewsUpdate = new OnNewsUpdate();
+        news.SetShownNow(false);
         UiFactory.Button(panel, "Close", "Close", new Vector2(0, -165), new Vector2(160, 44), Grey).OnClick.AddListener(() => UIMaster.TransitionToPopUpClose(PopUp.News));
         return root;
+    }
+
+    public const float NewsItemHeight = 96f;
+
+    /// <summary>A newsletter's row: an unread mark, the subject, a divider and the message; a click opens it.</summary>
+    private static SceneObject NewsItem(SceneObject panel)
+    {
+        var item = UiFactory.Image(panel, "News Item", MenuPalette.Card, Vector2.Zero, new Vector2(540, NewsItemHeight)).Owner;
+        item.Add<Button>();
+        UiFactory.Image(item, "Unread", new ColorRgba(0.85f, 0.2f, 0.2f), new Vector2(16, -16), new Vector2(12, 12), new Vector2(0, 1));
+        Label(item, "Subject", string.Empty, 19, new Vector2(0, 28), new Vector2(500, 28)).Bold = true;
+        UiFactory.Image(item, "Divider", new ColorRgba(1, 1, 1, 0.08f), new Vector2(0, 11), new Vector2(500, 2));
+        Label(item, "Message", string.Empty, 17, new Vector2(0, -16), new Vector2(500, 56));
+        item.Add<UINewsletterItem>();
+        item.SetActive(false);
+        return item;
     }
 
     private static UIMessagePopUp MessagePopup(SceneObject canvas)

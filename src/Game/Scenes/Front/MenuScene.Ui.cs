@@ -91,18 +91,39 @@ public sealed partial class MenuScene
         count.m_text = Label(badge, "Count", "0", 16, Vector2.Zero, new Vector2(30, 30));
         count.SetShownNow(false);
 
-        var special = UiFactory.Image(home, "Special Event", Panel, new Vector2(-190, -130), new Vector2(340, 90), new Vector2(1, 1)).Owner;
-        special.Add<CanvasGroup>();
-        var eventPanel = special.Add<UISpecialEvent>();
-        eventPanel.SetShownNow(true);
-        Label(special, "Heading", "<b>Special event</b>", 18, new Vector2(0, 22), new Vector2(320, 26));
-        eventPanel.m_text = Label(special, "Text", string.Empty, 16, new Vector2(0, -14), new Vector2(320, 40));
-        eventPanel.m_text.Color = Soft;
+        SpecialEventPanel(home);
 
         var zone = UiFactory.Image(home, "Character Zone", new ColorRgba(1, 1, 1, 0.002f), new Vector2(250, -50), new Vector2(420, 440)).Owner;
         zone.Tag = RotateCharacterInteractionZone.ZoneTag;
         zone.Add<RotateCharacterInteractionZone>().m_target = stage.Character;
         Label(home, "Zone Hint", "Drag to turn", 16, new Vector2(250, -300), new Vector2(200, 24)).Color = Soft;
         return (play, count);
+    }
+
+    /// <summary>The special event's tile: "Loading..." until the event has come, then its title, date and an Open button.</summary>
+    private static void SpecialEventPanel(SceneObject home)
+    {
+        var special = UiFactory.Image(home, "Special Event", Panel, new Vector2(-190, -145), new Vector2(340, 140), new Vector2(1, 1)).Owner;
+        special.Add<CanvasGroup>();
+        var eventPanel = special.Add<UISpecialEvent>();
+        eventPanel.SetShownNow(true);
+        Label(special, "Heading", "<b>Special event</b>", 18, new Vector2(0, 50), new Vector2(320, 26));
+
+        var loading = UiFactory.Fill(special, "Loading").Owner;
+        loading.Add<CanvasGroup>();
+        eventPanel.m_loadingScreen = loading.Add<UIView>();
+        eventPanel.m_loadingScreen.SetShownNow(true);
+        Label(loading, "Text", "Loading...", 16, new Vector2(0, 0), new Vector2(320, 30)).Color = Soft;
+
+        var message = UiFactory.Fill(special, "Message").Owner;
+        message.Add<CanvasGroup>();
+        eventPanel.m_messageScreen = message.Add<UIView>();
+        eventPanel.m_messageScreen.SetShownNow(false);
+        eventPanel.m_text = Label(message, "Title", string.Empty, 17, new Vector2(0, 20), new Vector2(320, 26));
+        eventPanel.m_exDate = Label(message, "Date", string.Empty, 14, new Vector2(0, -4), new Vector2(320, 22));
+        eventPanel.m_exDate.Color = Soft;
+        var open = UiFactory.Button(message, "Open", "Read more", new Vector2(0, -42), new Vector2(150, 34), Blue);
+        open.OnClick.AddListener(eventPanel.OpenMessage);
+        eventPanel.m_openButton = open.Owner;
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class MenuScene : SceneBuilder
         Popups(engine, master);
         // the News button counts the unread newsletters the popup's list holds
         if (master.m_newsPopUp?.Get<UINewsletter>() is { } newsletters)
-            newsletters.onNewsUpdate = menu.NewsCount.ChangeNumber;
+            newsletters.onNewsUpdate?.AddListener(menu.NewsCount.ChangeNumber);
         if (master.m_shopView?.Owner is { } shop)
             Game.Metagame.Shop.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.Cards.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);

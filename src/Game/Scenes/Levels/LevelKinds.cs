@@ -45,6 +45,7 @@ public static class LevelKinds
         Add("tank", Place.Enemy, VehicleKinds.Tank);
         Add(HazardKinds.FloorHazard, Place.Prop, HazardKinds.Floor);
         PickupKinds.AddTo((name, place, build) => Add(name, place, build));
+        EffectKinds.AddTo((name, place, build) => Add(name, place, build));
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;
