@@ -146,11 +146,59 @@ public sealed partial class Engine
                     f.SetValue(clone, null);
                     continue;
                 }
+                if (f.FieldType.IsValueType)
+                {
+                    // a value that groups references (a component's dependencies) is mapped field by field
+                    if (MapStruct(value, map))
+                        f.SetValue(clone, value);
+                    continue;
+                }
                 var mapped = MapValue(value, map);
                 if (!ReferenceEquals(mapped, value))
                     f.SetValue(clone, mapped);
             }
         }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> s_structFields = new();
+
+    /// <summary>
+    /// The fields of a value type through which it may hold a reference (none for numbers, vectors and other plain
+    /// values), so that most values cost one lookup.
+    /// </summary>
+    private static FieldInfo[] ReferenceFields(Type type) => s_structFields.GetOrAdd(type, static t =>
+        t.IsPrimitive || t.IsEnum
+            ? []
+            : t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Where(f => !f.FieldType.IsValueType || ReferenceFields(f.FieldType).Length > 0)
+                .ToArray());
+
+    /// <summary>Maps the references inside a boxed value in place; answers whether any changed.</summary>
+    private static bool MapStruct(object boxed, Dictionary<EngineObject, EngineObject> map)
+    {
+        var changed = false;
+        foreach (var f in ReferenceFields(boxed.GetType()))
+        {
+            var value = f.GetValue(boxed);
+            if (value is null)
+                continue;
+            if (f.FieldType.IsValueType)
+            {
+                if (MapStruct(value, map))
+                {
+                    f.SetValue(boxed, value);
+                    changed = true;
+                }
+                continue;
+            }
+            var mapped = MapValue(value, map);
+            if (!ReferenceEquals(mapped, value))
+            {
+                f.SetValue(boxed, mapped);
+                changed = true;
+            }
+        }
+        return changed;
     }
 
     private static object? MapValue(object value, Dictionary<EngineObject, EngineObject> map)
@@ -164,10 +212,19 @@ public sealed partial class Engine
             case Array array when array.Rank == 1:
                 {
                     var copy = (Array)array.Clone();
-                    if (!array.GetType().GetElementType()!.IsValueType)
+                    var element = array.GetType().GetElementType()!;
+                    if (!element.IsValueType)
+                    {
                         for (var i = 0; i < copy.Length; i++)
                             if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var me))
                                 copy.SetValue(me, i);
+                    }
+                    else if (ReferenceFields(element).Length > 0)
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                            if (copy.GetValue(i) is { } item && MapStruct(item, map))
+                                copy.SetValue(item, i);
+                    }
                     return copy;
                 }
             case IList list when IsGeneric(value, typeof(List<>)):

@@ -150,9 +150,16 @@ public sealed class InstantiationRemapsReferencesInsideTheCopy
         public HashSet<Transform> Set = new();
         public List<int> Numbers = new();
         public SceneObject? BarrelSeenAtCreation;
+        // references grouped in values, as components keep their dependencies
+        public Parts Grouped;
+        public Parts[] GroupedSlots = new Parts[1];
 
         protected override void OnCreate() => BarrelSeenAtCreation = Barrel?.Owner;
     }
+
+    private record struct Parts(Transform? Barrel, SceneObject? Outside, Inner Inner, float Range);
+
+    private record struct Inner(Wiring? Owner);
 
     private sealed class Quiet : Behaviour;
 
@@ -177,6 +184,8 @@ public sealed class InstantiationRemapsReferencesInsideTheCopy
         wiring.ByName["barrel"] = barrel;
         wiring.Set.Add(barrel.Transform);
         wiring.Numbers.AddRange([1, 2, 3]);
+        wiring.Grouped = new Parts(barrel.Transform, outside, new Inner(wiring), 12f);
+        wiring.GroupedSlots[0] = new Parts(barrel.Transform, null, default, 3f);
         root.Add<Quiet>().Enabled = false;
 
         var copy = engine.Instantiate(root);
@@ -194,6 +203,10 @@ public sealed class InstantiationRemapsReferencesInsideTheCopy
         Assert.Same(copiedBarrel, copied.Slots[1]);
         Assert.Same(copiedBarrel.Owner, copied.ByName["barrel"]);
         Assert.Same(copiedBarrel, Assert.Single(copied.Set));
+        Assert.Equal(new Parts(copiedBarrel, outside, new Inner(copied), 12f), copied.Grouped);
+        Assert.Same(copiedBarrel, copied.GroupedSlots[0].Barrel);
+        Assert.Same(barrel.Transform, wiring.Grouped.Barrel);
+        Assert.Same(barrel.Transform, wiring.GroupedSlots[0].Barrel);
         copied.Numbers.Add(4);
         Assert.Equal([1, 2, 3], wiring.Numbers);
         Assert.Same(barrel.Transform, wiring.Barrel);

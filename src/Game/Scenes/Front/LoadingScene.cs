@@ -11,7 +11,7 @@ using Platform.UI.Typography;
 namespace Game.Scenes.Front;
 
 /// <summary>
-/// Build index 1: the long-lived managers are made here; the loading manager holds game time while the
+/// Build index 2 (after the permissions and the logo): the long-lived managers are made here; the loading manager holds game time while the
 /// configuration loads, shows the bar and the loading line, and opens the menu (or the tutorial behind
 /// the start panel for a first-time player).
 /// </summary>
