@@ -62,7 +62,7 @@ public static class LevelBot
         foreach (var collider in enemy.GetAllInChildren<Collider>(includeInactive: true))
             if (!collider.IsTrigger && collider.Owner.Tag is "HitBox" or "Enemy")
             {
-                sum += collider.Transform.Position.Y - enemy.Transform.Position.Y;
+                sum += CentreOf(collider).Y - enemy.Transform.Position.Y;
                 count++;
             }
         var height = count > 0 ? MathF.Max(sum / count, 0.3f) : 1f;
@@ -71,6 +71,21 @@ public static class LevelBot
         mark.Transform.LocalPosition = new Vector3(0f, height, 0f);
         mark.Tag = enemy.Tag;
         mark.Add<AIPlayerEnemyTarget>();
+    }
+
+    // where the collider's volume sits: an older enemy's body collider hangs from its root at the feet, with
+    // its centre raised by an offset
+    private static Vector3 CentreOf(Collider collider)
+    {
+        var local = collider switch
+        {
+            BoxCollider box => box.Center,
+            SphereCollider sphere => sphere.Center,
+            CapsuleCollider capsule => capsule.Center,
+            CharacterController controller => controller.Center,
+            _ => Vector3.Zero,
+        };
+        return collider.Transform.TransformPoint(local);
     }
 
     // the rosters the level's referee counts: the soldiers' and the older enemies'

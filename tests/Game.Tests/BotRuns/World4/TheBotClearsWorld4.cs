@@ -6,10 +6,10 @@ namespace Game.Tests.BotRuns.World4;
 public sealed class TheBotClearsWorld4(ITestOutputHelper output) : GameTest
 {
     [Theory]
-    [InlineData(19, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(20, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(19)]
+    [InlineData(20)]
     [InlineData(21)]
-    [InlineData(22, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(22)]
     [InlineData(23)]
     [InlineData(24, Skip = BotLevelRun.NotYetCleared)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);

@@ -6,11 +6,11 @@ namespace Game.Tests.BotRuns.World5;
 public sealed class TheBotClearsWorld5(ITestOutputHelper output) : GameTest
 {
     [Theory]
-    [InlineData(25, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(26, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(25)]
+    [InlineData(26)]
     [InlineData(27, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(28, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(28)]
     [InlineData(29)]
-    [InlineData(30, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(30)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

@@ -9,8 +9,8 @@ public sealed class TheBotClearsWorld6(ITestOutputHelper output) : GameTest
     [InlineData(31, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(32, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(33, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(34, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(35, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(34)]
+    [InlineData(35)]
     [InlineData(36, Skip = BotLevelRun.NotYetCleared)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

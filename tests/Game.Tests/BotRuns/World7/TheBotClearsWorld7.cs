@@ -7,7 +7,7 @@ public sealed class TheBotClearsWorld7(ITestOutputHelper output) : GameTest
 {
     [Theory]
     [InlineData(37, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(38, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(38)]
     [InlineData(39, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(40, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(41, Skip = BotLevelRun.NotYetCleared)]
