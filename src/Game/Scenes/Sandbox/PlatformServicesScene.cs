@@ -50,8 +50,15 @@ public sealed class PlatformServicesScene : SceneBuilder
             else
                 (levelRecorder = engine.CreateObject("Level recorder")).Add<SmartlookLevelRecorder>();
         });
-        Tool(canvas, "Level 1", "Play Level 1", 3, () => engine.Scenes.Load("Level1"));
-        Tool(canvas, "Menu", "To the menu", 4, () => engine.Scenes.Load("Menu"));
+        // the two recorders that ask nobody start only from a developer's own press here, never on a player's road
+        Tool(canvas, "Whole run", "Record the whole run", 3, () => engine.CreateObject("Whole run recorder").Add<StartRecording>());
+        Tool(canvas, "Until level 3", "Record until level 3 is passed", 4, () =>
+        {
+            var setup = engine.CreateObject("Recording until level 3");
+            setup.Add<SmartlookSetup>().sltl = setup.Add<SmartlookLogoToLevel3>();
+        });
+        Tool(canvas, "Level 1", "Play Level 1", 5, () => engine.Scenes.Load("Level1"));
+        Tool(canvas, "Menu", "To the menu", 6, () => engine.Scenes.Load("Menu"));
         Consent(canvas);
     }
 

@@ -160,4 +160,29 @@ public sealed class TheSessionRecording : GameTest
         Host.Step();
         Assert.False(recorder.IsRecording);
     }
+
+    [Fact]
+    public void TheDevelopersRecordersStartOnlyFromTheirOwnButtons()
+    {
+        var recorder = Recorder();
+        Load(Game.Scenes.Sandbox.PlatformServicesScene.SceneName);
+        Assert.False(recorder.IsRecording);
+        Assert.Null(Host.Engine.Find<StartRecording>());
+        Assert.Null(Host.Engine.Find<SmartlookLogoToLevel3>());
+
+        Press("Whole run");
+        Assert.True(recorder.IsRecording);
+        recorder.StopRecording();
+
+        Press("Until level 3");
+        Assert.NotNull(Host.Engine.Find<SmartlookLogoToLevel3>());
+        Assert.True(recorder.IsRecording);
+    }
+
+    private void Press(string button)
+    {
+        var found = Host.Engine.FindAll<Platform.UI.Controls.Button>().Single(b => b.Owner.Name == button);
+        found.Press();
+        Host.Step(2);
+    }
 }
