@@ -32,6 +32,8 @@ public sealed record ServiceSettings
     public string AppPackage { get; init; } = string.Empty;
     public string StudioDomain { get; init; } = string.Empty;
     public string StorePage { get; init; } = string.Empty;
+    /// <summary>The invitation to the game's community chat server.</summary>
+    public string CommunityLink { get; init; } = string.Empty;
     public string ProbeAddress { get; init; } = string.Empty;
     public float ProbeTimeoutSeconds { get; init; } = 3f;
     public float ConnectionCheckSeconds { get; init; } = 5f;

@@ -22,8 +22,8 @@ public sealed class UIHomeView : UIView
 
     public static UIHomeView? Instance => s_instance.IsAlive() ? s_instance : null;
 
-    /// <summary>Opens a link in the platform's browser; the window host fills it in.</summary>
-    public static Action<string>? OpenUrl { get; set; }
+    /// <summary>Opens a link in the platform's browser (http(s) addresses only); tests put their own here.</summary>
+    public static Action<string>? OpenUrl { get; set; } = url => Game.Services.Browser.Current.Open(url);
 
     protected override void OnCreate()
     {

@@ -65,7 +65,7 @@ public sealed partial class MenuScene
 
     private static SceneObject SettingsPopup(SceneObject canvas)
     {
-        var root = ManagedPanel(canvas, "Settings Popup", "Settings", new Vector2(600, 500), out var panel, PopUp.Settings);
+        var root = ManagedPanel(canvas, "Settings Popup", "Settings", new Vector2(600, 600), out var panel, PopUp.Settings);
         var config = panel.Add<SettingsConfig>();
         Label(panel, "Aim Label", "Look sensitivity", 20, new Vector2(-180, 150), new Vector2(200, 30), TextAnchor.MiddleLeft);
         config.aim = UiFactory.Slider(panel, "Aim Slider", new Vector2(50, 150), new Vector2(220, 18), 10, 200, 100);
@@ -84,6 +84,11 @@ public sealed partial class MenuScene
 
         Switch<ToogleButtonForMusic>(panel, "Music", -55);
         Switch<ToogleButtonForSound>(panel, "Sounds", -105);
+
+        // below the sign-in row of the online services
+        Label(panel, "Community Label", "Community", 20, new Vector2(-180, -212), new Vector2(200, 30), TextAnchor.MiddleLeft);
+        var community = UiFactory.Button(panel, "Community", "Join the chat", new Vector2(110, -212), new Vector2(220, 40), Blue);
+        community.OnClick.AddListener(community.Owner.Add<Game.Frontend.RateUs.DiscordButton>().ClickDiscord);
         return root;
     }
 

@@ -24,6 +24,7 @@ public sealed partial class MenuScene
         var home = UiFactory.Fill(canvas, "Home View").Owner;
         home.Add<CanvasGroup>();
         var homeView = home.Add<UIHomeView>();
+        homeView.URL = Game.Services.ServiceSettings.Current.CommunityLink;
         homeView.SetShownNow(false);
         master.m_homeView = homeView;
         var (play, newsCount) = HomeView(home, stage);
