@@ -3,7 +3,6 @@ using Game.Frontend.Menu;
 using Game.Scenes;
 using Game.Services;
 using Game.Tests.Support;
-using Platform.Services.Browser;
 using Platform.UI.Controls;
 
 namespace Game.Tests.Frontend.Menu;
@@ -44,17 +43,5 @@ public sealed class TheCommunityButtons : GameTest
         Press("Panel");
 
         Assert.Equal([link, link], m_opened);
-    }
-
-    // takes web addresses as the desktop's browser does, and notes them
-    private sealed class RecordingBrowser(List<string> opened) : IBrowser
-    {
-        public bool Open(string address)
-        {
-            if (!DesktopBrowser.IsWebAddress(address))
-                return false;
-            opened.Add(address);
-            return true;
-        }
     }
 }

@@ -4,7 +4,6 @@ using Game.Services;
 using Game.Tests.Support;
 using Platform.Core;
 using Platform.Popups;
-using Platform.Services.Browser;
 using Platform.Services.Mail;
 using Platform.Storage;
 using Platform.UI.Controls;
@@ -18,7 +17,7 @@ public sealed class TheRateUsPopupAnswers : GameTest
 
     private (RateUsManager Rate, SceneObject Popup) Build()
     {
-        Browser.Current = new Recording(m_pages);
+        Browser.Current = new RecordingBrowser(m_pages);
         MailClient.Current = new RecordingMail(m_mails);
         ServiceSettings.Current = new ServiceSettings { StorePage = "https://store.example.org" };
         var popup = Host.Engine.CreateObject(RateUsManager.PopupName);
@@ -173,16 +172,6 @@ public sealed class TheRateUsPopupAnswers : GameTest
         Assert.StartsWith("mailto:" + StudioSettings.Instance.Email + "?subject=Customer%20Feedback&body=", address, StringComparison.Ordinal);
     }
 
-    private sealed class Recording(List<string> opened) : IBrowser
-    {
-        public bool Open(string address)
-        {
-            if (!DesktopBrowser.IsWebAddress(address))
-                return false;
-            opened.Add(address);
-            return true;
-        }
-    }
 
     private sealed class RecordingMail(List<string> opened) : IMailOpener
     {

@@ -3,7 +3,6 @@ using Game.Level.Companion;
 using Game.Scenes.Companion;
 using Game.Services.Telemetry;
 using Game.Tests.Support;
-using Platform.Services.Browser;
 
 namespace Game.Tests.Level.Companion;
 
@@ -137,19 +136,5 @@ public sealed class TheCompanionRewardPanel : GameTest
 
         Assert.Equal(["https://fpsarena.org/companion"], opened.Opened);
         Assert.Equal(2, m_events.Count(e => e == "Transition_Clicked_Store"));
-    }
-
-    // takes web addresses as the desktop's browser does, and notes them
-    private sealed class RecordingBrowser : IBrowser
-    {
-        public List<string> Opened { get; } = new();
-
-        public bool Open(string address)
-        {
-            if (!DesktopBrowser.IsWebAddress(address))
-                return false;
-            Opened.Add(address);
-            return true;
-        }
     }
 }
