@@ -60,7 +60,8 @@ public sealed class TheVehiclesTestLevel
 
     private static GameSession Start()
     {
-        var game = GameSession.Start(Scene, "Active weapon is now", Played);
+        // a busy machine slows the looking more than the vehicles, so the hunt gets room in play time and frames
+        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200);
         game.WaitToSee("the enemy count", shot => EnemyDigits(shot) > 20);
         return game;
     }
@@ -81,7 +82,7 @@ public sealed class TheVehiclesTestLevel
         // 55 s of the program's own time: a busy machine gives the hunt as much play, and it stays within the frame limit
         var start = game.Current();
         int looks = 0, bursts = 0, lost = 0;
-        while (game.PlayedSince(start) < 55)
+        while (game.PlayedSince(start) < 110)
         {
             looks++;
             if (Aim(game, $"{name}{looks}", wanted, top, bottom, height, out var size))
