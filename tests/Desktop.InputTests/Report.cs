@@ -37,6 +37,11 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public HordeState? Horde { get; init; }
 
+    /// <summary>The level's cube balance, the number on the HUD's cube counter and the result view's cube count (null where not open); null outside a level.</summary>
+    public sealed record CubesState(int Balance, int? Hud, int? Result);
+
+    public CubesState? Cubes { get; init; }
+
     public static Report Parse(string json)
     {
         var root = JsonDocument.Parse(json).RootElement;
@@ -79,9 +84,15 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
                 ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
                 : null,
+            Cubes = root.TryGetProperty("cubes", out var cubes) && cubes.ValueKind == JsonValueKind.Object
+                ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"))
+                : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
     }
+
+    private static int? Shown(JsonElement owner, string name) =>
+        owner.TryGetProperty(name, out var n) && n.ValueKind == JsonValueKind.Number ? n.GetInt32() : null;
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>
     public IReadOnlyDictionary<string, int> Wallet { get; init; } = new Dictionary<string, int>();

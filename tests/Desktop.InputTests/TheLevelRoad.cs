@@ -129,6 +129,55 @@ public sealed class TheLevelRoad
         Assert.Equal(36, report.Reserves["pistol"]);
     }
 
+    [Fact]
+    public void TheCubesPickedUpClearingLevel1AreTheResultViewsCubesAsTheHudCountedThem()
+    {
+        var settings = new Dictionary<string, int>(s_returning) { ["DeveloperKeys"] = 1, ["ammoRifle"] = 300 };
+        using var game = GameSession.Start("Level1", "Active weapon is now", settings);
+        var soldiers = game.Current().Enemies ?? 0;
+        game.Tap("2");
+        game.Wait(1.0);
+        // the soldiers stand beyond the low walls, a little left of straight ahead; fell the first in sight
+        game.Turn(Look.Towards(0f, -30f, -3f, 8f));
+        game.Hold("w", 2.4);
+        for (var burst = 0; burst < 90 && game.Current().Enemies >= soldiers; burst++)
+        {
+            // none in sight, or none falling: a few steps on, as a player does
+            if (!Sight.AimAt(game, $"aim{burst}", Uniform) || burst % 15 == 14)
+                game.Hold("w", 0.6);
+            game.HoldButton(1, 0.2);
+        }
+        Assert.True(game.Current().Enemies < soldiers, "no soldier fell to the rifle");
+
+        // his cubes burst where he fell, under the crosshair, and fly to the player once he is near: walk straight
+        // there, jumping what stands in the way and stepping round what is too high to jump
+        var at = game.Current().Me.Position;
+        var stuck = 0;
+        for (var step = 0; step < 50 && !game.WaitForOutput("Adding UIcube", 0.1); step++)
+        {
+            game.Hold(stuck switch { 0 => "w", 1 => "w space", 2 => "w a", _ => "w d" }, 0.5);
+            var now = game.Current().Me.Position;
+            stuck = System.Numerics.Vector3.Distance(now, at) < 0.4f ? stuck + 1 : 0;
+            at = now;
+        }
+        var counted = game.WaitUntil("the HUD's counter at the picked-up cubes", r => r.Cubes is { Balance: > 0 } c && c.Hud == c.Balance, 20).Cubes!;
+
+        // the developer key fells the rest far off; the player stands still while the level ends
+        game.Tap("F9");
+        var hud = counted.Hud;
+        var result = game.WaitUntil("the result view's cubes", r =>
+        {
+            if (r.Cubes?.Hud is { } shown)
+                hud = shown;
+            return r.Cubes?.Result is not null;
+        }, 60).Cubes!;
+
+        Assert.Equal(hud, result.Result);
+    }
+
+    // the soldiers' green uniform
+    private static bool Uniform(int r, int g, int b) => g > r && g > b + 6 && g is > 15 and < 120;
+
     private static bool Red(Desktop.SmokeTests.PngImage shot, int x, int y)
     {
         var i = (y * shot.Width + x) * shot.Channels;

@@ -40,6 +40,7 @@ public static class StateReadOut
             else
                 json.WriteNull("enemies");
             WriteHorde(json, engine);
+            WriteCubes(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -93,6 +94,34 @@ public static class StateReadOut
         json.WriteNumber("enemies", horde.EnemiesLeft());
         json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
         json.WriteEndObject();
+    }
+
+    // the level's cubes: its balance, the number on the HUD's counter and the result view's count (laid out as the view
+    // opens, shown on its later panels); null outside a level
+    private static void WriteCubes(Utf8JsonWriter json, Engine engine)
+    {
+        var hud = engine.Find<CubePickupUI>();
+        var result = engine.Find<Metagame.Results.NewResultScreen>();
+        if (hud is null && result is null)
+        {
+            json.WriteNull("cubes");
+            return;
+        }
+        json.WriteStartObject("cubes");
+        json.WriteNumber("balance", BlockCurrency.Balance);
+        WriteShown(json, "hud", hud?.label is { Owner.ActiveInHierarchy: true } label ? label.Value : null);
+        WriteShown(json, "result", result is { Owner.ActiveInHierarchy: true } ? result.CubeCounter?.Value : null);
+        json.WriteEndObject();
+    }
+
+    // the whole number a text shows ("x 12" reads 12), null where none shows
+    private static void WriteShown(Utf8JsonWriter json, string name, string? text)
+    {
+        var digits = new string((text ?? "").Where(char.IsAsciiDigit).ToArray());
+        if (digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            json.WriteNumber(name, n);
+        else
+            json.WriteNull(name);
     }
 
     // the hand grenades and rockets left, each null where its launcher is absent
