@@ -1,5 +1,5 @@
 using Game.Core.Stars;
-using Game.Frontend.StandIns;
+using Game.Metagame.Stars;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Rendering;
