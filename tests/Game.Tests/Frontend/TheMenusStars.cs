@@ -44,6 +44,25 @@ public sealed class TheMenusStars : GameTest
     }
 
     [Fact]
+    public void TheDifficultyButtonsShowTheSavedStarsOfTheChosenLevel()
+    {
+        FrontEndRig.SeedReturningPlayer();
+        Prefs.SetInt(StarSystem.StarKey(1, 0), 2);
+        Prefs.SetInt(StarSystem.StarKey(1, 1), 1);
+        Prefs.SetInt(StarSystem.StarKey(2, 0), 3);
+        using var rig = new FrontEndRig(Host);
+        var (_, manager) = rig.OpenLevelSelect();
+        int[] Shown() => manager.difficultyButtons.Select(b => b.Get<DifficultyButtonManager>()!._SSC!._Stars.Count(s => s!.ActiveInHierarchy)).ToArray();
+
+        NewLevelSelectManager.LPCList[0].Get<LevelSelected>()!.OnClickButton();
+        Host.Step(2);
+        Assert.Equal(new[] { 2, 1, 0 }, Shown());
+        NewLevelSelectManager.LPCList[1].Get<LevelSelected>()!.OnClickButton();
+        Host.Step(2);
+        Assert.Equal(new[] { 3, 0, 0 }, Shown());
+    }
+
+    [Fact]
     public void TheLoadingViewShowsWhereTheStartedLevelsStarTimesLie()
     {
         FrontEndRig.SeedReturningPlayer();
