@@ -37,8 +37,11 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public HordeState? Horde { get; init; }
 
-    /// <summary>The level's cube balance, the number on the HUD's cube counter and the result view's cube count (null where not open); null outside a level.</summary>
-    public sealed record CubesState(int Balance, int? Hud, int? Result);
+    /// <summary>
+    /// The level's cube balance, the number on the HUD's cube counter, the result view's cube count (null where not
+    /// open) and where the lying cube nearest the player is (null when none lies); null outside a level.
+    /// </summary>
+    public sealed record CubesState(int Balance, int? Hud, int? Result, Vector3? Nearest);
 
     public CubesState? Cubes { get; init; }
 
@@ -85,10 +88,18 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
                 ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
                 : null,
             Cubes = root.TryGetProperty("cubes", out var cubes) && cubes.ValueKind == JsonValueKind.Object
-                ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"))
+                ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"), Place(cubes, "nearest"))
                 : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
+    }
+
+    private static Vector3? Place(JsonElement owner, string name)
+    {
+        if (!owner.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.Array)
+            return null;
+        var c = p.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return new Vector3(c[0], c[1], c[2]);
     }
 
     private static int? Shown(JsonElement owner, string name) =>

@@ -137,29 +137,32 @@ public sealed class TheLevelRoad
         var soldiers = game.Current().Enemies ?? 0;
         game.Tap("2");
         game.Wait(1.0);
-        // the soldiers stand beyond the low walls, a little left of straight ahead; fell the first in sight
+        // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(0f, -30f, -3f, 8f));
         game.Hold("w", 2.4);
-        for (var burst = 0; burst < 90 && game.Current().Enemies >= soldiers; burst++)
+        var burst = 0;
+        for (var felled = 0; felled < 3 && !game.Output.Contains("Adding UIcube", StringComparison.Ordinal); felled++)
         {
-            // none in sight, or none falling: a few steps on, as a player does
-            if (!Sight.AimAt(game, $"aim{burst}", Uniform) || burst % 15 == 14)
-                game.Hold("w", 0.6);
-            game.HoldButton(1, 0.2);
+            // fell the first soldier in sight; none in sight, or none falling: a few steps on, as a player does
+            for (var left = game.Current().Enemies; burst < 150 && game.Current().Enemies >= left; burst++)
+            {
+                if (!Sight.AimAt(game, $"aim{burst}", Uniform) || burst % 15 == 14)
+                    game.Hold("w", 0.6);
+                game.HoldButton(1, 0.2);
+            }
+            // his cubes burst where he fell and lie there a few seconds: run to the nearest, which flies to the
+            // player once he is near
+            for (var run = 0; run < 30 && !game.WaitForOutput("Adding UIcube", 0.05); run++)
+            {
+                var now = game.Current();
+                if (now.Cubes?.Nearest is not { } cube)
+                    break;
+                var heading = Math.Atan2(cube.X - now.Me.Position.X, cube.Z - now.Me.Position.Z) * 180.0 / Math.PI;
+                game.Turn(Look.Pixels(Look.Difference(heading, now.Me.Yaw)), 0);
+                game.Hold(run % 4 == 3 ? "shift w space" : "shift w", 0.4);
+            }
         }
         Assert.True(game.Current().Enemies < soldiers, "no soldier fell to the rifle");
-
-        // his cubes burst where he fell, under the crosshair, and fly to the player once he is near: walk straight
-        // there, jumping what stands in the way and stepping round what is too high to jump
-        var at = game.Current().Me.Position;
-        var stuck = 0;
-        for (var step = 0; step < 50 && !game.WaitForOutput("Adding UIcube", 0.1); step++)
-        {
-            game.Hold(stuck switch { 0 => "w", 1 => "w space", 2 => "w a", _ => "w d" }, 0.5);
-            var now = game.Current().Me.Position;
-            stuck = System.Numerics.Vector3.Distance(now, at) < 0.4f ? stuck + 1 : 0;
-            at = now;
-        }
         var counted = game.WaitUntil("the HUD's counter at the picked-up cubes", r => r.Cubes is { Balance: > 0 } c && c.Hud == c.Balance, 20).Cubes!;
 
         // the developer key fells the rest far off; the player stands still while the level ends

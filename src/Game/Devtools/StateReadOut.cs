@@ -96,8 +96,8 @@ public static class StateReadOut
         json.WriteEndObject();
     }
 
-    // the level's cubes: its balance, the number on the HUD's counter and the result view's count (laid out as the view
-    // opens, shown on its later panels); null outside a level
+    // the level's cubes: its balance, the number on the HUD's counter, the result view's count (laid out as the view
+    // opens, shown on its later panels) and where the nearest lying cube is; null outside a level
     private static void WriteCubes(Utf8JsonWriter json, Engine engine)
     {
         var hud = engine.Find<CubePickupUI>();
@@ -111,6 +111,20 @@ public static class StateReadOut
         json.WriteNumber("balance", BlockCurrency.Balance);
         WriteShown(json, "hud", hud?.label is { Owner.ActiveInHierarchy: true } label ? label.Value : null);
         WriteShown(json, "result", result is { Owner.ActiveInHierarchy: true } ? result.CubeCounter?.Value : null);
+        // the lying cube nearest the player, as he sees it lie, until it is picked up or gone
+        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
+        var nearest = player is { } at
+            ? engine.FindAll<CubePickup>().OrderBy(c => System.Numerics.Vector3.DistanceSquared(c.position, at)).FirstOrDefault()
+            : null;
+        if (nearest is null)
+            json.WriteNull("nearest");
+        else
+        {
+            json.WriteStartArray("nearest");
+            foreach (var c in new[] { nearest.position.X, nearest.position.Y, nearest.position.Z })
+                json.WriteNumberValue(Round(c));
+            json.WriteEndArray();
+        }
         json.WriteEndObject();
     }
 
