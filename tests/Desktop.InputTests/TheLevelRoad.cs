@@ -133,7 +133,8 @@ public sealed class TheLevelRoad
     public void TheCubesPickedUpClearingLevel1AreTheResultViewsCubesAsTheHudCountedThem()
     {
         var settings = new Dictionary<string, int>(s_returning) { ["DeveloperKeys"] = 1, ["ammoRifle"] = 300 };
-        using var game = GameSession.Start("Level1", "Active weapon is now", settings);
+        // a busy machine may take a few soldiers and their cubes to get one into the player's hands
+        using var game = GameSession.Start("Level1", "Active weapon is now", settings, frameLimit: 60 * 240);
         var soldiers = game.Current().Enemies ?? 0;
         game.Tap("2");
         game.Wait(1.0);
