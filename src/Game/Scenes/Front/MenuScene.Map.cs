@@ -43,6 +43,9 @@ public sealed partial class MenuScene
         {
             LevelInfoStrip(engine, canvas, screen);
             StarsTutorialSpot(canvas, manager);
+            // the stars tutorial comes with a locked world's layout, where the land's name stands in the title's row
+            if (manager._MissionScreenController?._LandNameText is { } land && engine.Find<MenuTutorials>() is { } tutorials)
+                tutorials.controls["Mission Land Name"] = land.RectTransform;
         }
         if (engine.Find<LevelSelectAssembler>() is { } map)
             ChosenMarker(engine, map, screen);
