@@ -61,6 +61,8 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
     [Theory]
     [InlineData(PopUp.Settings)]
     [InlineData(PopUp.News)]
+    [InlineData(PopUp.Confirmation)]
+    [InlineData(PopUp.Ammo)]
     public void TheMenuPopups(PopUp popUp)
     {
         RegisterRoad();
