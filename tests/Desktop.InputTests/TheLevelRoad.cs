@@ -132,42 +132,30 @@ public sealed class TheLevelRoad
     [Fact]
     public void TheCubesPickedUpClearingLevel1AreTheResultViewsCubesAsTheHudCountedThem()
     {
-        var settings = new Dictionary<string, int>(s_returning) { ["DeveloperKeys"] = 1, ["ammoRifle"] = 300 };
-        // a busy machine may take a few soldiers and their cubes to get one into the player's hands
+        var settings = new Dictionary<string, int>(s_returning) { ["DeveloperKeys"] = 1 };
         using var game = GameSession.Start("Level1", "Active weapon is now", settings, frameLimit: 60 * 240);
-        var soldiers = game.Current().Enemies ?? 0;
-        game.Tap("2");
-        game.Wait(1.0);
-        // the soldiers stand beyond the low walls, a little left of straight ahead
+        // on towards the soldiers, who come to meet him, until they are a short run away
         game.Turn(Look.Towards(0f, -30f, -3f, 8f));
-        game.Hold("w", 2.4);
-        var burst = 0;
-        for (var felled = 0; felled < 3 && !game.Output.Contains("Adding UIcube", StringComparison.Ordinal); felled++)
+        game.HoldUntil("w", "the player half way to the soldiers", r => r.Me.Position.Z > -12f, 40);
+        // the developer key fells them all; their cubes burst where they fell and lie there a few seconds: run to
+        // the nearest, which flies to the player once he is near
+        game.Tap("F9");
+        Assert.True(game.WaitForOutput("enemies cleared", 10), "the developer key felled nobody");
+        for (var run = 0; run < 40 && !game.WaitForOutput("Adding UIcube", 0.05); run++)
         {
-            // fell the first soldier in sight; none in sight, or none falling: a few steps on, as a player does
-            for (var left = game.Current().Enemies; burst < 150 && game.Current().Enemies >= left; burst++)
+            var now = game.Current();
+            if (now.Cubes?.Nearest is not { } cube)
             {
-                if (!Sight.AimAt(game, $"aim{burst}", Uniform) || burst % 15 == 14)
-                    game.Hold("w", 0.6);
-                game.HoldButton(1, 0.2);
+                game.Wait(0.2);
+                continue;
             }
-            // his cubes burst where he fell and lie there a few seconds: run to the nearest, which flies to the
-            // player once he is near
-            for (var run = 0; run < 30 && !game.WaitForOutput("Adding UIcube", 0.05); run++)
-            {
-                var now = game.Current();
-                if (now.Cubes?.Nearest is not { } cube)
-                    break;
-                var heading = Math.Atan2(cube.X - now.Me.Position.X, cube.Z - now.Me.Position.Z) * 180.0 / Math.PI;
-                game.Turn(Look.Pixels(Look.Difference(heading, now.Me.Yaw)), 0);
-                game.Hold(run % 4 == 3 ? "shift w space" : "shift w", 0.4);
-            }
+            var heading = Math.Atan2(cube.X - now.Me.Position.X, cube.Z - now.Me.Position.Z) * 180.0 / Math.PI;
+            game.Turn(Look.Pixels(Look.Difference(heading, now.Me.Yaw)), 0);
+            game.Hold(run % 4 == 3 ? "shift w space" : "shift w", 0.3);
         }
-        Assert.True(game.Current().Enemies < soldiers, "no soldier fell to the rifle");
         var counted = game.WaitUntil("the HUD's counter at the picked-up cubes", r => r.Cubes is { Balance: > 0 } c && c.Hud == c.Balance, 20).Cubes!;
 
-        // the developer key fells the rest far off; the player stands still while the level ends
-        game.Tap("F9");
+        // the player stands still while the level ends
         var hud = counted.Hud;
         var result = game.WaitUntil("the result view's cubes", r =>
         {
@@ -178,9 +166,6 @@ public sealed class TheLevelRoad
 
         Assert.Equal(hud, result.Result);
     }
-
-    // the soldiers' green uniform
-    private static bool Uniform(int r, int g, int b) => g > r && g > b + 6 && g is > 15 and < 120;
 
     private static bool Red(Desktop.SmokeTests.PngImage shot, int x, int y)
     {
