@@ -82,7 +82,7 @@ public static class EnergyShopView
         script.m_redBorder.SetActive(false);
         script.energyButton = UiFactory.Button(widget, "Energy Button", string.Empty, Vector2.Zero, new Vector2(160, 44), new ColorRgba(0.16f, 0.3f, 0.2f));
         Label(script.energyButton.Owner, "Caption", "Energy", 15, new Vector2(-42, 0), new Vector2(66, 30), TextAnchor.MiddleRight).Color = new ColorRgba(0.75f, 0.9f, 0.78f);
-        var text = Label(script.energyButton.Owner, "Energy", "0/0", 18, new Vector2(34, 0), new Vector2(84, 30), TextAnchor.MiddleLeft);
+        var text = Label(script.energyButton.Owner, "Energy", "0/0", 18, new Vector2(40, 0), new Vector2(76, 30), TextAnchor.MiddleLeft);
         // the amount, in red when it runs low, as the energy stream tells it
         text.Owner.Add<UIUpdaterEnergy>().UpdateType = EnergyUpdateType.Total;
 
