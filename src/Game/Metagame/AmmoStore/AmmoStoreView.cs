@@ -26,8 +26,8 @@ public static class AmmoStoreView
     /// <summary>The weapons of the open family, below its offers.</summary>
     public const int WeaponCards = 6;
 
-    private const float WeaponRowHeight = 160;
-    private static readonly Vector2 s_weaponCard = new(172, 130);
+    private const float WeaponRowHeight = 180;
+    private static readonly Vector2 s_weaponCard = WeaponCardLayout.StoreSize;
 
     private static readonly ColorRgba s_panel = MenuPalette.Panel;
     private static readonly ColorRgba s_card = MenuPalette.Card;
