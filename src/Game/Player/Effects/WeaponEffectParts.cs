@@ -32,9 +32,12 @@ public static class WeaponEffectParts
         var steam = steamObject.Add<ParticleSystem>();
         steam.RateOverTime = settings.SteamRateOverTime;
         steam.RateMultiplier = 0f;
-        steam.StartColor = new ColorRgba(0.9f, 0.9f, 0.9f, 0.5f);
-        steam.StartSpeed = 0.6f;
-        steam.StartSize = 0.04f;
+        // wisps, not clouds: the weapon sits a hand's breadth from the eye, where a few centimetres fill the view
+        steam.StartColor = new ColorRgba(0.9f, 0.9f, 0.9f, 0.4f);
+        steam.StartSpeed = 0.2f;
+        steam.StartLifetime = 0.5f;
+        steam.StartSize = 0.008f;
+        steam.ConeAngle = 15f;
         var heat = template.Add<OverheatBehavior>();
         heat.overheatingMaterial = glow;
         heat.steamVFX = steam;

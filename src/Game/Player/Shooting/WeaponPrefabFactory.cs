@@ -91,7 +91,7 @@ public static class WeaponPrefabFactory
             fire.StartColor = new ColorRgba(1f, 0.55f, 0.1f, 0.8f);
             fire.StartSpeed = 7f;
             fire.StartLifetime = 0.45f;
-            fire.StartSize = 0.12f;
+            fire.StartSize = 0.07f;
             fire.MaxParticles = 80;
         }
         else if (!stats.isMeleeWeapon)
