@@ -711,7 +711,6 @@ class Level:
             if at:
                 self.props.append({"kind": "blastBarrel", "name": f"Blast Barrel {k + 1}", "position": [at[0], 0, at[1]], "options": {"health": 20}})
         kit_drops(soldiers, rng)
-        self.pickups.extend(kit_older_weapons(w, i, self.spot, self.spawn))
         self.rng = main
 
     # ------------------------------------------------------------ output
@@ -802,7 +801,8 @@ def kit_pickups(world, i, spot, spawn):
 
 
 def kit_older_weapons(world, i, spot, spawn):
-    """A weapon of the older generation for the older inventory, the two kinds of pickup taking turns."""
+    """A weapon of the older generation for the older inventory, the two kinds of pickup taking turns. The first
+    two worlds, where the older enemies come in, lay them out."""
     # in the first worlds it lies a little off the way in, past the first ammunition and weapon
     at = spot(clearance=1.0, apart=2, min_spawn=6, near=(spawn[0] + 3, spawn[1] + 8), spread=1.0) if world <= 2 else None
     at = at or spot(clearance=1.0, apart=2, min_spawn=10)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Maths;
 using Platform.Rendering;
+using Platform.Timing;
 
 namespace Game.Player.Effects;
 
@@ -38,6 +39,7 @@ public static class WeaponEffectParts
         steam.StartLifetime = 0.5f;
         steam.StartSize = 0.008f;
         steam.ConeAngle = 15f;
+        steam.OwnRandom = new GameRandom(11);
         var heat = template.Add<OverheatBehavior>();
         heat.overheatingMaterial = glow;
         heat.steamVFX = steam;

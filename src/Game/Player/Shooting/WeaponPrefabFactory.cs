@@ -93,6 +93,7 @@ public static class WeaponPrefabFactory
             fire.StartLifetime = 0.45f;
             fire.StartSize = 0.07f;
             fire.MaxParticles = 80;
+            fire.OwnRandom = new Platform.Timing.GameRandom(13);
         }
         else if (!stats.isMeleeWeapon)
             AddMuzzleFlash(engine, model);

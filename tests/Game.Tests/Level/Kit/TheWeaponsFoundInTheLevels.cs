@@ -39,13 +39,7 @@ public sealed class TheWeaponsFoundInTheLevels : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void EveryLevelOfAWorldLaysOutOneOlderWeaponAndTheWorldHasBothKinds(int world)
+    public void EveryLevelOfTheFirstTwoWorldsLaysOutOneOlderWeaponAndEachWorldHasBothKinds(int world)
     {
         var levels = Enumerable.Range(6 * world - 5, 6).Select(n => LevelLayouts.Find($"Level{n}")!).ToArray();
 
