@@ -243,25 +243,37 @@ public sealed partial class PhysicsWorld
                 return;
             var rec = Record(key, a, b, true);
             rec.Touching = overlapping;
+            rec.Kept = false;
             return;
         }
         var va = a.m_body?.m_v ?? Vector3.Zero;
         var vb = b.m_body?.m_v ?? Vector3.Zero;
         var margin = MathF.Min(BaseMargin + (va - vb).Length() * dt, 2f);
-        if (Near(a, b, margin))
-            Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
-        if (m_raw.Count == 0 && !m_pairs.ContainsKey(key))
-            return;
-        var record = Record(key, a, b, false);
-        record.Points.Clear();
-        record.Points.AddRange(m_raw);
+        m_pairs.TryGetValue(key, out var known);
+        PairRecord record;
+        if (known is not null && CarryKept(known, a, b, margin))
+        {
+            record = Record(key, a, b, false);
+            m_keptReused++;
+        }
+        else
+        {
+            if (Near(a, b, margin))
+                Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
+            if (m_raw.Count == 0 && known is null)
+                return;
+            record = Record(key, a, b, false);
+            record.Points.Clear();
+            record.Points.AddRange(m_raw);
+            Keep(record, a, b, margin);
+        }
         var touching = false;
-        foreach (var p in m_raw)
+        foreach (var p in record.Points)
             touching |= p.Separation <= TouchGap;
         record.Touching = touching;
         record.RelativeVelocity = vb - va;
         // a moving body wakes a resting one it presses on
-        if (m_raw.Count > 0)
+        if (record.Points.Count > 0)
         {
             WakeIfPushed(a.m_body, b.m_body);
             WakeIfPushed(b.m_body, a.m_body);
