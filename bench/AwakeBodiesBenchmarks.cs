@@ -8,7 +8,7 @@ namespace Bench;
 
 /// <summary>
 /// One fixed step with 1,000 or 2,000 bodies kept awake, resting on a floor and on each other in loose piles
-/// of 40 (more bodies make more piles, so the two figures show whether the cost grows in step with the count).
+/// of 40 (2,000 are the same field twice, so the two figures show whether the cost grows in step with the count).
 /// </summary>
 [MemoryDiagnoser]
 public class AwakeBodiesBenchmarks
@@ -26,20 +26,22 @@ public class AwakeBodiesBenchmarks
         m_host = new HeadlessHost(frameSeconds: 0.02);
         var engine = m_host.Engine;
         m_world = PhysicsWorld.Of(engine);
-        var random = new GameRandom(7);
         var floor = engine.CreateObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.Add<BoxCollider>().Size = new Vector3(200, 1, 200);
-        var columns = Bodies / 40;
+        var random = new GameRandom(7);
         for (var i = 0; i < Bodies; i++)
         {
             var o = engine.CreateObject($"body{i}");
-            // columns of 40 in rows of five piles, a little jitter so the piles touch and topple
-            var column = i % columns;
-            var level = i / columns;
-            var x = (column % 5 - 2) * 6f + (float)random.NextDouble() * 0.4f;
+            // each thousand is the same field of 25 columns of 40, a little jitter so the piles touch and
+            // topple, the next thousand 40 m along
+            var k = i % 1000;
+            if (i > 0 && k == 0)
+                random = new GameRandom(7);
+            var column = k % 25;
+            var x = (column % 5 - 2) * 6f + (float)random.NextDouble() * 0.4f + i / 1000 * 40f;
             var z = (column / 5 - 2) * 6f + (float)random.NextDouble() * 0.4f;
-            o.Transform.Position = new Vector3(x + level % 3 * 1.1f, 0.6f + level / 3 * 1.1f, z);
+            o.Transform.Position = new Vector3(x + (k / 25 % 3) * 1.1f, 0.6f + k / 75 * 1.1f, z);
             if (i % 2 == 0)
                 o.Add<BoxCollider>();
             else
