@@ -59,12 +59,14 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_shopView?.Owner is { } shop)
             Game.Metagame.Shop.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.Cards.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
+        MapParts(engine, levelSelect, master);
         if (master.m_homeView?.Owner is { } home)
             Game.Metagame.Boxes.LootBoxView.Build(engine, home);
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
         SmallParts(engine, master);
         LoadingView(engine);
+        Stars(engine, levelSelect);
         Companion.CompanionPanel.InMenu(engine, stage.Camera, master.m_canvasGroup?.Owner, master.m_currency?.m_canvasGroup?.Owner,
             engine.Find<Game.Metagame.Rewards.DailyRewardManager>()?.dailyRewardPopUp);
     }
