@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Desktop.InputTests;
@@ -31,10 +32,16 @@ internal sealed class GameSession : IDisposable
     private readonly string m_live;
     private readonly long m_window;
     private readonly ScreenGrab m_screen;
+    private readonly string m_stopped;
+
+    // while the program is stopped: since when, and how many seconds earlier stops have added up to
+    private Stopwatch? m_frozen;
+    private double m_stoppedSeconds;
 
     private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, string live, long window)
     {
         m_live = live;
+        m_stopped = Path.Combine(home, "stopped.txt");
         m_screen = new ScreenGrab(display.Name);
         m_display = display;
         m_game = game;
@@ -101,7 +108,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live }.Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -204,6 +211,13 @@ internal sealed class GameSession : IDisposable
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
     public void Turn(int dx, int dy = 0, int steps = 4)
     {
+        if (Frozen)
+        {
+            // a stopped program takes the whole move at its next frame (the pointer is not put back in the
+            // middle meanwhile, so a move must stay inside the screen)
+            Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         for (var i = 0; i < steps; i++)
         {
             var x = dx * (i + 1) / steps - dx * i / steps;
@@ -212,6 +226,101 @@ internal sealed class GameSession : IDisposable
             WaitFrames(1);
         }
     }
+
+    /// <summary>
+    /// Stops the program (SIGSTOP) until <see cref="Thaw"/>, or until the handle returned is disposed, so what the
+    /// test does meanwhile (looking at the screen, working out where to turn) costs the game no time however
+    /// busy the machine is: the last frame drawn stays on the display for screenshots, input sent meanwhile waits
+    /// in the X server for the program's next frame, and the program's clock leaves the stop out (--stopped).
+    /// Waits on the read-out need the program running, so they come after the thaw. Freezing a frozen or ended
+    /// program does nothing.
+    /// </summary>
+    public IDisposable Freeze()
+    {
+        if (m_frozen is null && !m_game.HasExited)
+        {
+            lock (s_frozen)
+                s_frozen.Add(m_game.Id);
+            Signal(m_game.Id, SigStop);
+            WaitStopped();
+            m_frozen = Stopwatch.StartNew();
+        }
+        return new Thawing(this);
+    }
+
+    /// <summary>Lets a program that <see cref="Freeze"/> stopped go on; does nothing when it runs.</summary>
+    public void Thaw()
+    {
+        if (m_frozen is not { } since)
+            return;
+        m_frozen = null;
+        try
+        {
+            // the total is there before the program runs again, so its first frame leaves the stop out
+            m_stoppedSeconds += since.Elapsed.TotalSeconds;
+            var aside = m_stopped + ".new";
+            File.WriteAllText(aside, m_stoppedSeconds.ToString("R", CultureInfo.InvariantCulture));
+            File.Move(aside, m_stopped, overwrite: true);
+        }
+        finally
+        {
+            Signal(m_game.Id, SigCont);
+            lock (s_frozen)
+                s_frozen.Remove(m_game.Id);
+        }
+    }
+
+    /// <summary>True between <see cref="Freeze"/> and <see cref="Thaw"/>.</summary>
+    public bool Frozen => m_frozen is not null;
+
+    // the stop takes effect a moment after the signal: the picture and the stop's length count from then
+    private void WaitStopped()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            try
+            {
+                // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
+                var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
+                if (stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T') || m_game.HasExited)
+                    return;
+            }
+            catch (IOException)
+            {
+                return;
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    private sealed class Thawing(GameSession session) : IDisposable
+    {
+        public void Dispose() => session.Thaw();
+    }
+
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    // programs stopped right now: a test host that ends with one still stopped lets it go on, to end at its frame limit
+    private static readonly HashSet<int> s_frozen = MakeFrozenSet();
+
+    private static HashSet<int> MakeFrozenSet()
+    {
+        var set = new HashSet<int>();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (set)
+                foreach (var pid in set)
+                    Signal(pid, SigCont);
+        };
+        return set;
+    }
+
+    private static void Signal(int pid, int signal) => _ = kill(pid, signal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 
     /// <summary>Puts the pointer at a window pixel (from the top left), for clicking on-screen buttons.</summary>
     public void PointAt(int x, int y)
@@ -438,6 +547,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Closes the window as a player would and returns the read-out written at exit.</summary>
     public Report Finish()
     {
+        Thaw();
         WindowClose.Request(m_display.Name, m_window);
         // the exit writes the save and the read-out; a busy machine gets a long deadline
         if (!m_game.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -455,6 +565,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        try { Thaw(); } catch (IOException) { }
         try
         {
             if (!m_game.HasExited)
