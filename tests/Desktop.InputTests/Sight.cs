@@ -61,10 +61,10 @@ internal static class Sight
     /// </summary>
     /// <remarks>
     /// With <paramref name="pastCrosshair"/> the white crosshair is left out of each picture, so a white target
-    /// is never mistaken for it.
+    /// is never mistaken for it; <paramref name="least"/> is as for <see cref="Find"/>.
     /// </remarks>
     public static bool AimAt(GameSession game, string name, Func<int, int, int, bool> wanted, int top = 110, int bottom = 560, double height = 1.0 / 3,
-        bool pastCrosshair = false)
+        bool pastCrosshair = false, int least = 4)
     {
         for (var look = 0; look < 3; look++)
         {
@@ -74,7 +74,7 @@ internal static class Sight
                 var shot = game.Screenshot($"{name}-{look}");
                 if (pastCrosshair)
                     HideCrosshair(shot);
-                if (Find(shot, wanted, top, bottom, height) is not { } offset)
+                if (Find(shot, wanted, top, bottom, height, least) is not { } offset)
                     return look > 0;
                 if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
                     return true;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Desktop.InputTests;
@@ -55,7 +54,6 @@ public sealed class TheSoldierTestLevel
         private double m_pitch;
         private int m_watch;
         private (double Yaw, long At)? m_last;
-        private readonly Stopwatch m_clock = Stopwatch.StartNew();
 
         private int m_looks;
         private int m_seen;
@@ -71,6 +69,8 @@ public sealed class TheSoldierTestLevel
             var start = game.Current();
             for (var look = 0; game.PlayedSince(start) < seconds; look++)
             {
+                // the game stands still while the fight looks and makes up its mind, however busy the machine is
+                using var frozen = game.Freeze();
                 var shot = eye.Look();
                 if (look % 20 == 0)
                     eye.Keep(shot, $"look{look}");
@@ -84,6 +84,7 @@ public sealed class TheSoldierTestLevel
                     // when none has shown for a while
                     if (++unseen < 5)
                     {
+                        game.Thaw();
                         game.WaitFrames(6);
                         continue;
                     }
@@ -101,8 +102,9 @@ public sealed class TheSoldierTestLevel
                 var yaw = (t.X - 640) * DegreesPerScreen;
                 var pitch = (t.Y - 360) * DegreesPerScreen;
                 // a soldier who runs across moves on while the view turns: lead him by his turn rate over a look
+                // (in game time, which stands still while the fight looks)
                 var heading = m_yaw + yaw;
-                var now = m_clock.ElapsedMilliseconds;
+                var now = (long)(game.Current().Time * 1000);
                 var lead = 0.0;
                 if (m_last is { } last && Math.Abs(Look.Difference(heading, last.Yaw)) < 6 && now > last.At)
                     lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (now - last.At) * 250, -4, 4);
@@ -118,8 +120,12 @@ public sealed class TheSoldierTestLevel
             var dx = (int)Math.Round(yaw / DegreesPerMouse);
             var dy = (int)Math.Round(pitch / DegreesPerMouse);
             var moves = Math.Max(1, (Math.Max(Math.Abs(dx), Math.Abs(dy)) + 399) / 400);
+            // a stopped program takes one move that stays on the screen whole; a longer turn goes a move a frame
+            if (moves > 1 || Math.Abs(dy) > 300)
+                game.Thaw();
             // one move per frame or two, then a few frames for the picture to show where it points
             game.Turn(dx, dy, moves);
+            game.Thaw();
             game.WaitFrames(4);
             m_yaw += dx * DegreesPerMouse;
             m_pitch += dy * DegreesPerMouse;

@@ -127,13 +127,17 @@ public sealed class TheVehiclesTestLevel
         size = 0;
         for (var look = 0; look < 4; look++)
         {
-            var shot = game.Screenshot($"{name}-{look}");
-            if (Sight.Find(shot, wanted, top, bottom, height) is not { } offset)
-                return false;
-            size = Showing(shot, wanted, top, bottom);
-            if (Math.Abs(offset.X) < 8 && Math.Abs(offset.Y) < 8)
-                return true;
-            game.Turn((int)(offset.X * Sight.ScreenToMouse), (int)(offset.Y * Sight.ScreenToMouse));
+            // the game stands still while the test looks and turns (see GameSession.Freeze)
+            using (game.Freeze())
+            {
+                var shot = game.Screenshot($"{name}-{look}");
+                if (Sight.Find(shot, wanted, top, bottom, height) is not { } offset)
+                    return false;
+                size = Showing(shot, wanted, top, bottom);
+                if (Math.Abs(offset.X) < 8 && Math.Abs(offset.Y) < 8)
+                    return true;
+                game.Turn((int)(offset.X * Sight.ScreenToMouse), (int)(offset.Y * Sight.ScreenToMouse));
+            }
             game.WaitFrames(4);
         }
         return true;
