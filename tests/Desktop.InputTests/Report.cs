@@ -37,6 +37,11 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public HordeState? Horde { get; init; }
 
+    /// <summary>The level's result view while it shows: its screen (1 to 3) and the control Enter presses now ("chest", "claim", "back" or null); null elsewhere.</summary>
+    public sealed record ResultState(int Screen, string? Offers);
+
+    public ResultState? Result { get; init; }
+
     public static Report Parse(string json)
     {
         var root = JsonDocument.Parse(json).RootElement;
@@ -78,6 +83,9 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
             Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
                 ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
+                : null,
+            Result = root.TryGetProperty("result", out var result) && result.ValueKind == JsonValueKind.Object
+                ? new ResultState(result.GetProperty("screen").GetInt32(), result.GetProperty("offers").GetString())
                 : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };

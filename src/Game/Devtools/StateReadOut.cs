@@ -40,6 +40,7 @@ public static class StateReadOut
             else
                 json.WriteNull("enemies");
             WriteHorde(json, engine);
+            WriteResult(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -92,6 +93,24 @@ public static class StateReadOut
         json.WriteNumber("spawned", horde.enemyCounter);
         json.WriteNumber("enemies", horde.EnemiesLeft());
         json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
+        json.WriteEndObject();
+    }
+
+    // the level's result view while it shows: its screen (1 the clear screen, 2 the chest, 3 the final one) and the
+    // control Enter would press now ("chest", "claim", "back", or null while its screen still animates); null elsewhere
+    private static void WriteResult(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Metagame.Results.ResultViewOpener>() is not { view: { ActiveInHierarchy: true } } opener)
+        {
+            json.WriteNull("result");
+            return;
+        }
+        json.WriteStartObject("result");
+        json.WriteNumber("screen", opener.screen?.Panel_3 is { ActiveInHierarchy: true } ? 3 : opener.panel2 is { ActiveInHierarchy: true } ? 2 : 1);
+        var offered = opener.chestButton?.IsInteractable() == true ? "chest"
+            : opener.claimButton?.IsInteractable() == true ? "claim"
+            : opener.backButton?.IsInteractable() == true ? "back" : null;
+        json.WriteString("offers", offered);
         json.WriteEndObject();
     }
 
