@@ -208,6 +208,27 @@ internal sealed class GameSession : IDisposable
             r => r.Frame >= before.Frame + 2 + Math.Max(frames, 1) && ProgramSeconds(before, r) >= seconds, seconds + 60);
     }
 
+    /// <summary>
+    /// Presses a weapon slot's key (such as "2") and waits until the read-out shows another weapon raised and
+    /// usable; pressed again, as a player would, when a busy frame missed the press or the slot is not open yet.
+    /// False when no other weapon came up within <paramref name="seconds"/> of play.
+    /// </summary>
+    public bool SwitchWeapon(string key, double seconds = 30)
+    {
+        var before = Current().Weapon?.Id;
+        var start = Current();
+        while (PlayedSince(start) < seconds)
+        {
+            Tap(key);
+            // a switch lowers the weapon in hand, then raises the new one (a second each): once it has begun,
+            // the key is not pressed again, which would start it over
+            if (Within(r => r.Weapon is not { Raised: true } || r.Weapon.Id != before, 3) is null)
+                continue;
+            return Within(r => r.Weapon is { Raised: true } w && w.Id != before, seconds) is not null;
+        }
+        return false;
+    }
+
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
     public void Turn(int dx, int dy = 0, int steps = 4)
     {
@@ -420,7 +441,13 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public Report WaitUntil(string what, Func<Report, bool> reached, double seconds = 60) => WaitUntil(what, reached, seconds, untilExit: false);
 
-    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit)
+    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit) =>
+        Until(what, reached, seconds, untilExit, fail: true)!;
+
+    /// <summary>As <see cref="WaitUntil(string, Func{Report, bool}, double)"/>, but null instead of a failure once the time is up.</summary>
+    public Report? Within(Func<Report, bool> reached, double seconds) => Until("", reached, seconds, untilExit: false, fail: false);
+
+    private Report? Until(string what, Func<Report, bool> reached, double seconds, bool untilExit, bool fail)
     {
         var start = Current();
         var wall = Stopwatch.StartNew();
@@ -433,8 +460,12 @@ internal sealed class GameSession : IDisposable
             {
                 if (untilExit)
                     return now;
+                if (!fail)
+                    return null;
                 throw new Xunit.Sdk.XunitException($"the program ended before {what} (last read-out: frame {now.Frame}, {now.Scene}): {Output}");
             }
+            if ((ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60) && !fail)
+                return null;
             if (ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
                 throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
             Thread.Sleep(s_poll);

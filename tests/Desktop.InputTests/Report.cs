@@ -28,7 +28,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
-    public sealed record WeaponState(string Id, int Clip, int Reserve);
+    /// <summary><paramref name="Raised"/>: up and usable, not in the middle of a switch (true from a program that does not say).</summary>
+    public sealed record WeaponState(string Id, int Clip, int Reserve, bool Raised = true);
 
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
@@ -55,7 +56,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         }
         WeaponState? weapon = null;
         if (root.GetProperty("weapon") is { ValueKind: JsonValueKind.Object } w)
-            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
+            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32(),
+                !w.TryGetProperty("raised", out var raised) || raised.ValueKind != JsonValueKind.False);
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
         var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());

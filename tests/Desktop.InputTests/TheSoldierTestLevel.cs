@@ -15,8 +15,7 @@ public sealed class TheSoldierTestLevel
     public void SoldiersFallToRifleBurstsAimedByEyeAndMouse()
     {
         using var game = GameSession.Start(Scene, Ready, Stocked);
-        game.Tap("2");
-        game.Wait(1.0);
+        Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // aim down the sights for the whole fight: the rifle then fires along the line of the crosshair
         game.Xdo("mousedown", "3");
         game.Wait(0.5);

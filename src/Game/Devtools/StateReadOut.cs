@@ -188,15 +188,15 @@ public static class StateReadOut
 
     private static void WriteWeapon(Utf8JsonWriter json, Engine engine)
     {
-        if (engine.Find<PlayerWeaponsManager>()?.GetActiveWeapon() is { } weapon)
+        if (engine.Find<PlayerWeaponsManager>() is { } manager && manager.GetActiveWeapon() is { } weapon)
         {
             var reserve = AmmoManager.instance?.GetAmmo(weapon.weaponID).a ?? (int)weapon.ammo;
-            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve);
+            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve, manager.switchState == WeaponSwitchState.Up);
         }
         else if (engine.Find<PlayerWeapons>()?.activeWeapon?.Stats is { } stats)
         {
             var older = engine.Find<PlayerWeapons>()!.activeWeapon!;
-            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0);
+            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0, raised: true);
         }
         else
             json.WriteNull("weapon");
@@ -225,12 +225,14 @@ public static class StateReadOut
         json.WriteEndArray();
     }
 
-    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve)
+    // raised: the weapon is up and usable, not being lowered or raised in a switch
+    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve, bool raised)
     {
         json.WriteStartObject("weapon");
         json.WriteString("id", id.ToString());
         json.WriteNumber("clip", clip);
         json.WriteNumber("reserve", reserve);
+        json.WriteBoolean("raised", raised);
         json.WriteEndObject();
     }
 
