@@ -343,6 +343,35 @@ internal sealed class GameSession : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
+    /// <summary>
+    /// Clicks the window pixel (<paramref name="x"/>, <paramref name="y"/>) and waits until the program writes
+    /// <paramref name="fragment"/> once more than it had; clicked again, as a player does when nothing happens,
+    /// up to <paramref name="presses"/> times. False when it was never written.
+    /// </summary>
+    public bool PressUntilWritten(int x, int y, string fragment, int presses = 4)
+    {
+        var before = Occurrences(fragment);
+        for (var press = 0; press < presses; press++)
+        {
+            PointAt(x, y);
+            // held a fifth of a second, so a busy frame cannot swallow the press and the release together
+            HoldButton(1, 0.2);
+            if (Within(_ => Occurrences(fragment) > before, 5) is not null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many times the program has written <paramref name="fragment"/> so far.</summary>
+    public int Occurrences(string fragment)
+    {
+        var text = Output;
+        var n = 0;
+        for (var at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal))
+            n++;
+        return n;
+    }
+
     /// <summary>Puts the pointer at a window pixel (from the top left), for clicking on-screen buttons.</summary>
     public void PointAt(int x, int y)
     {
