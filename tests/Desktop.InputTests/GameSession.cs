@@ -466,7 +466,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// Waits until the live read-out shows <paramref name="reached"/> and returns that read-out; fails, naming
     /// <paramref name="what"/>, once the program has run <paramref name="seconds"/> of its own time without it (a
-    /// program that stops publishing fails after that long on the wall clock, three times over).
+    /// program that stops publishing frames fails after a minute and a half on the wall clock).
     /// </summary>
     public Report WaitUntil(string what, Func<Report, bool> reached, double seconds = 60) => WaitUntil(what, reached, seconds, untilExit: false);
 
@@ -479,7 +479,7 @@ internal sealed class GameSession : IDisposable
     private Report? Until(string what, Func<Report, bool> reached, double seconds, bool untilExit, bool fail)
     {
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         var now = start;
         while (true)
         {
@@ -493,12 +493,33 @@ internal sealed class GameSession : IDisposable
                     return null;
                 throw new Xunit.Sdk.XunitException($"the program ended before {what} (last read-out: frame {now.Frame}, {now.Scene}): {Output}");
             }
-            if ((ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60) && !fail)
+            if ((ProgramSeconds(start, now) > seconds || stall.Over(now)) && !fail)
                 return null;
-            if (ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if (ProgramSeconds(start, now) > seconds || stall.Over(now))
                 throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
             Thread.Sleep(s_poll);
             now = ReadLive() ?? now;
+        }
+    }
+
+    /// <summary>
+    /// A program that stops publishing frames: however long a wait's own time, it fails once no new frame has come
+    /// for a minute and a half on the wall clock (a program starved of the processor still shows a frame in that
+    /// time; a hung one does not).
+    /// </summary>
+    private sealed class Stall
+    {
+        private readonly Stopwatch m_since = Stopwatch.StartNew();
+        private long m_frame = -1;
+
+        public bool Over(Report now)
+        {
+            if (now.Frame != m_frame)
+            {
+                m_frame = now.Frame;
+                m_since.Restart();
+            }
+            return m_since.Elapsed > TimeSpan.FromSeconds(90);
         }
     }
 
@@ -519,11 +540,11 @@ internal sealed class GameSession : IDisposable
     {
         // the deadline is the program's own time, so a screen that comes later on a busy machine is still met
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         while (!shown(Screenshot("waiting")))
         {
             var now = ReadLive() ?? start;
-            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || stall.Over(now))
                 return false;
             // a poll, not a wait: the picture is looked at again until it shows or the deadline passes
             Thread.Sleep(TimeSpan.FromMilliseconds(250));
@@ -589,13 +610,13 @@ internal sealed class GameSession : IDisposable
         if (m_output.WaitFor(fragment, TimeSpan.Zero))
             return true;
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(50)))
         {
             var now = ReadLive() ?? start;
             if (m_game.HasExited)
                 return m_output.WaitFor(fragment, TimeSpan.FromSeconds(1));
-            if (ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if (ProgramSeconds(start, now) >= seconds || stall.Over(now))
                 return false;
         }
         return true;
