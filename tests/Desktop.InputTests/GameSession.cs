@@ -586,6 +586,9 @@ internal sealed class GameSession : IDisposable
         HoldButton(1, 0.2);
     }
 
+    /// <summary>Whether the home view shows with its orange Play button undimmed (no popup or shade over it).</summary>
+    public static bool HomeViewShown(Desktop.SmokeTests.PngImage shot) => Orange(shot, 230, 350);
+
     // the home view's buttons undimmed: a shade over them darkens the orange below these bounds
     private static bool Orange(Desktop.SmokeTests.PngImage shot, int x, int y)
     {

@@ -70,6 +70,7 @@ public sealed class TheWeaponStore
 
         // Home (pressed again while the popup still closes), then Play, Normal and Battle
         Assert.True(game.PressUntilWritten(90, 32, "Menu tab lit: Home"), $"the home view never came back: {game.Output}");
+        game.WaitToSee("the home view's Play button", GameSession.HomeViewShown, 20);
         game.BattleAtNormal();
         game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 30);
         // the level hands the player the loadout's weapons
