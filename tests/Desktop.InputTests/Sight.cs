@@ -57,7 +57,7 @@ internal static class Sight
     /// <summary>
     /// Looks, turns onto what <paramref name="wanted"/> accepts and looks again, up to three times (what it
     /// aims at may move, and a turn never lands exactly). False when nothing of it is in sight. The program is
-    /// stopped while each look is taken and the turn worked out and sent (see <see cref="GameSession.Freeze"/>).
+    /// stopped while each look is taken and the turn worked out (see <see cref="GameSession.Freeze"/>).
     /// </summary>
     /// <remarks>
     /// With <paramref name="pastCrosshair"/> the white crosshair is left out of each picture, so a white target
@@ -68,18 +68,20 @@ internal static class Sight
     {
         for (var look = 0; look < 3; look++)
         {
-            // the game stands still while the test looks and turns, however long that takes on a busy machine
+            // the game stands still while the test looks and decides, however long that takes on a busy machine
+            Vector2 offset;
             using (game.Freeze())
             {
                 var shot = game.Screenshot($"{name}-{look}");
                 if (pastCrosshair)
                     HideCrosshair(shot);
-                if (Find(shot, wanted, top, bottom, height, least) is not { } offset)
+                if (Find(shot, wanted, top, bottom, height, least) is not { } found)
                     return look > 0;
-                if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
+                if (Math.Abs(found.X) < 6 && Math.Abs(found.Y) < 10)
                     return true;
-                game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
+                offset = found;
             }
+            game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
             game.WaitFrames(4);
         }
         return true;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Desktop.InputTests;
@@ -53,6 +54,7 @@ public sealed class TheSoldierTestLevel
         private double m_pitch;
         private int m_watch;
         private (double Yaw, long At)? m_last;
+        private readonly Stopwatch m_clock = Stopwatch.StartNew();
 
         private int m_looks;
         private int m_seen;
@@ -101,9 +103,8 @@ public sealed class TheSoldierTestLevel
                 var yaw = (t.X - 640) * DegreesPerScreen;
                 var pitch = (t.Y - 360) * DegreesPerScreen;
                 // a soldier who runs across moves on while the view turns: lead him by his turn rate over a look
-                // (in game time, which stands still while the fight looks)
                 var heading = m_yaw + yaw;
-                var now = (long)(game.Current().Time * 1000);
+                var now = m_clock.ElapsedMilliseconds;
                 var lead = 0.0;
                 if (m_last is { } last && Math.Abs(Look.Difference(heading, last.Yaw)) < 6 && now > last.At)
                     lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (now - last.At) * 250, -4, 4);
@@ -119,12 +120,10 @@ public sealed class TheSoldierTestLevel
             var dx = (int)Math.Round(yaw / DegreesPerMouse);
             var dy = (int)Math.Round(pitch / DegreesPerMouse);
             var moves = Math.Max(1, (Math.Max(Math.Abs(dx), Math.Abs(dy)) + 399) / 400);
-            // a stopped program takes one move that stays on the screen whole; a longer turn goes a move a frame
-            if (moves > 1 || Math.Abs(dy) > 300)
-                game.Thaw();
+            // the game goes on before the turn, which it takes a move a frame
+            game.Thaw();
             // one move per frame or two, then a few frames for the picture to show where it points
             game.Turn(dx, dy, moves);
-            game.Thaw();
             game.WaitFrames(4);
             m_yaw += dx * DegreesPerMouse;
             m_pitch += dy * DegreesPerMouse;
