@@ -28,7 +28,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
-    public sealed record WeaponState(string Id, int Clip, int Reserve);
+    /// <summary><paramref name="Raised"/>: up and usable, not in the middle of a switch (true from a program that does not say).</summary>
+    public sealed record WeaponState(string Id, int Clip, int Reserve, bool Raised = true);
 
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
@@ -45,6 +46,11 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public CubesState? Cubes { get; init; }
 
+    /// <summary>The level's result view while it shows: its screen (1 to 3) and the control Enter presses now ("chest", "claim", "back" or null); null elsewhere.</summary>
+    public sealed record ResultState(int Screen, string? Offers);
+
+    public ResultState? Result { get; init; }
+
     public static Report Parse(string json)
     {
         var root = JsonDocument.Parse(json).RootElement;
@@ -58,7 +64,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         }
         WeaponState? weapon = null;
         if (root.GetProperty("weapon") is { ValueKind: JsonValueKind.Object } w)
-            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
+            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32(),
+                !w.TryGetProperty("raised", out var raised) || raised.ValueKind != JsonValueKind.False);
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
         var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());
@@ -89,6 +96,9 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
                 : null,
             Cubes = root.TryGetProperty("cubes", out var cubes) && cubes.ValueKind == JsonValueKind.Object
                 ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"), Place(cubes, "nearest"))
+                : null,
+            Result = root.TryGetProperty("result", out var result) && result.ValueKind == JsonValueKind.Object
+                ? new ResultState(result.GetProperty("screen").GetInt32(), result.GetProperty("offers").GetString())
                 : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };

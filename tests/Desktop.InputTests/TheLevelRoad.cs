@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.InputTests;
 
 /// <summary>
@@ -10,18 +8,9 @@ public sealed class TheLevelRoad
 {
     private static readonly Dictionary<string, int> s_returning = Players.Returning(("RateUsState", 1));
 
-    /// <summary>Waits until the program has written <paramref name="fragment"/> more often than <paramref name="before"/> times.</summary>
-    private static bool WaitForMore(GameSession game, string fragment, int before, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (Count(game.Output, fragment) <= before)
-        {
-            if (clock.Elapsed.TotalSeconds >= seconds)
-                return false;
-            game.Wait(0.2);
-        }
-        return true;
-    }
+    /// <summary>Waits until the program has written <paramref name="fragment"/> more often than <paramref name="before"/> times, within <paramref name="seconds"/> of play.</summary>
+    private static bool WaitForMore(GameSession game, string fragment, int before, double seconds) =>
+        game.Within(_ => game.Occurrences(fragment) > before, seconds) is not null;
 
     private static int Count(string text, string fragment)
     {
@@ -71,6 +60,8 @@ public sealed class TheLevelRoad
             WaitForMore(game, "Save Event is saved False", 0, 2);
         }
         Assert.True(WaitForMore(game, "Analytics event LevelSelectNew", selects, 40), $"the level select never came back: {game.Output}");
+        // the level select is the menu's, which comes after the scene that clears the level away
+        game.WaitForScene("Menu");
         var output = game.Output;
         var report = game.Finish();
 

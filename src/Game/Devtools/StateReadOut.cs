@@ -41,6 +41,7 @@ public static class StateReadOut
                 json.WriteNull("enemies");
             WriteHorde(json, engine);
             WriteCubes(json, engine);
+            WriteResult(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -138,6 +139,24 @@ public static class StateReadOut
             json.WriteNull(name);
     }
 
+    // the level's result view while it shows: its screen (1 the clear screen, 2 the chest, 3 the final one) and the
+    // control Enter would press now ("chest", "claim", "back", or null while its screen still animates); null elsewhere
+    private static void WriteResult(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Metagame.Results.ResultViewOpener>() is not { view: { ActiveInHierarchy: true } } opener)
+        {
+            json.WriteNull("result");
+            return;
+        }
+        json.WriteStartObject("result");
+        json.WriteNumber("screen", opener.screen?.Panel_3 is { ActiveInHierarchy: true } ? 3 : opener.panel2 is { ActiveInHierarchy: true } ? 2 : 1);
+        var offered = opener.chestButton?.IsInteractable() == true ? "chest"
+            : opener.claimButton?.IsInteractable() == true ? "claim"
+            : opener.backButton?.IsInteractable() == true ? "back" : null;
+        json.WriteString("offers", offered);
+        json.WriteEndObject();
+    }
+
     // the hand grenades and rockets left, each null where its launcher is absent
     private static void WriteLaunchers(Utf8JsonWriter json, Engine engine)
     {
@@ -212,15 +231,15 @@ public static class StateReadOut
 
     private static void WriteWeapon(Utf8JsonWriter json, Engine engine)
     {
-        if (engine.Find<PlayerWeaponsManager>()?.GetActiveWeapon() is { } weapon)
+        if (engine.Find<PlayerWeaponsManager>() is { } manager && manager.GetActiveWeapon() is { } weapon)
         {
             var reserve = AmmoManager.instance?.GetAmmo(weapon.weaponID).a ?? (int)weapon.ammo;
-            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve);
+            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve, manager.switchState == WeaponSwitchState.Up);
         }
         else if (engine.Find<PlayerWeapons>()?.activeWeapon?.Stats is { } stats)
         {
             var older = engine.Find<PlayerWeapons>()!.activeWeapon!;
-            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0);
+            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0, raised: true);
         }
         else
             json.WriteNull("weapon");
@@ -249,12 +268,14 @@ public static class StateReadOut
         json.WriteEndArray();
     }
 
-    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve)
+    // raised: the weapon is up and usable, not being lowered or raised in a switch
+    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve, bool raised)
     {
         json.WriteStartObject("weapon");
         json.WriteString("id", id.ToString());
         json.WriteNumber("clip", clip);
         json.WriteNumber("reserve", reserve);
+        json.WriteBoolean("raised", raised);
         json.WriteEndObject();
     }
 
