@@ -89,10 +89,18 @@ internal static class Program
         return 1;
     }
 
+    // the tests' clocks: frames that count the same game time however slow, or the real time less the stops
+    private static IFrameClock Clock(Options options) => options switch
+    {
+        { SteadyFrames: { } perSecond } => new SteadyFrameClock(perSecond),
+        { Stopped: { } stopped } => new StoppedTimeClock(stopped),
+        _ => new SystemFrameClock(),
+    };
+
     private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)
     {
         renderer.Quality = Game.Services.Quality.QualityData.Current;
-        using var engine = new Engine(options.Stopped is { } stopped ? new StoppedTimeClock(stopped) : new SystemFrameClock(), new RaylibInput(), renderer);
+        using var engine = new Engine(Clock(options), new RaylibInput(), renderer);
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();

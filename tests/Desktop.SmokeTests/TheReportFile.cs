@@ -32,6 +32,19 @@ public sealed class TheReportFile : IDisposable
     }
 
     [Fact]
+    public void WithSteadyFramesTheGameTimeCountsFramesNotTheWallClock()
+    {
+        // uncapped, thirty frames take far from half a second on the wall clock, and the first, which opens the
+        // scene, takes longest
+        var report = Path.Combine(m_home, "report.json");
+        var (code, output) = DesktopProgram.Run(TimeSpan.FromMinutes(2), m_home, "--scene", "ShootingTest", "--frames", "30", "--uncapped", "--steady-frames", "60", "--report", report);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0.5, json.RootElement.GetProperty("time").GetDouble(), 3);
+    }
+
+    [Fact]
     public void AReportThatCannotBeWrittenIsSaidAndTheExitCodeShowsIt()
     {
         // a folder stands where the file should go

@@ -72,6 +72,7 @@ public sealed class TheCommandLineIsChecked : IDisposable
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
+    [InlineData("--steady-frames", "0")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--scene")]
     [InlineData("--report")]
