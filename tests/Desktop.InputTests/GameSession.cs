@@ -83,11 +83,13 @@ internal sealed class GameSession : IDisposable
     /// copy of <see cref="ProgramFolder"/> to run instead (with data of its own); <paramref name="prepare"/> is handed
     /// the program's home before it starts, to leave files there that another program would have left;
     /// <paramref name="frameLimit"/> is how many frames the program runs at most, and <paramref name="arguments"/> go to
-    /// the program after the session's own.
+    /// the program after the session's own. With <paramref name="steady"/> every frame counts a sixtieth of a
+    /// second of game time however long it took (--steady-frames), for a test whose outcome hangs on how much
+    /// happens between its looks: a starved machine then plays the same game, only slower.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
-        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null)
+        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null, bool steady = false)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         prepare?.Invoke(home);
@@ -108,7 +110,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;

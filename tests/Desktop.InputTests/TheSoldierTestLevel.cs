@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Desktop.InputTests;
@@ -15,7 +14,9 @@ public sealed class TheSoldierTestLevel
     [Fact]
     public void SoldiersFallToRifleBurstsAimedByEyeAndMouse()
     {
-        using var game = GameSession.Start(Scene, Ready, Stocked);
+        // the fight is a race between the player's aim and the soldiers' fire: counted in frames, a starved
+        // machine gives the soldiers no more time between two looks than a quiet one
+        using var game = GameSession.Start(Scene, Ready, Stocked, steady: true);
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // aim down the sights for the whole fight: the rifle then fires along the line of the crosshair
         game.Xdo("mousedown", "3");
@@ -53,8 +54,12 @@ public sealed class TheSoldierTestLevel
         private double m_yaw;
         private double m_pitch;
         private int m_watch;
-        private (double Yaw, long At)? m_last;
-        private readonly Stopwatch m_clock = Stopwatch.StartNew();
+        private (double Yaw, double At)? m_last;
+
+        // the looks with the crosshair on a soldier since the last one fell, and the heading of one given up on
+        private int? m_enemies;
+        private int m_onHim;
+        private (double Yaw, int Until)? m_givenUp;
 
         private int m_looks;
         private int m_seen;
@@ -77,7 +82,16 @@ public sealed class TheSoldierTestLevel
                     eye.Keep(shot, $"look{look}");
                 var soldiers = SoldiersInSight(shot);
                 m_looks++;
-                if (Nearest(soldiers) is not { } t)
+                // one who takes a long burst without falling stands behind cover: shoot at another for a while
+                var enemies = game.Current().Enemies;
+                if (enemies != m_enemies)
+                {
+                    m_enemies = enemies;
+                    m_onHim = 0;
+                }
+                var open = soldiers.Where(f => m_givenUp is not { } g || look >= g.Until
+                    || Math.Abs(Look.Difference(m_yaw + (f.X - 640) * DegreesPerScreen, g.Yaw)) > 5).ToList();
+                if (Nearest(open.Count > 0 ? open : soldiers) is not { } t)
                 {
                     Trigger(false);
                     m_last = null;
@@ -99,15 +113,23 @@ public sealed class TheSoldierTestLevel
                 var on = CrosshairOnSomeone(shot) && soldiers.Any(f => f.Left - 4 <= 640 && 640 <= f.Right + 4 && f.Top - 4 <= 360 && 360 <= f.Bottom + 4);
                 Trigger(on);
                 if (on)
+                {
                     m_onTarget++;
+                    if (++m_onHim > 25)
+                    {
+                        m_givenUp = (m_yaw, look + 60);
+                        m_onHim = 0;
+                    }
+                }
                 var yaw = (t.X - 640) * DegreesPerScreen;
                 var pitch = (t.Y - 360) * DegreesPerScreen;
                 // a soldier who runs across moves on while the view turns: lead him by his turn rate over a look
                 var heading = m_yaw + yaw;
-                var now = m_clock.ElapsedMilliseconds;
+                // by the game's time, which runs as slowly as the machine lets it
+                var now = game.Current().Time;
                 var lead = 0.0;
                 if (m_last is { } last && Math.Abs(Look.Difference(heading, last.Yaw)) < 6 && now > last.At)
-                    lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (now - last.At) * 250, -4, 4);
+                    lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (now - last.At) * 0.25, -4, 4);
                 m_last = (heading, now);
                 Turn(yaw + lead, pitch);
             }
