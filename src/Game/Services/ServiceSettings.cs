@@ -1,6 +1,6 @@
-using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
+using Game.Core.Settings;
 using Game.Services.Messages;
 using Platform.Logging;
 using Platform.Storage;
@@ -47,17 +47,8 @@ public sealed record ServiceSettings
     /// <summary>What is wrong with the settings file's text; empty when it is sound.</summary>
     public static IEnumerable<string> Problems(string text)
     {
-        ServiceSettings? read;
-        try
-        {
-            read = JsonSerializer.Deserialize<ServiceSettings>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-        }
-        catch (JsonException e)
-        {
-            return [$"not readable ({e.Message})"];
-        }
-        if (read is null)
-            return ["empty"];
+        if (SettingsFile.Checked<ServiceSettings>(text, out var unread) is not { } read)
+            return [unread];
         var problems = new List<string>();
         if (read.VideoFillRate is < 0f or > 1f)
             problems.Add("videoFillRate must lie within 0 .. 1");

@@ -177,8 +177,8 @@ public sealed class TheLevelSelectStartsTheChosenLevel : GameTest
         var cards = NewLevelSelectManager.LPCList;
         Assert.Equal(48, cards.Count);
         Assert.Equal("Level 1", cards[0]._LevelText!.Value);
-        Assert.Equal(new[] { 3, 1, 0 }, cards[0]._StarShowControllers.Select(s => s!.shown));
-        Assert.Equal(new[] { 2, 0, 0 }, cards[1]._StarShowControllers.Select(s => s!.shown));
+        Assert.Equal(new[] { 3, 1, 0 }, cards[0]._StarShowControllers.Select(s => s!._Stars.Count(star => star!.ActiveSelf)));
+        Assert.Equal(new[] { 2, 0, 0 }, cards[1]._StarShowControllers.Select(s => s!._Stars.Count(star => star!.ActiveSelf)));
         Assert.Equal(new[] { false, false, false, true }, cards.Take(4).Select(c => c._LockIcon!.ActiveSelf));
         // the last open level is chosen at Normal when the screen opens
         Assert.Equal(3, NewLevelSelectManager.instance!.level);

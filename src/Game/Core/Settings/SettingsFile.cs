@@ -35,6 +35,40 @@ public static class SettingsFile
         }
     }
 
+    /// <summary>For the data check: nothing when <paramref name="parse"/> reads <paramref name="text"/>, else why not.</summary>
+    public static IEnumerable<string> Problems<T>(string text, Func<string, T> parse)
+    {
+        try
+        {
+            parse(text);
+            return [];
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            return [e.Message];
+        }
+    }
+
+    /// <summary>
+    /// For the data check: the settings as JSON reads them, or null with <paramref name="problem"/> saying why none
+    /// could be read (so the check can go on to the values of what was read).
+    /// </summary>
+    public static T? Checked<T>(string text, out string problem) where T : class
+    {
+        problem = string.Empty;
+        try
+        {
+            if (JsonSerializer.Deserialize<T>(text, s_caseless) is { } read)
+                return read;
+            problem = "empty";
+        }
+        catch (JsonException e)
+        {
+            problem = $"not readable ({e.Message})";
+        }
+        return null;
+    }
+
     /// <summary>The settings as JSON reads them, names matched without regard to case.</summary>
     public static T Json<T>(string text) where T : new() => JsonSerializer.Deserialize<T>(text, s_caseless) ?? new T();
 }

@@ -1,5 +1,5 @@
 using Game.Core.Stars;
-using Game.Frontend.StandIns;
+using Game.Metagame.Stars;
 using Platform.Core;
 using Platform.Logging;
 using Platform.Rendering;
@@ -32,7 +32,8 @@ public sealed class DifficultyButtonManager : Behaviour
     protected override void OnCreate()
     {
         _Btn = Owner.Get<Button>();
-        _SSC = Owner.GetInChildren<StarShowController>();
+        // a row the scene gave stays: while the menu opens, the children are not yet counted active here
+        _SSC ??= Owner.GetInChildren<StarShowController>();
         m_image = Owner.Get<Image>();
         if (m_image is not null)
         {

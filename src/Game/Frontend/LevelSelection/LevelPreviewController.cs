@@ -1,6 +1,6 @@
 using System.Globalization;
 using Game.Core.Stars;
-using Game.Frontend.StandIns;
+using Game.Metagame.Stars;
 using Platform.Core;
 using Platform.Storage;
 using Platform.UI;

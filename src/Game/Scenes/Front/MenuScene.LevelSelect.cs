@@ -3,8 +3,8 @@ using System.Numerics;
 using Game.Frontend;
 using Game.Frontend.FirstTime;
 using Game.Frontend.LevelSelection;
-using Game.Frontend.StandIns;
 using Game.Metagame;
+using Game.Metagame.Stars;
 using Platform.Core;
 using Platform.Maths;
 using Platform.UI;
@@ -127,16 +127,6 @@ public sealed partial class MenuScene
 
         worldView.OnClick.AddListener(() => Game.Frontend.WorldMap.LevelSelectAssembler.m_instance?.ToWorldView());
         return screen;
-    }
-
-    private static StarShowController StarRow(SceneObject parent, string name, Vector2 position, float size)
-    {
-        var row = UiFactory.Rect(parent, name, position, new Vector2(size * 3 + 8, size)).Owner;
-        var stars = row.Add<StarShowController>();
-        stars.m_stars = Enumerable.Range(0, 3)
-            .Select(i => UiFactory.Image(row, "Star " + (i + 1).ToString(CultureInfo.InvariantCulture), StarShowController.Missing, new Vector2((i - 1) * (size + 4), 0), new Vector2(size, size)))
-            .ToArray();
-        return stars;
     }
 
     /// <summary>A world page: its name, lock and star count over six cards in two rows.</summary>

@@ -65,6 +65,7 @@ public sealed partial class MenuScene : SceneBuilder
         Online(engine, master.m_homeView?.Owner, master.m_settingsMenu);
         SmallParts(engine, master);
         LoadingView(engine);
+        Stars(engine, levelSelect);
         Companion.CompanionPanel.InMenu(engine, stage.Camera, master.m_canvasGroup?.Owner, master.m_currency?.m_canvasGroup?.Owner,
             engine.Find<Game.Metagame.Rewards.DailyRewardManager>()?.dailyRewardPopUp);
     }

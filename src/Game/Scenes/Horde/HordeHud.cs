@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Settings;
 using Game.Level.Horde;
 using Game.Scenes.Levels;
 using Platform.Animation;
@@ -77,7 +78,9 @@ public static class HordeHud
         Label(panel, "Waves", "All 10 waves held off", 24f, new Vector2(0f, 40f), new Vector2(600f, 36f));
         Label(panel, "Hint", "The arena is yours.", 18f, new Vector2(0f, -5f), new Vector2(600f, 28f));
         var button = UiFactory.Button(panel, "Menu", "MENU", new Vector2(0f, -110f), new Vector2(260f, 64f), new ColorRgba(0.2f, 0.55f, 0.3f));
-        button.OnClick.AddListener(() => GameEvents.Of(engine).Send(MenuEvent));
+        var leaves = button.Owner.Add<ShowPopUpButton>();
+        leaves.PopUpName = MenuEvent;
+        button.OnClick.AddListener(leaves.OnClick);
         dim.SetActive(false);
         if (engine.Find<TestLevelCursor>() is { } cursor)
             cursor.panelOpen = () => dim.IsAlive() && dim.ActiveSelf;

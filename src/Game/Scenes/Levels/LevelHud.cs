@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Frontend.Settings;
 using Game.Level;
 using Game.Level.Hud;
 using Game.Level.Pause;
@@ -74,8 +75,10 @@ public static class LevelHud
             UiFactory.Image(crosshair, name, new ColorRgba(1f, 1f, 1f, 0.8f), Vector2.Zero, size, Middle).RaycastTarget = false;
 
         var pause = UiFactory.Button(hud, "Pause Button", "II", new Vector2(-44f, -44f), new Vector2(60f, 60f), Panel, TopRight);
-        var pauser = pause.Owner.Add<LevelPauseButton>();
-        pause.OnClick.AddListener(pauser.Pause);
+        var asks = pause.Owner.Add<ShowPopUpButton>();
+        asks.PopUpName = LevelPauseButton.PausePopup;
+        pause.OnClick.AddListener(asks.OnClick);
+        pause.OnClick.AddListener(pause.Owner.Add<LevelPauseButton>().PauseWithoutGameplay);
 
         layout.pauseButton = pause.Owner;
         layout.LevelUI = top;

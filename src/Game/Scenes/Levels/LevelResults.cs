@@ -309,6 +309,7 @@ public static partial class LevelResults
         var cubes = UiFactory.Image(panel, "Cubes", Card, new Vector2(360f, -130f), new Vector2(200f, 44f)).Owner;
         Label(cubes, "Caption", "CUBES", 20f, new Vector2(-45f, 0f), new Vector2(90f, 36f), Caption);
         screen.CubeCounter2 = Label(cubes, "Count", "0", 24f, new Vector2(50f, 0f), new Vector2(80f, 36f), Accent);
+        CountPop(cubes);
 
         var flight = cubes.Add<CubesUI>();
         flight.IsResultScreen = true;

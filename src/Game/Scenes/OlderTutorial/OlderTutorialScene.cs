@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Enemies.Older;
+using Game.Frontend.Settings;
 using Game.Level;
 using Game.Level.Hud;
 using Game.Level.Layout;
@@ -27,6 +28,7 @@ public sealed class OlderTutorialScene : SceneBuilder
     public const string SceneName = "OlderTutorial";
     public const string LayoutFile = "tutorial/older-tutorial.json";
     public const string MenuEvent = "BackToMainMenu";
+    public const string LevelSelectEvent = "BackToLevelSelect";
 
     /// <summary>Slots in the order of the lessons: rifle, sword, rifle again, sniper rifle (keys 2, 4, 2, 3).</summary>
     public static readonly int[] WeaponOrder = [1, 3, 1, 2];
@@ -86,7 +88,12 @@ public sealed class OlderTutorialScene : SceneBuilder
         Label(end.Owner, "Title", "TUTORIAL COMPLETE", 34f, new Vector2(0f, 100f), new Vector2(600f, 50f));
         Label(end.Owner, "Said", "You know your weapons. The levels are waiting.", 20f, new Vector2(0f, 30f), new Vector2(600f, 30f));
         var menu = UiFactory.Button(end.Owner, "Menu", "MENU", new Vector2(0f, -90f), new Vector2(260f, 64f), new ColorRgba(0.2f, 0.55f, 0.3f));
-        menu.OnClick.AddListener(() => GameEvents.Of(engine).Send(MenuEvent));
+        // a player who skipped it (and so has played here before) goes on to the levels; one who played it through goes home
+        var next = menu.Owner.Add<CallEventBifurcation>();
+        next.m_conditional = "ReplayingTutorial";
+        next.m_eventTrue = LevelSelectEvent;
+        next.m_eventFalse = MenuEvent;
+        menu.OnClick.AddListener(next.OnClick);
         end.Owner.SetActive(false);
         tutorial.EndTutorialObj = end;
         // the end panel and the skip button are clicked with the pointer

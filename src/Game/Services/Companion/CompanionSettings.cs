@@ -1,6 +1,6 @@
-using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
+using Game.Core.Settings;
 using Platform.Logging;
 using Platform.Storage;
 
@@ -36,18 +36,7 @@ public sealed record CompanionSettings
     }
 
     /// <summary>What is wrong with the file's text; empty when it is sound.</summary>
-    public static IEnumerable<string> Problems(string text)
-    {
-        try
-        {
-            Parse(text);
-            return [];
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            return [e.Message];
-        }
-    }
+    public static IEnumerable<string> Problems(string text) => SettingsFile.Problems(text, Parse);
 
     /// <summary>Reads the file's text, failing with every bad field named.</summary>
     public static CompanionSettings Parse(string text)

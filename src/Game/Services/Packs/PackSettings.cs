@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Core;
+using Game.Core.Settings;
 using Game.Services.Backend;
 using Game.Services.Messages;
 using Platform.Logging;
@@ -66,17 +67,8 @@ public sealed record PackSettings
     /// <summary>What is wrong with the settings file's text; empty when it is sound.</summary>
     public static IEnumerable<string> Problems(string text)
     {
-        PackSettings? read;
-        try
-        {
-            read = JsonSerializer.Deserialize<PackSettings>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
-        }
-        catch (JsonException e)
-        {
-            return [$"not readable ({e.Message})"];
-        }
-        if (read is null)
-            return ["empty"];
+        if (SettingsFile.Checked<PackSettings>(text, out var unread) is not { } read)
+            return [unread];
         var problems = new List<string>();
         foreach (var name in read.BundleNames.Append(read.Dependencies))
             if (!PackDelivery.IsValidName(name))

@@ -1,6 +1,6 @@
-using Game.Core.Settings;
 using System.Text.Json;
 using Game.Core;
+using Game.Core.Settings;
 using Platform.Logging;
 using Platform.Rendering.Quality;
 using Platform.Storage;
@@ -37,18 +37,7 @@ public sealed record QualityData
     public IQualitySettings Settings() => new QualityLevels(Levels, Start);
 
     /// <summary>What is wrong with the file's text; empty when it is sound.</summary>
-    public static IEnumerable<string> Problems(string text)
-    {
-        try
-        {
-            Parse(text);
-            return [];
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            return [e.Message];
-        }
-    }
+    public static IEnumerable<string> Problems(string text) => SettingsFile.Problems(text, Parse);
 
     public static QualityData Parse(string text)
     {

@@ -28,9 +28,14 @@ public sealed class PauseAndRadarInALevel : GameTest
     public void ThePauseButtonStopsGameTimeAndFillsThePanelAndResumeStartsItAgain()
     {
         OpenLevel1();
-        var clock = Host.Engine.Time.Time;
+        var sent = new List<string>();
+        using var events = GameEvents.Of(Host.Engine).Subscribe(sent.Add);
 
-        Host.Engine.Find<LevelPauseButton>()!.Pause();
+        // the HUD's II button in the top right corner (pixels from the bottom left)
+        Host.Input.Click(new Vector2(1280f - 44f, 720f - 44f));
+        Host.RunUntil(() => Host.Engine.Time.Scale == 0f, 2, "the pause button never paused");
+        Assert.Contains(LevelPauseButton.PausePopup, sent);
+        var clock = Host.Engine.Time.Time;
         Host.Advance(1.0);
 
         Assert.True(PopupService.Of(Host.Engine).IsOpen(LevelPauseButton.PausePopup));

@@ -47,8 +47,13 @@ public sealed class TheOlderTutorialScene : GameTest
         Assert.False(Host.Engine.Input.CursorLocked);
         Clean();
 
-        // MENU, below the middle of the screen (pixels from the bottom left)
+        // MENU, below the middle of the screen (pixels from the bottom left): a skipped tutorial goes on to the levels
+        var sent = new List<string>();
+        using var events = Platform.Popups.GameEvents.Of(Host.Engine).Subscribe(sent.Add);
         Host.Input.Click(new System.Numerics.Vector2(640f, 270f));
+        Host.RunUntil(() => sent.Contains(OlderTutorialScene.LevelSelectEvent) || sent.Contains(OlderTutorialScene.MenuEvent), 2, "MENU sent nothing");
+        Assert.Contains(OlderTutorialScene.LevelSelectEvent, sent);
+        Assert.DoesNotContain(OlderTutorialScene.MenuEvent, sent);
         Host.RunUntil(() => Host.Engine.Scenes.ActiveScene.Name == "Menu", 20, "MENU never opened the menu");
         Assert.False(TutorialManager.isOn);
     }
