@@ -716,12 +716,11 @@ class Level:
     # ------------------------------------------------------------ the enemies' scene pieces
 
     def enemy_pieces(self):
-        """Pushable cover by the soldiers, an alarm that draws them, an ambush woken by a
+        """An ambush woken by a
         pickup, embers over the player in the volcano world and a floor that ends enemies fallen out of the level."""
         main, self.rng = self.rng, random.Random(7919 * self.n + 2)
-        soldiers = self.rosters[0]["enemies"]
-        pieces = soldier_pieces(self.world, self.i, self.rng, soldiers, self.spot, self.spawn)
-        self.props.extend(pieces)
+        # the soldiers' cover crates and sirens stay in the hand-laid second world: in these larger levels the squads
+        # already press the player hard, and the play-test bot no longer gets through them
         if self.i in (1, 4):
             # two uncounted guards asleep by a health pack: taking it wakes them
             bait = self.spot(clearance=1.5, apart=4, min_spawn=18)
@@ -926,8 +925,8 @@ def hand_kit(n):
     print(f"{os.path.relpath(path, ROOT)}: {len(pickups)} kit pickups, {len(props)} blast barrels")
 
 
-def soldier_pieces(world, i, rng, soldiers, spot, spawn):
-    """Crates the soldiers push over into cover, beside some of them, and an alarm post on the way to them."""
+def soldier_pieces(world, i, rng, soldiers, spot, spawn, siren):
+    """Crates the soldiers push over into cover, beside some of them, and (with siren) an alarm post among them."""
     out = []
     for k in range(1 + (i >= 3)):
         base = soldiers[rng.randrange(len(soldiers))]["position"]
@@ -935,7 +934,7 @@ def soldier_pieces(world, i, rng, soldiers, spot, spawn):
         if at:
             # shoved towards the way the player comes in
             out.append({"kind": "pushCover", "name": f"Push Cover {k + 1}", "position": [at[0], 0, at[1]], "yaw": 180, "options": {"radius": 20}})
-    if i % 2 == 1:
+    if siren and i % 2 == 1:
         # out among the soldiers: walking into its zone calls those near it over
         base = soldiers[rng.randrange(len(soldiers))]["position"]
         at = spot(near=(base[0], base[2]), spread=8, clearance=1.5, apart=4, min_spawn=26)
@@ -973,7 +972,7 @@ def hand_pieces(n):
     level.points += [(e["position"][0], e["position"][2]) for e in data["pickups"] + data["props"]
                      if not (e.get("name") or "").startswith(PIECE_NAMES)]
     soldiers = [e for r in data["rosters"] if r["kind"] == "soldiers" for e in r["enemies"]]
-    props = soldier_pieces(level.world, level.i, level.rng, soldiers, level.spot, level.spawn) + [kill_floor(level.half)]
+    props = soldier_pieces(level.world, level.i, level.rng, soldiers, level.spot, level.spawn, siren=True) + [kill_floor(level.half)]
     lines = [ln for ln in text.split("\n") if not any(f'"name": "{name}' in ln for name in PIECE_NAMES)]
     compact = '{"kind"' in text
 
