@@ -245,10 +245,13 @@ public static class SoldierKinds
     private static ObjectTemplate LostPart(string name, MeshShape shape, Vector3 size, ColorRgba colour) => new(name + " Lost", o =>
     {
         o.Transform.LocalScale = size;
+        // it lies on the ground only: shots and lines of sight pass through it
+        o.Layer = StrayKinds.IgnoreRaysLayer;
         var look = o.Add<MeshRenderer>();
         look.Shape = shape;
         look.Color = colour;
         o.Add<BoxCollider>();
+        o.Add<Game.Player.Shooting.IgnoreHitDetection>();
         var body = o.Add<RigidBody>();
         body.Mass = 2f;
         var blood = o.Engine.CreateObject("Blood");
