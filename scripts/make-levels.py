@@ -713,35 +713,6 @@ class Level:
         kit_drops(soldiers, rng)
         self.rng = main
 
-    # ------------------------------------------------------------ the enemies' scene pieces
-
-    def enemy_pieces(self):
-        """An ambush woken by a
-        pickup, embers over the player in the volcano world and a floor that ends enemies fallen out of the level."""
-        main, self.rng = self.rng, random.Random(7919 * self.n + 2)
-        # the soldiers' cover crates and sirens stay in the hand-laid second world: in these larger levels the squads
-        # already press the player hard, and the play-test bot no longer gets through them
-        if self.i in (1, 4):
-            # two uncounted guards asleep by a health pack: taking it wakes them
-            bait = self.spot(clearance=1.5, apart=4, min_spawn=18)
-            if bait:
-                self.pickups.append({"kind": "healthPickup", "name": "Trap Bait", "position": [bait[0], 0.6, bait[1]], "options": {"amount": 40}})
-                names = []
-                for k in range(2):
-                    at = self.spot(near=bait, spread=5, apart=2, min_spawn=16)
-                    if at:
-                        names.append(f"Ambusher {k + 1}")
-                        self.ambush = getattr(self, "ambush", [])
-                        self.ambush.append({"kind": "groundEnemy", "name": names[-1], "position": [at[0], 0, at[1]], "yaw": 180,
-                                            "options": {"health": 90, "behaviour": "roam", "color": [0.35, 0.35, 0.2]}})
-                if names:
-                    self.rosters.append({"name": "Ambush", "kind": "none", "enemies": self.ambush})
-                    self.props.append({"kind": "itemTrap", "name": "Bait Trap", "position": [bait[0], 0, bait[1]], "options": {"wakes": names, "bait": "Trap Bait"}})
-        if self.world == 8:
-            self.props.append({"kind": "followPlayer", "name": "Embers", "position": [self.spawn[0], 7, self.spawn[1] + 2], "options": {"rate": 14}})
-        self.props.append(kill_floor(self.half))
-        self.rng = main
-
     # ------------------------------------------------------------ output
 
     def build(self):
@@ -752,7 +723,6 @@ class Level:
         self.cover = [c for c in self.cover if self.open_at(c[0], c[1], 0.5)]
         self.populate()
         self.kit()
-        self.enemy_pieces()
 
     def text(self):
         def dump(v):
