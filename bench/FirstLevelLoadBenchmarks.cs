@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Game.Scenes;
 using Platform.Hosting;
+using Platform.Storage;
 
 namespace Bench;
 
@@ -32,6 +33,17 @@ public class FirstLevelLoadBenchmarks
     {
         m_host.Dispose();
         BenchGame.Close(m_home);
+    }
+
+    // a save-file write that reaches the disk costs far more than the write itself: count them once per case
+    [GlobalSetup]
+    public void PrintFlushes()
+    {
+        FreshHome();
+        var before = AtomicFile.DiskFlushes;
+        FirstLoadToFirstFrame();
+        Console.WriteLine($"// first load of {Level}: {AtomicFile.DiskFlushes - before} writes flushed to the disk");
+        RemoveHome();
     }
 
     [Benchmark]

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Game.Core;
+using Game.Services.Permissions;
 using Platform.Hosting;
+using Platform.Services.Permissions;
 using Platform.Storage;
 
 namespace Bench;
@@ -41,12 +43,21 @@ public class StartUpBenchmarks
     [Benchmark]
     public double ToFirstMenuFrame()
     {
-        using var host = new HeadlessHost();
-        Game.Scenes.GameScenes.RegisterAll(host.Engine);
+        using var host = OpenHost();
         host.Engine.Scenes.Load(0);
         host.RunUntil(() => host.Engine.Scenes.ActiveScene.Name == "Menu", 60);
         host.Step();
         return host.Engine.Time.RealTime;
+    }
+
+    // the permission questions before the logo wait for the player, which is no work of ours: the system here
+    // grants everything, so the flow goes straight on as it does once the player has said yes
+    private static HeadlessHost OpenHost()
+    {
+        var host = new HeadlessHost();
+        RuntimePermissions.Use(new LocalPermissions(host.Engine, []));
+        Game.Scenes.GameScenes.RegisterAll(host.Engine);
+        return host;
     }
 
     [GlobalSetup]
@@ -64,8 +75,7 @@ public class StartUpBenchmarks
     // where our own work goes: the frames that build or load scenes against the many frames that only wait
     private void PrintFrames()
     {
-        using var host = new HeadlessHost();
-        Game.Scenes.GameScenes.RegisterAll(host.Engine);
+        using var host = OpenHost();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         host.Engine.Scenes.Load(0);
         var load = clock.Elapsed.TotalMilliseconds;

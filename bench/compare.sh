@@ -2,14 +2,15 @@
 # Runs benchmarks of an earlier commit and of the work tree one after the other in one go, so that
 # figures taken on a busy machine can be read side by side:
 #   bench/compare.sh REF FILTER...        e.g.  bench/compare.sh main '*SteadyLevelFrame*'
-# A benchmark file the earlier commit lacks is copied into it from the work tree.
+# A benchmark file the earlier commit lacks is copied into it from the work tree; with BENCH_FILES=new every
+# benchmark file is, so a benchmark changed since then runs the same on both sides.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ref=$1; shift
 before=$(mktemp -d)
 git archive "$ref" | tar -x -C "$before"
 for file in bench/*.cs; do
-  [ -e "$before/$file" ] || cp "$file" "$before/$file"
+  if [ "${BENCH_FILES:-}" = new ] || [ ! -e "$before/$file" ]; then cp "$file" "$before/$file"; fi
 done
 out=$(mktemp -d)
 for side in "$before" "$PWD"; do

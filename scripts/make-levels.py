@@ -7,7 +7,7 @@ figures. Enemies, routes and cover nodes are only placed on open ground that a f
 spawn reaches, so the data check's reach test passes; it remains the judge (run `--check-data`).
 
 The hand-laid levels 1 to 12 get the player's kit (ammunition, weapon pickups, the grenade box, the jetpack,
-older ammunition and blast barrels beside the soldiers) laid into them with --kit.
+older ammunition and weapons, and blast barrels beside the soldiers) laid into them with --kit.
 
 Usage: scripts/make-levels.py [first last]   (default 13 48)
        scripts/make-levels.py --kit [first last]   (default 1 12). The output is deterministic.
@@ -800,6 +800,19 @@ def kit_pickups(world, i, spot, spawn):
     return out
 
 
+def kit_older_weapons(world, i, spot, spawn):
+    """A weapon of the older generation for the older inventory, the two kinds of pickup taking turns. The first
+    two worlds, where the older enemies come in, lay them out."""
+    # in the first worlds it lies a little off the way in, past the first ammunition and weapon
+    at = spot(clearance=1.0, apart=2, min_spawn=6, near=(spawn[0] + 3, spawn[1] + 8), spread=1.0) if world <= 2 else None
+    at = at or spot(clearance=1.0, apart=2, min_spawn=10)
+    if not at:
+        return []
+    kind = "olderWeaponPickup" if i % 2 == 0 else "olderWeaponPickupQ63"
+    weapons = WORLD_WEAPONS[world]
+    return [{"kind": kind, "name": "Older Weapon", "position": [at[0], 0.6, at[1]], "options": {"weapon": weapons[(i + 1) % len(weapons)]}}]
+
+
 def kit_drops(soldiers, rng):
     """Captains drop a clip of rifle rounds; about one soldier in four drops pistol or rifle rounds."""
     for e in soldiers:
@@ -810,7 +823,7 @@ def kit_drops(soldiers, rng):
             opts["drop"] = rng.choice([1, 2])
 
 
-KIT_NAMES = ("Ammo ", "Grenade Box", "Weapon ", "Jetpack", "Older Ammo", "Blast Barrel")
+KIT_NAMES = ("Ammo ", "Grenade Box", "Weapon ", "Jetpack", "Older Ammo", "Blast Barrel", "Older Weapon")
 
 
 def hand_kit(n):
@@ -860,6 +873,7 @@ def hand_kit(n):
         at = level.spot(near=(base[0], base[2]), spread=3, apart=1.5, clearance=1.0, min_spawn=14)
         if at:
             props.append({"kind": "blastBarrel", "name": f"Blast Barrel {k + 1}", "position": [at[0], 0, at[1]], "options": {"health": 20}})
+    pickups += kit_older_weapons(level.world, level.i, level.spot, level.spawn)
     lines = text.split("\n")
     lines = [ln for ln in lines if not any(f'"name": "{name}' in ln for name in KIT_NAMES)]
     compact = '{"kind"' in text

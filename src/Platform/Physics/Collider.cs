@@ -23,6 +23,8 @@ public abstract class Collider : Component
     internal bool m_reattach;
     // its box in the tree changed since the last pair search, which looks for its neighbours again
     internal bool m_boxChanged;
+    // counts changes of the shape's own properties, which make the contacts kept for its pairs stale
+    internal int m_shapeVersion;
     internal RigidBody? m_body;
     internal List<Transform> m_chain = new();
     internal Action<Transform>? m_onMoved;
@@ -81,6 +83,7 @@ public abstract class Collider : Component
     /// <summary>Call from setters of shape properties.</summary>
     protected void ShapeChanged()
     {
+        m_shapeVersion++;
         if (m_world is null)
             return;
         m_world.MarkDirty(this);

@@ -19,6 +19,15 @@ internal sealed class PairRecord
     public Vector3 Impulse; // on B
     public Vector3 RelativeVelocity; // of B relative to A
 
+    // the last contacts the narrow phase made, with the two shapes and the shape versions it made them from:
+    // while neither shape has moved or changed beyond a small tolerance since, the step carries these along
+    // instead of making them again
+    public bool Kept;
+    public WorldShape ShapeA, ShapeB;
+    public int VersionA, VersionB;
+    public float Margin;
+    public readonly List<RawContact> Made = new();
+
     /// <summary>Back to a fresh record, for reuse by a later pair.</summary>
     public void Reset()
     {
@@ -30,5 +39,10 @@ internal sealed class PairRecord
         Points.Clear();
         Warm.Clear();
         Impulse = RelativeVelocity = default;
+        Kept = false;
+        ShapeA = ShapeB = default;
+        VersionA = VersionB = 0;
+        Margin = 0f;
+        Made.Clear();
     }
 }

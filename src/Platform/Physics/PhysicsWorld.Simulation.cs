@@ -44,6 +44,16 @@ public sealed partial class PhysicsWorld
         public float Ln, Lt1, Lt2;
         public PairRecord Record;
         public int Point;
+        // worked out once per step, as the passes use them over and over: each party's turning arm along the
+        // normal and tangents (r × direction), the spin one unit of impulse along them gives it, and the part
+        // of a unit impulse its linear constraints let through
+        public Axis AN, AT1, AT2, BN, BT1, BT2;
+        public Vector3 InvMassA, InvMassB;
+    }
+
+    private struct Axis
+    {
+        public Vector3 Arm, Spin;
     }
 
     private void Step()
@@ -243,25 +253,37 @@ public sealed partial class PhysicsWorld
                 return;
             var rec = Record(key, a, b, true);
             rec.Touching = overlapping;
+            rec.Kept = false;
             return;
         }
         var va = a.m_body?.m_v ?? Vector3.Zero;
         var vb = b.m_body?.m_v ?? Vector3.Zero;
         var margin = MathF.Min(BaseMargin + (va - vb).Length() * dt, 2f);
-        if (Near(a, b, margin))
-            Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
-        if (m_raw.Count == 0 && !m_pairs.ContainsKey(key))
-            return;
-        var record = Record(key, a, b, false);
-        record.Points.Clear();
-        record.Points.AddRange(m_raw);
+        m_pairs.TryGetValue(key, out var known);
+        PairRecord record;
+        if (known is not null && CarryKept(known, a, b, margin))
+        {
+            record = Record(key, a, b, false, known);
+            m_keptReused++;
+        }
+        else
+        {
+            if (Near(a, b, margin))
+                Contacts.Generate(a.m_shape, b.m_shape, margin, m_raw);
+            if (m_raw.Count == 0 && known is null)
+                return;
+            record = Record(key, a, b, false, known);
+            record.Points.Clear();
+            record.Points.AddRange(m_raw);
+            Keep(record, a, b, margin);
+        }
         var touching = false;
-        foreach (var p in m_raw)
+        foreach (var p in record.Points)
             touching |= p.Separation <= TouchGap;
         record.Touching = touching;
         record.RelativeVelocity = vb - va;
         // a moving body wakes a resting one it presses on
-        if (m_raw.Count > 0)
+        if (record.Points.Count > 0)
         {
             WakeIfPushed(a.m_body, b.m_body);
             WakeIfPushed(b.m_body, a.m_body);
@@ -287,9 +309,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private PairRecord Record(long key, Collider a, Collider b, bool trigger)
+    private PairRecord Record(long key, Collider a, Collider b, bool trigger, PairRecord? known = null)
     {
-        if (!m_pairs.TryGetValue(key, out var r) || r.Dead)
+        // the caller may have looked the pair up already
+        var r = known;
+        if ((r is null && !m_pairs.TryGetValue(key, out r)) || r.Dead)
         {
             if (r is not null)
             {
@@ -373,9 +397,23 @@ public sealed partial class PhysicsWorld
                     RA = ba is null ? Vector3.Zero : p.Point - comA,
                     RB = bb is null ? Vector3.Zero : p.Point - comB,
                 };
-                c.MassN = InverseOf(EffectiveMass(c, n));
-                c.MassT1 = InverseOf(EffectiveMass(c, t1));
-                c.MassT2 = InverseOf(EffectiveMass(c, t2));
+                if (ba is not null)
+                {
+                    c.InvMassA = ba.m_invMass;
+                    c.AN = AxisOf(ba, c.RA, n);
+                    c.AT1 = AxisOf(ba, c.RA, t1);
+                    c.AT2 = AxisOf(ba, c.RA, t2);
+                }
+                if (bb is not null)
+                {
+                    c.InvMassB = bb.m_invMass;
+                    c.BN = AxisOf(bb, c.RB, n);
+                    c.BT1 = AxisOf(bb, c.RB, t1);
+                    c.BT2 = AxisOf(bb, c.RB, t2);
+                }
+                c.MassN = InverseOf(EffectiveMass(c, n, c.AN, c.BN));
+                c.MassT1 = InverseOf(EffectiveMass(c, t1, c.AT1, c.BT1));
+                c.MassT2 = InverseOf(EffectiveMass(c, t2, c.AT2, c.BT2));
                 c.Target = p.Separation > 0f
                     ? -p.Separation / dt
                     : MathF.Min(Baumgarte / dt * MathF.Max(-p.Separation - Slop, 0f), MaxCorrection);
@@ -395,7 +433,7 @@ public sealed partial class PhysicsWorld
                 if (m_solverCount == m_solver.Length)
                     Array.Resize(ref m_solver, m_solver.Length * 2);
                 m_solver[m_solverCount++] = c;
-                Apply(ref m_solver[m_solverCount - 1], n * c.Ln + t1 * c.Lt1 + t2 * c.Lt2);
+                WarmStart(m_solver[m_solverCount - 1]);
             }
             r.Impulse = Vector3.Zero;
         }
@@ -403,21 +441,21 @@ public sealed partial class PhysicsWorld
 
     private static float InverseOf(float k) => k > 1e-12f ? 1f / k : 0f;
 
-    private static float EffectiveMass(in SolverContact c, Vector3 dir)
+    private static Axis AxisOf(RigidBody body, Vector3 r, Vector3 dir)
     {
+        var arm = Vector3.Cross(r, dir);
+        return new Axis { Arm = arm, Spin = body.m_invInertiaWorld.Mul(arm) };
+    }
+
+    /// <summary>The inverse of the mass the contact's parties show to an impulse along <paramref name="dir"/>.</summary>
+    private static float EffectiveMass(in SolverContact c, Vector3 dir, in Axis onA, in Axis onB)
+    {
+        // a party with no body here is a wall: it takes any impulse without moving
         var k = 0f;
-        if (c.A is { } a)
-        {
-            k += Vector3.Dot(dir, a.m_invMass * dir);
-            var ra = Vector3.Cross(c.RA, dir);
-            k += Vector3.Dot(ra, a.m_invInertiaWorld.Mul(ra));
-        }
-        if (c.B is { } b)
-        {
-            k += Vector3.Dot(dir, b.m_invMass * dir);
-            var rb = Vector3.Cross(c.RB, dir);
-            k += Vector3.Dot(rb, b.m_invInertiaWorld.Mul(rb));
-        }
+        if (c.A is not null)
+            k += Vector3.Dot(dir, c.InvMassA * dir) + Vector3.Dot(onA.Arm, onA.Spin);
+        if (c.B is not null)
+            k += Vector3.Dot(dir, c.InvMassB * dir) + Vector3.Dot(onB.Arm, onB.Spin);
         return k;
     }
 
@@ -428,25 +466,19 @@ public sealed partial class PhysicsWorld
         t2 = Vector3.Cross(n, t1);
     }
 
-    private static Vector3 RelativeVelocity(in SolverContact c)
+    /// <summary>Gives both parties the impulses the contact ended the last step with (to B, the opposite to A).</summary>
+    private static void WarmStart(in SolverContact c)
     {
-        var va = c.A is { } a ? a.m_v + Vector3.Cross(a.m_w, c.RA) : c.VelA;
-        var vb = c.B is { } b ? b.m_v + Vector3.Cross(b.m_w, c.RB) : c.VelB;
-        return vb - va;
-    }
-
-    /// <summary>Applies <paramref name="impulse"/> to B and its opposite to A.</summary>
-    private static void Apply(ref SolverContact c, Vector3 impulse)
-    {
+        var linear = c.N * c.Ln + c.T1 * c.Lt1 + c.T2 * c.Lt2;
         if (c.A is { } a)
         {
-            a.m_v -= a.m_invMass * impulse;
-            a.m_w -= a.m_invInertiaWorld.Mul(Vector3.Cross(c.RA, impulse));
+            a.m_v -= c.InvMassA * linear;
+            a.m_w -= c.AN.Spin * c.Ln + c.AT1.Spin * c.Lt1 + c.AT2.Spin * c.Lt2;
         }
         if (c.B is { } b)
         {
-            b.m_v += b.m_invMass * impulse;
-            b.m_w += b.m_invInertiaWorld.Mul(Vector3.Cross(c.RB, impulse));
+            b.m_v += c.InvMassB * linear;
+            b.m_w += c.BN.Spin * c.Ln + c.BT1.Spin * c.Lt1 + c.BT2.Spin * c.Lt2;
         }
     }
 
@@ -455,26 +487,53 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < m_solverCount; i++)
         {
             ref var c = ref m_solver[i];
-            var dv = RelativeVelocity(c);
+            var a = c.A;
+            var b = c.B;
             var limit = Friction * c.Ln;
-            var l1 = c.MassT1 * -Vector3.Dot(dv, c.T1);
+            var l1 = c.MassT1 * -Closing(c, a, b, c.T1, c.AT1, c.BT1);
             var n1 = Math.Clamp(c.Lt1 + l1, -limit, limit);
             l1 = n1 - c.Lt1;
             c.Lt1 = n1;
-            var l2 = c.MassT2 * -Vector3.Dot(dv, c.T2);
+            var l2 = c.MassT2 * -Closing(c, a, b, c.T2, c.AT2, c.BT2);
             var n2 = Math.Clamp(c.Lt2 + l2, -limit, limit);
             l2 = n2 - c.Lt2;
             c.Lt2 = n2;
-            Apply(ref c, c.T1 * l1 + c.T2 * l2);
+            if (a is not null)
+            {
+                a.m_v -= c.InvMassA * (c.T1 * l1 + c.T2 * l2);
+                a.m_w -= c.AT1.Spin * l1 + c.AT2.Spin * l2;
+            }
+            if (b is not null)
+            {
+                b.m_v += c.InvMassB * (c.T1 * l1 + c.T2 * l2);
+                b.m_w += c.BT1.Spin * l1 + c.BT2.Spin * l2;
+            }
 
-            dv = RelativeVelocity(c);
-            var vn = Vector3.Dot(dv, c.N);
+            var vn = Closing(c, a, b, c.N, c.AN, c.BN);
             var ln = c.MassN * (c.Target - vn);
             var total = MathF.Max(c.Ln + ln, 0f);
             ln = total - c.Ln;
             c.Ln = total;
-            Apply(ref c, c.N * ln);
+            if (a is not null)
+            {
+                a.m_v -= c.InvMassA * (c.N * ln);
+                a.m_w -= c.AN.Spin * ln;
+            }
+            if (b is not null)
+            {
+                b.m_v += c.InvMassB * (c.N * ln);
+                b.m_w += c.BN.Spin * ln;
+            }
         }
+    }
+
+    /// <summary>The velocity of B's contact point relative to A's along <paramref name="dir"/>.</summary>
+    private static float Closing(in SolverContact c, RigidBody? a, RigidBody? b, Vector3 dir, in Axis onA, in Axis onB)
+    {
+        // (v + w × r)·d is v·d + w·(r × d)
+        var va = a is null ? Vector3.Dot(c.VelA, dir) : Vector3.Dot(a.m_v, dir) + Vector3.Dot(a.m_w, onA.Arm);
+        var vb = b is null ? Vector3.Dot(c.VelB, dir) : Vector3.Dot(b.m_v, dir) + Vector3.Dot(b.m_w, onB.Arm);
+        return vb - va;
     }
 
     private void StoreImpulses()

@@ -44,6 +44,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emitted particles spread within this cone about the object's +Z (degrees).</summary>
     public float ConeAngle { get; set; } = 25f;
 
+    /// <summary>
+    /// The sequence the particles' directions are drawn from, when an effect should not take numbers from the
+    /// game's own sequence (and so change what it decides); the engine's when null.
+    /// </summary>
+    public Timing.GameRandom? OwnRandom { get; set; }
+
     public Vector3 Gravity { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -119,7 +125,7 @@ public sealed class ParticleSystem : Behaviour
 
     private Particle NewParticle()
     {
-        var random = Engine.Random;
+        var random = OwnRandom ?? Engine.Random;
         var spread = ConeAngle * MathF.PI / 180f;
         var yaw = random.Range(0f, 2f * MathF.PI);
         var tilt = random.Range(0f, spread);

@@ -19,6 +19,12 @@ public sealed class BotLevelRun
     /// <summary>Why a level is left out of the runs: the bot as it plays now does not clear it, or only just.</summary>
     public const string NotYetCleared = "the bot does not clear it with a margin: it walks up to the nearest enemy and trades fire in the open, and dies about as often as its free revives allow, or more";
 
+    /// <summary>Why a level the bot does clear is still left out: only with every free revive spent.</summary>
+    public const string ClearedWithoutMargin = "the bot clears it only with every free revive spent, so one death more would fail it";
+
+    /// <summary>Why a level the bot clears at its own seed is still left out: at other seeds it does not.</summary>
+    public const string ClearsOnlySometimes = "the bot clears it with the run's own random seed but not with every other one: a death or two either way decides it";
+
     /// <summary>Game seconds each headless frame moves (the engine's fixed step runs inside it).</summary>
     public const double FrameSeconds = 0.05;
 

@@ -61,6 +61,8 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
     [Theory]
     [InlineData(PopUp.Settings)]
     [InlineData(PopUp.News)]
+    [InlineData(PopUp.Confirmation)]
+    [InlineData(PopUp.Ammo)]
     public void TheMenuPopups(PopUp popUp)
     {
         RegisterRoad();
@@ -93,6 +95,33 @@ public sealed class NoTextOverlapsOnThePlayersScreens : GameTest
         Host.Engine.Find<LevelSelectScreen>()!.Open();
         Host.Advance(1.5);
         Check("the level select");
+    }
+
+    [Theory]
+    [InlineData("the world view")]
+    [InlineData("a locked world's first level with the stars tutorial")]
+    [InlineData("the last world's last level")]
+    [InlineData("the home view's controls card")]
+    public void TheLevelSelectsOtherViewsAndTheHomeControls(string screen)
+    {
+        RegisterRoad();
+        FrontEndRig.SeedReturningPlayer();
+        Assert.True(Host.Engine.Scenes.Load(UIStateHolder.MenuScene).Succeeded);
+        Host.Advance(0.5);
+        if (screen == "the home view's controls card")
+            Host.Engine.FindByName("Controls Button")!.Get<Platform.UI.Controls.Button>()!.Press();
+        else
+            Host.Engine.Find<LevelSelectScreen>()!.Open();
+        Host.Advance(1.5);
+        if (screen == "the world view")
+            Game.Frontend.WorldMap.LevelSelectAssembler.m_instance!.ToWorldView();
+        else if (screen != "the home view's controls card")
+        {
+            var level = screen == "the last world's last level" ? Game.Frontend.LaunchController.LevelCount : 7;
+            Game.Frontend.LevelSelection.NewLevelSelectManager.LPCList[level - 1].Get<Game.Frontend.LevelSelection.LevelSelected>()!.OnClickButton();
+        }
+        Host.Advance(1.5);
+        Check(screen);
     }
 
     [Fact]

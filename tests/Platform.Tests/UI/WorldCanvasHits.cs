@@ -17,7 +17,9 @@ public sealed class AWorldSpaceCanvasIsHitWhereTheCameraSeesIt
     [InlineData(730f, 360f, 0f, null)]
     [InlineData(640f, 410f, 0f, null)]
     [InlineData(640f, 360f, 180f, null)] // the camera turned away sees the bar's plane behind it
-    public void APointerHitsTheBarOnlyWhereItIsDrawn(float x, float y, float cameraYaw, string? expected)
+    [InlineData(640f, 360f, 0f, null, 0f)] // shrunk to nothing it is drawn nowhere
+    [InlineData(640f, 360f, 0f, null, 1f, 0f)]
+    public void APointerHitsTheBarOnlyWhereItIsDrawn(float x, float y, float cameraYaw, string? expected, float scaleX = 1f, float scaleY = 1f)
     {
         using var host = new HeadlessHost();
         host.Input.ScreenSize = new Vector2(1280, 720);
@@ -28,6 +30,7 @@ public sealed class AWorldSpaceCanvasIsHitWhereTheCameraSeesIt
         canvas.WorldCamera = camera;
         var bar = UiFactory.Fill(canvas.Owner, "bar");
         bar.Owner.Add<Image>().Color = ColorRgba.White;
+        canvas.Owner.Transform.LocalScale *= new Vector3(scaleX, scaleY, 1f);
         host.Step();
 
         var hits = EventSystem.Of(host.Engine).RaycastAll(new Vector2(x, y));

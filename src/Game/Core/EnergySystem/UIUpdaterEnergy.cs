@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Core.Events;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.UI.Typography;
 using R3;
 
 namespace Game.Core.EnergySystem;
@@ -12,6 +13,8 @@ public sealed class UIUpdaterEnergy : Behaviour
     private const int RefreshFrames = 15;
 
     public ScreenText? m_text;
+    /// <summary>The menu's text, when the widget stands on the menu's UI rather than on the screen.</summary>
+    public Text? m_uiText;
     public EnergyUpdateType UpdateType;
 
     private IDisposable? m_subscription;
@@ -20,6 +23,7 @@ public sealed class UIUpdaterEnergy : Behaviour
     protected override void OnStart()
     {
         m_text = Get<ScreenText>();
+        m_uiText = Get<Text>();
         m_startFrame = Time.FrameCount;
         if (UpdateType != EnergyUpdateType.Total)
             return;
@@ -62,5 +66,7 @@ public sealed class UIUpdaterEnergy : Behaviour
     {
         if (m_text is not null)
             m_text.Text = text;
+        if (m_uiText is not null)
+            m_uiText.Value = text;
     }
 }

@@ -21,7 +21,8 @@ public static class FirstTimeOverlay
         text.RectTransform.Stretch(10);
         text.Color = ColorRgba.White;
         var messages = UiFactory.Image(overlay, "Messages", new ColorRgba(0.08f, 0.09f, 0.12f, 0.95f), new Vector2(60, -190), new Vector2(440, 80), new Vector2(0.5f, 1f)).Owner;
-        var starsText = UiFactory.Text(messages, "Text", UIFirstTimeManager.StarsNeededMessage, 17, Vector2.Zero, Vector2.Zero);
+        // the stars tutorial's own message takes the first panel, so this one says where to look and what to tap
+        var starsText = UiFactory.Text(messages, "Text", "The world's lock shows your stars and the stars it needs. Tap the highlighted name to go on.", 17, Vector2.Zero, Vector2.Zero);
         starsText.RectTransform.Stretch(10);
         starsText.Color = ColorRgba.White;
         overlay.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class UIWorldSpaceInteraction : Behaviour
         else
             return;
         // a tap on a panel or popup over the map is the panel's, not the map's
-        if (Platform.UI.Events.EventSystem.Of(Engine).IsPointerOverUi(screen))
+        if (MapPointer.OverPanel(Engine, screen))
             return;
         if (Camera.Main(Engine) is not { } camera)
             return;

@@ -22,7 +22,7 @@ public sealed class UIWorldSpaceScrollable : Behaviour
         {
             dragOrigin = input.MousePosition;
             // a press on a panel or popup over the map drags nothing
-            m_pressedOnUi = Platform.UI.Events.EventSystem.Of(Engine).IsPointerOverUi(input.MousePosition);
+            m_pressedOnUi = MapPointer.OverPanel(Engine, input.MousePosition);
             return;
         }
         if (m_pressedOnUi || !input.IsHeld(MouseButton.Left) || Camera.Main(Engine) is not { } camera)

@@ -79,6 +79,10 @@ public sealed class AmmoStoreManager : Behaviour
         if (!m_offerDictionary.TryGetValue(type, out var offers))
             return;
         m_weaponType = type;
+        // shown before the family is told: a weapon row inside it that was never shown before subscribes to
+        // the family when it is first shown, and the event reaches its listeners only at the next delivery anyway
+        m_storeContent?.SetActive(false);
+        m_packageContent?.SetActive(true);
         EventDispatcher.CallEvent(new AmmoStoreWeaponEvent());
         foreach (var tile in AmmoOffers)
             tile?.Owner.SetActive(false);
@@ -87,8 +91,6 @@ public sealed class AmmoStoreManager : Behaviour
             AmmoOffers[i].Owner.SetActive(true);
             AmmoOffers[i].SetOffer(offers[i]);
         }
-        m_storeContent?.SetActive(false);
-        m_packageContent?.SetActive(true);
     }
 
     /// <summary>Back to the family list.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Core;
 using Game.Frontend.Menu;
+using Game.Metagame.WeaponStore;
+using Game.Player.Loadout;
 using Game.Player.Ammo;
 using Platform.Core;
 using Platform.Maths;
@@ -10,13 +12,22 @@ using Platform.UI.Typography;
 
 namespace Game.Metagame.AmmoStore;
 
-/// <summary>Builds the ammunition store's section: the four family buttons, and one family's heading and offer tiles.</summary>
+/// <summary>
+/// Builds the ammunition store's section: the four family buttons, and one family's heading, offer tiles and
+/// the row of its weapons.
+/// </summary>
 public static class AmmoStoreView
 {
     public const float Width = 1180;
 
     /// <summary>The section's size, with or without its own heading (a list with banners has its own).</summary>
-    public static Vector2 Size(bool heading = true) => new(Width, heading ? 350 : 300);
+    public static Vector2 Size(bool heading = true) => new(Width, (heading ? 350 : 300) + WeaponRowHeight);
+
+    /// <summary>The weapons of the open family, below its offers.</summary>
+    public const int WeaponCards = 6;
+
+    private const float WeaponRowHeight = 180;
+    private static readonly Vector2 s_weaponCard = WeaponCardLayout.StoreSize;
 
     private static readonly ColorRgba s_panel = MenuPalette.Panel;
     private static readonly ColorRgba s_card = MenuPalette.Card;
@@ -41,17 +52,22 @@ public static class AmmoStoreView
         var store = section.Add<AmmoStoreManager>();
         store.Configure(AmmoStoreOffers.Load());
         if (heading)
-            Label(section, "Heading", "<b>AMMUNITION</b>", 26, new Vector2(0, 148), new Vector2(600, 36));
+            Label(section, "Heading", "<b>AMMUNITION</b>", 26, new Vector2(0, 148 + WeaponRowHeight / 2), new Vector2(600, 36));
+        // the family list and the offers keep their places from the top; the family's weapons take the room below
         var middle = new Vector2(0, heading ? -20 : 0);
+        var upper = middle + new Vector2(0, WeaponRowHeight / 2);
 
-        var list = UiFactory.Rect(section, "Store Content", middle, new Vector2(1160, 290)).Owner;
+        var list = UiFactory.Rect(section, "Store Content", upper, new Vector2(1160, 290)).Owner;
         store.m_storeContent = list;
         Label(list, "Hint", "Pick a family: every weapon of it shares the rounds you buy.", 16, new Vector2(0, 128), new Vector2(900, 24)).Color = s_soft;
         for (var i = 0; i < s_families.Length; i++)
             FamilyButton(list, store, i, new Vector2(-435 + i * 290, -15));
 
-        var package = UiFactory.Rect(section, "Package Content", middle, new Vector2(1160, 290)).Owner;
-        store.m_packageContent = package;
+        var packageContent = UiFactory.Rect(section, "Package Content", middle, new Vector2(1160, 290 + WeaponRowHeight)).Owner;
+        store.m_packageContent = packageContent;
+        // the offers keep their own block above the family's weapon row
+        var package = UiFactory.Rect(packageContent, "Offers", new Vector2(0, WeaponRowHeight / 2), new Vector2(1160, 290)).Owner;
+        WeaponRow(packageContent, new Vector2(0, -145));
         store.m_packageMainIcon = UiFactory.Image(package, "Main Icon", ColorRgba.White, new Vector2(-545, 110), new Vector2(48, 48));
         store.m_title = Label(package, "Title", "PISTOL", 24, new Vector2(-370, 122), new Vector2(280, 30), TextAnchor.MiddleLeft);
         store.m_subTitle = Label(package, "Subtitle", "Pistols/SMGs", 16, new Vector2(-370, 96), new Vector2(280, 22), TextAnchor.MiddleLeft);
@@ -64,8 +80,24 @@ public static class AmmoStoreView
         store.AmmoOffers = new AmmoOffers[AmmoStoreOffers.Tiles];
         for (var i = 0; i < store.AmmoOffers.Length; i++)
             store.AmmoOffers[i] = Tile(package, i, new Vector2(-435 + i * 290, -35));
-        package.SetActive(false);
+        packageContent.SetActive(false);
         return store;
+    }
+
+    /// <summary>A row of cards that the open family's weapons fill, in catalogue order.</summary>
+    private static void WeaponRow(SceneObject parent, Vector2 at)
+    {
+        var row = UiFactory.Rect(parent, "Family Weapons", at, new Vector2(1160, WeaponRowHeight)).Owner;
+        Label(row, "Caption", "Weapons that fire these rounds", 15, new Vector2(0, WeaponRowHeight / 2 - 12), new Vector2(600, 20)).Color = s_soft;
+        var cards = new WeaponCardUI?[WeaponCards];
+        var step = s_weaponCard.X + 12;
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var card = WeaponCardLayout.Build(row, "Weapon Card " + i, s_weaponCard);
+            card.Owner.Get<RectTransform>()!.AnchoredPosition = new Vector2((i - (cards.Length - 1) / 2f) * step, -12);
+            cards[i] = card;
+        }
+        row.Add<SignalToWeaponSlots>().wCardCollenction = cards;
     }
 
     private static void FamilyButton(SceneObject list, AmmoStoreManager store, int id, Vector2 at)

@@ -14,7 +14,7 @@ namespace Game.Metagame.Cards;
 /// </summary>
 public sealed class ConfirmationPopUpUI : Behaviour
 {
-    public SceneObject? _PopUpController;
+    public PopUpUI? _PopUpController;
     public Text? _ConfirmationText;
     public Button? _ConfirmButton;
     public Button? _CancelButton;

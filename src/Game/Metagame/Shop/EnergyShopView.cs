@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Core.EnergySystem;
 using Game.Frontend.Menu;
 using Game.Metagame.AmmoStore;
 using Platform.Core;
@@ -70,7 +71,7 @@ public static class EnergyShopView
 
     /// <summary>
     /// The header's energy widget at <paramref name="position"/> in <paramref name="header"/>: a button holding
-    /// the energy text (returned, for the header's read-out to fill), its red border, the floating spent text
+    /// the energy text (returned; it follows the energy itself), its red border, the floating spent text
     /// and the sliding panel with the refill times.
     /// </summary>
     public static Text HeaderButton(SceneObject header, Vector2 position)
@@ -80,7 +81,10 @@ public static class EnergyShopView
         script.m_redBorder = UiFactory.Image(widget, "Red Border", new ColorRgba(0.9f, 0.15f, 0.15f), Vector2.Zero, new Vector2(166, 50)).Owner;
         script.m_redBorder.SetActive(false);
         script.energyButton = UiFactory.Button(widget, "Energy Button", string.Empty, Vector2.Zero, new Vector2(160, 44), new ColorRgba(0.16f, 0.3f, 0.2f));
-        var text = Label(script.energyButton.Owner, "Energy", "Energy 0/0", 18, Vector2.Zero, new Vector2(156, 30));
+        Label(script.energyButton.Owner, "Caption", "Energy", 15, new Vector2(-42, 0), new Vector2(66, 30), TextAnchor.MiddleRight).Color = new ColorRgba(0.75f, 0.9f, 0.78f);
+        var text = Label(script.energyButton.Owner, "Energy", "0/0", 18, new Vector2(40, 0), new Vector2(76, 30), TextAnchor.MiddleLeft);
+        // the amount, in red when it runs low, as the energy stream tells it
+        text.Owner.Add<UIUpdaterEnergy>().UpdateType = EnergyUpdateType.Total;
 
         // the panel rests far above the top of the screen and slides down below the header
         script.m_origin = UiFactory.Rect(widget, "Metrics In", new Vector2(-60, 130), Vector2.One);

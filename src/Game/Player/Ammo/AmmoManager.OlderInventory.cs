@@ -11,13 +11,20 @@ public sealed partial class AmmoManager
     /// <summary>The older weapon inventory, looked for in the scene when the slot texts are refreshed.</summary>
     public PlayerWeapons? playerWeapons;
 
+    private readonly List<SceneObject> m_liveSlots = new();
+
     partial void FillSlotsFromInventory(int fixedSlots)
     {
         if (!playerWeapons.IsAlive())
             playerWeapons = Engine.Find<PlayerWeapons>();
         if (playerWeapons is null)
             return;
-        var slots = weaponSlots.Where(s => s.IsAlive()).ToList();
+        // refreshed every frame of a level that holds the inventory, so the live slots go into a kept list
+        var slots = m_liveSlots;
+        slots.Clear();
+        foreach (var slot in weaponSlots)
+            if (slot.IsAlive())
+                slots.Add(slot);
         for (var i = 0; i < textSlot.Count && i < slots.Count; i++)
         {
             if (slots[i].Name.Contains("PickUp", StringComparison.Ordinal))

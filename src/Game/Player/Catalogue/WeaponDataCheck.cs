@@ -108,6 +108,10 @@ public static class WeaponDataCheck
             Bad("CanZoom is set but aimZoomRatio 1 does not zoom");
         if (c.shootType == WeaponShootType.Charge && c.maxChargeDuration <= 0)
             Bad($"a charged weapon needs a positive maxChargeDuration, not {c.maxChargeDuration}");
+        if (c.fuelCells < 0)
+            Bad($"fuelCells {c.fuelCells} is below 0");
+        if (s.isMeleeWeapon && (c.overheat || c.fuelCells > 0))
+            Bad("a melee weapon has no clip to overheat or burn fuel");
         CheckProjectile(s, c, Bad);
         foreach (var a in attachments)
             if (a.step == Core.Upgrades.WeaponUpgrade.ID.None)

@@ -24,6 +24,10 @@ public sealed record WeaponTemplateValues
     public float maxChargeDuration = 2f;
     public float ammoUsedOnStartCharge = 1f;
     public float ammoUsageRateWhileCharging = 1f;
+    /// <summary>The barrel glows and steams as the clip empties.</summary>
+    public bool overheat;
+    /// <summary>Fuel cells that slide out one after another as the clip empties; 0 for none.</summary>
+    public int fuelCells;
     /// <summary>The projectile; none for melee and persistent-fire weapons.</summary>
     public ProjectileValues? projectile;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Timing;
 
 namespace Game.Player.Effects;
 
@@ -10,11 +11,15 @@ public sealed class MuzzleFX : Behaviour
     public Vector3 scaleVector = Vector3.One;
     public float rotationSpeed = 0.5f;
 
+    // a look only: drawn from a sequence of its own, so a flash never shifts what the level's own random
+    // numbers decide (an enemy's aim, a drop)
+    private readonly GameRandom m_jitter = new(7);
+
     protected override void OnFrame()
     {
         if (Time.Scale == 0f)
             return;
-        var random = Engine.Random;
+        var random = m_jitter;
         Transform.LocalScale = scaleVector * random.Range(scaleParam, 3f * scaleParam);
         var angles = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(angles.X, angles.Y, random.Range(0f, rotationSpeed * 90f));

@@ -26,6 +26,8 @@ public sealed class SignalToWeaponSlots : Behaviour
         ArgumentNullException.ThrowIfNull(aswe);
         var family = (WeaponType)aswe.GetID();
         Log.Info(family.ToString());
+        // a row built before the catalogue's manager came up takes the catalogue when it is first used
+        m_weaponSettings ??= WeaponStatsManager.Instance?.PlayerWeaponSettings;
         var copies = new List<WeaponStats>();
         if (m_weaponSettings is not null)
             foreach (var template in m_weaponSettings.Weapons)

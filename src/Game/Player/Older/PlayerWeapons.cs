@@ -177,16 +177,18 @@ public sealed partial class PlayerWeapons : Behaviour, IOlderWeaponInventory
     /// <summary>Number keys 1 to 4 select list positions 0 to 3, key 5 the first pick-up slot.</summary>
     public void ChangeWeaponsByKeyboard()
     {
-        var keys = new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
-        var positions = new[] { 0, 1, 2, 3, -1 };
-        for (var i = 0; i < keys.Length; i++)
+        for (var i = 0; i < s_selectKeys.Length; i++)
         {
-            if (!Input.WasPressed(keys[i]))
+            if (!Input.WasPressed(s_selectKeys[i]))
                 continue;
-            SelectWeapon(positions[i]);
+            SelectWeapon(s_selectPositions[i]);
             return;
         }
     }
+
+    // read every frame of a level, so kept rather than made anew
+    private static readonly Key[] s_selectKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
+    private static readonly int[] s_selectPositions = [0, 1, 2, 3, -1];
 
     public bool IsUnlockable(WeaponID id) => UnlockableIDs.Contains(id) && Data.WeaponUnlocked(id);
 

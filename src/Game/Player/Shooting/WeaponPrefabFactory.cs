@@ -85,6 +85,25 @@ public static class WeaponPrefabFactory
             flame.SetActive(false);
             controller.persistantFireEffect = flame;
             Effects.FlameThrowerController.AddTo(flame, controller, Effects.EffectsSettings.Load().FlameTriggerSize);
+            // the fire the player sees, a cone of embers thrown forward while the trigger is held
+            var fire = flame.Add<ParticleSystem>();
+            fire.RateOverTime = 60f;
+            fire.StartColor = new ColorRgba(1f, 0.55f, 0.1f, 0.8f);
+            fire.StartSpeed = 7f;
+            fire.StartLifetime = 0.45f;
+            fire.StartSize = 0.07f;
+            fire.MaxParticles = 80;
+            fire.OwnRandom = new Platform.Timing.GameRandom(13);
+        }
+        else if (!stats.isMeleeWeapon)
+            AddMuzzleFlash(engine, model);
+        if (values.overheat || values.fuelCells > 0)
+        {
+            var effects = Effects.EffectsSettings.Load();
+            if (values.overheat)
+                Effects.WeaponEffectParts.AddOverheat(engine, template, effects);
+            if (values.fuelCells > 0)
+                Effects.WeaponEffectParts.AddFuelCells(engine, template, values.fuelCells);
         }
         if (values.projectile is { } projectile)
         {
@@ -94,6 +113,24 @@ public static class WeaponPrefabFactory
                 controller.projectilePrefab = CreateProjectileTemplate(engine, stats, values, projectile, settings);
         }
         return template;
+    }
+
+    /// <summary>
+    /// A flash at the front of <paramref name="model"/> that the model's fire effects show for a moment after
+    /// each shot of the weapon in hand.
+    /// </summary>
+    private static void AddMuzzleFlash(Engine engine, SceneObject model)
+    {
+        var flash = engine.CreateTemplate(Effects.WeaponManager.MuzzleFlashName);
+        flash.Transform.SetParent(model.Transform, keepWorldPose: false);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        var look = flash.Add<MeshRenderer>();
+        look.Shape = MeshShape.Sphere;
+        look.Color = new ColorRgba(1f, 0.8f, 0.25f);
+        // the model is long and thin; the flash is a round burst across its end
+        flash.Add<Effects.MuzzleFX>().scaleVector = new Vector3(1.2f, 0.8f, 0.15f);
+        flash.SetActive(false);
+        model.Add<Effects.WeaponManager>();
     }
 
     public static SceneObject CreateProjectileTemplate(Engine engine, Core.WeaponStats stats, WeaponTemplateValues values, ProjectileValues projectile, ShootingSettings settings)

@@ -191,10 +191,14 @@ public sealed partial class MenuScene
         var root = UiFactory.Fill(canvas, "Confirmation Popup").Owner;
         root.SetActive(false);
         var confirm = root.Add<Game.Metagame.Cards.ConfirmationPopUpUI>();
-        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(560, 260)).Owner;
-        confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 40), new Vector2(520, 110));
-        confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -75), new Vector2(200, 54), Grey);
-        confirm._ConfirmButton = UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(120, -75), new Vector2(200, 54), new ColorRgba(0.2f, 0.55f, 0.32f));
+        confirm._PopUpController = root.Add<Game.Metagame.PopUpUI>();
+        var panel = UiFactory.Image(root, "Panel", Panel with { A = 1f }, Vector2.Zero, new Vector2(560, 300)).Owner;
+        confirm._ConfirmationText = Label(panel, "Question", string.Empty, 26, new Vector2(0, 50), new Vector2(520, 110));
+        confirm._CancelButton = UiFactory.Button(panel, "Cancel", "Cancel", new Vector2(-120, -65), new Vector2(200, 54), Grey);
+        confirm._ConfirmButton = UiFactory.Button(panel, "Confirm", "Confirm", new Vector2(120, -65), new Vector2(200, 54), new ColorRgba(0.2f, 0.55f, 0.32f));
+        // the store's own page on paying, for a player unsure what a purchase does
+        var help = UiFactory.Button(panel, "Purchase Help", "Help with purchases", new Vector2(0, -122), new Vector2(240, 32), Grey);
+        help.OnClick.AddListener(help.Owner.Add<Game.Metagame.PopUp0Position>().ClickOpen);
         return root;
     }
 }

@@ -55,7 +55,8 @@ public sealed partial class MenuScene
         var readout = currency.Add<CurrencyReadout>();
         readout.gold = Label(currency, "Gold", "Gold 0", 18, new Vector2(-150, 0), new Vector2(140, 30));
         readout.gems = Label(currency, "Gems", "Gems 0", 18, new Vector2(-5, 0), new Vector2(140, 30));
-        readout.energy = Game.Metagame.Shop.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
+        // the energy widget shows the energy itself
+        Game.Metagame.Shop.EnergyShopView.HeaderButton(currency, new Vector2(145, 0));
 
         var general = UiFactory.Rect(canvas, "General", Vector2.Zero, new Vector2(1280, 720)).Owner;
         master.m_General = PanelView(general, true);

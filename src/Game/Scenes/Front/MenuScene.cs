@@ -59,6 +59,7 @@ public sealed partial class MenuScene : SceneBuilder
         if (master.m_shopView?.Owner is { } shop)
             Game.Metagame.Shop.ShopView.Build(shop, master.m_ConfirmationPopUp?.Get<Game.Metagame.Cards.ConfirmationPopUpUI>());
         WorldMap(engine, stage, levelSelect);
+        MapParts(engine, levelSelect, master);
         if (master.m_homeView?.Owner is { } home)
             Game.Metagame.Boxes.LootBoxView.Build(engine, home);
         Game.Metagame.Rewards.DailyRewardView.Build(engine, master.m_canvasGroup?.Owner);

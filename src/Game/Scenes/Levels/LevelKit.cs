@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Level;
 using Game.Player.Ammo;
+using Game.Player.Effects;
 using Game.Player.Pickups;
 using Game.Player.Catalogue;
 using Game.Player.Shooting;
@@ -13,7 +14,7 @@ namespace Game.Scenes.Levels;
 /// <summary>
 /// The kit every level's player carries beside the loadout: the weapon HUD list, a jetpack waiting for its pickup (with the
 /// fuel gauge), the hand-grenade and rocket launchers with their buttons above the rounds count, the
-/// power-ups and kill streak, the balance manager, and the level's droppable pickups that soldiers and dropped weapons come back as.
+/// power-ups and kill streak, the balance manager, the older weapon inventory where older weapons lie, the relay of shots to the weapon models' fire effects, and the level's droppable pickups that soldiers and dropped weapons come back as.
 /// </summary>
 public static class LevelKit
 {
@@ -30,6 +31,10 @@ public static class LevelKit
         LevelPowerUps.Build(context);
         ShootingTestUi.WeaponList(context.Canvas);
         LevelBalance.Build(context.Engine);
+        PickupKinds.OlderInventory(context);
+        // the weapon in hand flashes at the muzzle on each shot
+        context.Engine.CreateObject("Weapon events").Add<WeaponEvents>();
+        context.Engine.CreateObject("Weapon fire relay").Add<WeaponFiredRelay>().weapons = context.Player.Weapons;
     }
 
     /// <summary>

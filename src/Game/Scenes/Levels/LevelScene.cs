@@ -143,7 +143,8 @@ public sealed partial class LevelScene(LevelLayout layout) : SceneBuilder
             engine.CreateObject("Weapon catalogue").Add<WeaponStatsManager>();
         if (engine.Find<AmmoManager>() is null)
             engine.CreateObject("Ammunition").Add<AmmoManager>();
-        if (DynamicDifficultyManager.instance is null)
+        // a level's own difficulty manager goes with it: a level loaded over it (a restart) makes a new one
+        if (DynamicDifficultyManager.instance is not { } difficulty || !ReferenceEquals(difficulty.Owner.Scene, engine.Scenes.Persistent))
             engine.CreateObject("Difficulty").Add<DynamicDifficultyManager>();
         if (engine.Find<BattleBoxManager>() is null)
             engine.CreateObject("Battle box").Add<BattleBoxManager>();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Game.Core;
 using Game.Level.Layout;
 using Game.Player.Ammo;
+using Game.Player.Older;
 using Game.Player.Pickups;
 using Game.Player.Catalogue;
 using Game.Player.Shooting;
@@ -159,6 +160,20 @@ public static class PickupKinds
         pickup.weaponID = id;
         pickup.pickupSound = ClipSynth.UiClick();
         return o;
+    }
+
+    /// <summary>
+    /// The older weapon inventory, in a level that lays out older weapon pickups: they hand their weapons to it,
+    /// and without it they could not be collected.
+    /// </summary>
+    public static PlayerWeapons? OlderInventory(LevelBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!context.Layout.pickups.Any(p => p.kind is OlderWeapon or OlderWeaponQ63))
+            return null;
+        var inventory = context.Engine.CreateObject("Player weapons").Add<PlayerWeapons>();
+        inventory.playerObj = context.Player.Player;
+        return inventory;
     }
 
     /// <summary>Hands every weapon pickup of the level that has no template yet its weapon's template.</summary>

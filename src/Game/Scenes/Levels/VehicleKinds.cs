@@ -17,7 +17,8 @@ public static class VehicleKinds
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(entity);
-        if (context.Engine.FindByName(HelicopterBullet.HelicopterName) is not null)
+        // one left from the level this load replaces (a restart) is gone before the new level starts
+        if (context.Engine.FindByName(HelicopterBullet.HelicopterName) is { } other && ReferenceEquals(other.Scene, context.Engine.Scenes.BuildTarget))
         {
             // its auxiliary objects and bullets find it by name, so a level holds one
             Log.Error($"{context.Layout.SourceFile}: a second helicopter \"{entity.name}\" is left out");

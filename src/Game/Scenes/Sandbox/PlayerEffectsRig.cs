@@ -58,41 +58,9 @@ public sealed class PlayerEffectsRig : Behaviour
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(settings);
-        var glow = new Material("Overheating barrel") { Color = new ColorRgba(0.25f, 0.25f, 0.27f) };
-        if (template.FindChild("Model")?.Get<MeshRenderer>() is { } model)
-            model.SharedMaterials = [glow];
-        var steamObject = engine.CreateTemplate("Steam");
-        steamObject.Transform.SetParent(template.Transform, keepWorldPose: false);
-        steamObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.5f);
-        steamObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var steam = steamObject.Add<ParticleSystem>();
-        steam.RateOverTime = settings.SteamRateOverTime;
-        steam.RateMultiplier = 0f;
-        steam.StartColor = new ColorRgba(0.9f, 0.9f, 0.9f, 0.5f);
-        steam.StartSpeed = 0.6f;
-        steam.StartSize = 0.04f;
-        var cells = new SceneObject[3];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            // each cell slides within its own holder along the weapon
-            var holder = engine.CreateTemplate($"Fuel cell holder {i}");
-            holder.Transform.SetParent(template.Transform, keepWorldPose: false);
-            holder.Transform.LocalPosition = new Vector3(0f, 0f, -0.15f + 0.1f * i);
-            var cell = engine.CreateTemplate($"Fuel cell {i}");
-            cell.Transform.SetParent(holder.Transform, keepWorldPose: false);
-            cell.Transform.LocalScale = new Vector3(0.03f, 0.05f, 0.05f);
-            var look = cell.Add<MeshRenderer>();
-            look.Shape = MeshShape.Box;
-            look.Color = new ColorRgba(0.2f, 0.7f, 1f);
-            cells[i] = cell;
-        }
-        var heat = template.Add<OverheatBehavior>();
-        heat.overheatingMaterial = glow;
-        heat.steamVFX = steam;
-        heat.overheatGradient = settings.OverheatGradient;
-        heat.ammoToVolumeRatioCurve = settings.CoolingVolumeOverHeat;
-        var fuel = template.Add<WeaponFuelCellHandler>();
-        fuel.fuelCells = cells;
-        fuel.fuelCellUsedPosition = new Vector3(0.06f, 0.02f, 0f);
+        if (template.Get<OverheatBehavior>() is null)
+            WeaponEffectParts.AddOverheat(engine, template, settings);
+        if (template.Get<WeaponFuelCellHandler>() is null)
+            WeaponEffectParts.AddFuelCells(engine, template, 3);
     }
 }

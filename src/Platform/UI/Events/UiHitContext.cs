@@ -30,6 +30,10 @@ public readonly struct UiHitContext
         if (World is not { } p)
             return false;
         rect.Sync();
+        // a rectangle shrunk to nothing is drawn nowhere, though its inverse would put every point on its pivot
+        var scale = rect.Transform.LossyScale;
+        if (Math.Abs(scale.X) < 1e-6f || Math.Abs(scale.Y) < 1e-6f)
+            return false;
         return rect.Rect.Contains(rect.WorldToLocal(p));
     }
 }

@@ -6,11 +6,11 @@ namespace Game.Tests.BotRuns.World6;
 public sealed class TheBotClearsWorld6(ITestOutputHelper output) : GameTest
 {
     [Theory]
-    [InlineData(31, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(32, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(31)]
+    [InlineData(32, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(33, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(34)]
     [InlineData(35)]
-    [InlineData(36, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(36, Skip = BotLevelRun.ClearsOnlySometimes)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

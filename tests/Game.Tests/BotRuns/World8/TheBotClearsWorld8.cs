@@ -11,6 +11,6 @@ public sealed class TheBotClearsWorld8(ITestOutputHelper output) : GameTest
     [InlineData(45, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(46, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(47, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(48, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(48, Skip = BotLevelRun.ClearedWithoutMargin)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

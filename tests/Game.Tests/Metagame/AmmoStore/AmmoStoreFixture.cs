@@ -18,13 +18,16 @@ public abstract class AmmoStoreFixture : GameTest
 
     protected AmmoStoreManager Store { get; private set; } = null!;
 
-    protected void OpenStore(int gold, bool reserves = true)
+    /// <summary>Builds the store; <paramref name="builtHidden"/> builds it on a hidden screen shown afterwards, as the menu does.</summary>
+    protected void OpenStore(int gold, bool reserves = true, bool builtHidden = false)
     {
         GameCurrencies.Add(CurrencyType.Gold, gold);
         if (reserves)
             Reserves = new SceneObject(Host.Engine, "Ammo").Add<AmmoManager>();
         var canvas = UiFactory.Canvas(Host.Engine, "Shop", new Vector2(1280, 720)).Owner;
+        canvas.SetActive(!builtHidden);
         Store = AmmoStoreView.Build(canvas, Vector2.Zero);
+        canvas.SetActive(true);
         Host.Step();
     }
 

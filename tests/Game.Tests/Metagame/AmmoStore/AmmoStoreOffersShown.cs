@@ -106,3 +106,27 @@ public sealed class TheAmmunitionStoreFamilies : AmmoStoreFixture
         Assert.Equal(4, data.icons.Count);
     }
 }
+
+public sealed class TheAmmunitionStoresWeaponRow : AmmoStoreFixture
+{
+    [Theory]
+    [InlineData(0, WeaponType.Pistol)]
+    [InlineData(3, WeaponType.Special)]
+    public void OpeningAFamilyShowsItsWeaponsInCatalogueOrderOnTheRowBelowTheOffers(int id, WeaponType family)
+    {
+        var manager = Game.Tests.Player.WeaponKit.StartManager(Host.Engine);
+        // the row has never been shown when the family is first opened
+        OpenStore(gold: 0, builtHidden: true);
+        var row = Host.Engine.Find<Game.Player.Loadout.SignalToWeaponSlots>(includeInactive: true)!;
+        var expected = manager.PlayerWeaponSettings!.Weapons.Select(w => w?.Stats).Where(s => s?.Type == family).Take(AmmoStoreView.WeaponCards).Select(s => s!.ID).ToArray();
+
+        Store.ClickByID(id);
+        Host.Step();
+
+        Assert.Equal(AmmoStoreView.WeaponCards, expected.Length);
+        Assert.Equal(expected, row.wCardCollenction.Select(c => c!.WeaponInfo?.ID ?? WeaponID.Unarmed));
+        Assert.True(row.Owner.ActiveInHierarchy);
+        // the card names the weapon it shows
+        Assert.False(string.IsNullOrEmpty(row.wCardCollenction[0]!._NameText!.Value));
+    }
+}
