@@ -92,7 +92,7 @@ internal static class Program
     private static int Run(Options options, RaylibRenderer renderer, RaylibAudio audio)
     {
         renderer.Quality = Game.Services.Quality.QualityData.Current;
-        using var engine = new Engine(new SystemFrameClock(), new RaylibInput(), renderer);
+        using var engine = new Engine(options.Stopped is { } stopped ? new StoppedTimeClock(stopped) : new SystemFrameClock(), new RaylibInput(), renderer);
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Desktop.InputTests;
@@ -31,10 +32,16 @@ internal sealed class GameSession : IDisposable
     private readonly string m_live;
     private readonly long m_window;
     private readonly ScreenGrab m_screen;
+    private readonly string m_stopped;
+
+    // while the program is stopped: since when, and how many seconds earlier stops have added up to
+    private Stopwatch? m_frozen;
+    private double m_stoppedSeconds;
 
     private GameSession(XvfbDisplay display, Process game, GameOutput output, string home, string report, string live, long window)
     {
         m_live = live;
+        m_stopped = Path.Combine(home, "stopped.txt");
         m_screen = new ScreenGrab(display.Name);
         m_display = display;
         m_game = game;
@@ -101,7 +108,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live }.Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -201,9 +208,37 @@ internal sealed class GameSession : IDisposable
             r => r.Frame >= before.Frame + 2 + Math.Max(frames, 1) && ProgramSeconds(before, r) >= seconds, seconds + 60);
     }
 
+    /// <summary>
+    /// Presses a weapon slot's key (such as "2") and waits until the read-out shows another weapon raised and
+    /// usable; pressed again, as a player would, when a busy frame missed the press or the slot is not open yet.
+    /// False when no other weapon came up within <paramref name="seconds"/> of play.
+    /// </summary>
+    public bool SwitchWeapon(string key, double seconds = 30)
+    {
+        var before = Current().Weapon?.Id;
+        var start = Current();
+        while (PlayedSince(start) < seconds)
+        {
+            Tap(key);
+            // a switch lowers the weapon in hand, then raises the new one (a second each): once it has begun,
+            // the key is not pressed again, which would start it over
+            if (Within(r => r.Weapon is not { Raised: true } || r.Weapon.Id != before, 3) is null)
+                continue;
+            return Within(r => r.Weapon is { Raised: true } w && w.Id != before, seconds) is not null;
+        }
+        return false;
+    }
+
     /// <summary>Moves the mouse by (<paramref name="dx"/>, <paramref name="dy"/>) pixels, in steps as a hand does.</summary>
     public void Turn(int dx, int dy = 0, int steps = 4)
     {
+        if (Frozen)
+        {
+            // a stopped program takes the whole move at its next frame (the pointer is not put back in the
+            // middle meanwhile, so a move must stay inside the screen)
+            Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         for (var i = 0; i < steps; i++)
         {
             var x = dx * (i + 1) / steps - dx * i / steps;
@@ -211,6 +246,130 @@ internal sealed class GameSession : IDisposable
             Xdo("mousemove_relative", "--", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
             WaitFrames(1);
         }
+    }
+
+    /// <summary>
+    /// Stops the program (SIGSTOP) until <see cref="Thaw"/>, or until the handle returned is disposed, so what the
+    /// test does meanwhile (looking at the screen, working out where to turn) costs the game no time however
+    /// busy the machine is: the last frame drawn stays on the display for screenshots, input sent meanwhile waits
+    /// in the X server for the program's next frame, and the program's clock leaves the stop out (--stopped).
+    /// Waits on the read-out need the program running, so they come after the thaw. Freezing a frozen or ended
+    /// program does nothing.
+    /// </summary>
+    public IDisposable Freeze()
+    {
+        if (m_frozen is null && !m_game.HasExited)
+        {
+            lock (s_frozen)
+                s_frozen.Add(m_game.Id);
+            Signal(m_game.Id, SigStop);
+            WaitStopped();
+            m_frozen = Stopwatch.StartNew();
+        }
+        return new Thawing(this);
+    }
+
+    /// <summary>Lets a program that <see cref="Freeze"/> stopped go on; does nothing when it runs.</summary>
+    public void Thaw()
+    {
+        if (m_frozen is not { } since)
+            return;
+        m_frozen = null;
+        try
+        {
+            // the total is there before the program runs again, so its first frame leaves the stop out
+            m_stoppedSeconds += since.Elapsed.TotalSeconds;
+            var aside = m_stopped + ".new";
+            File.WriteAllText(aside, m_stoppedSeconds.ToString("R", CultureInfo.InvariantCulture));
+            File.Move(aside, m_stopped, overwrite: true);
+        }
+        finally
+        {
+            Signal(m_game.Id, SigCont);
+            lock (s_frozen)
+                s_frozen.Remove(m_game.Id);
+        }
+    }
+
+    /// <summary>True between <see cref="Freeze"/> and <see cref="Thaw"/>.</summary>
+    public bool Frozen => m_frozen is not null;
+
+    // the stop takes effect a moment after the signal: the picture and the stop's length count from then
+    private void WaitStopped()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            try
+            {
+                // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
+                var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
+                if (stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T') || m_game.HasExited)
+                    return;
+            }
+            catch (IOException)
+            {
+                return;
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    private sealed class Thawing(GameSession session) : IDisposable
+    {
+        public void Dispose() => session.Thaw();
+    }
+
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    // programs stopped right now: a test host that ends with one still stopped lets it go on, to end at its frame limit
+    private static readonly HashSet<int> s_frozen = MakeFrozenSet();
+
+    private static HashSet<int> MakeFrozenSet()
+    {
+        var set = new HashSet<int>();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (set)
+                foreach (var pid in set)
+                    Signal(pid, SigCont);
+        };
+        return set;
+    }
+
+    private static void Signal(int pid, int signal) => _ = kill(pid, signal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    /// <summary>
+    /// Clicks the window pixel (<paramref name="x"/>, <paramref name="y"/>) and waits until the program writes
+    /// <paramref name="fragment"/> once more than it had; clicked again, as a player does when nothing happens,
+    /// up to <paramref name="presses"/> times. False when it was never written.
+    /// </summary>
+    public bool PressUntilWritten(int x, int y, string fragment, int presses = 4)
+    {
+        var before = Occurrences(fragment);
+        for (var press = 0; press < presses; press++)
+        {
+            PointAt(x, y);
+            // held a fifth of a second, so a busy frame cannot swallow the press and the release together
+            HoldButton(1, 0.2);
+            if (Within(_ => Occurrences(fragment) > before, 5) is not null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many times the program has written <paramref name="fragment"/> so far.</summary>
+    public int Occurrences(string fragment)
+    {
+        var text = Output;
+        var n = 0;
+        for (var at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal))
+            n++;
+        return n;
     }
 
     /// <summary>Puts the pointer at a window pixel (from the top left), for clicking on-screen buttons.</summary>
@@ -307,14 +466,20 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// Waits until the live read-out shows <paramref name="reached"/> and returns that read-out; fails, naming
     /// <paramref name="what"/>, once the program has run <paramref name="seconds"/> of its own time without it (a
-    /// program that stops publishing fails after that long on the wall clock, three times over).
+    /// program that stops publishing frames fails after a minute and a half on the wall clock).
     /// </summary>
     public Report WaitUntil(string what, Func<Report, bool> reached, double seconds = 60) => WaitUntil(what, reached, seconds, untilExit: false);
 
-    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit)
+    private Report WaitUntil(string what, Func<Report, bool> reached, double seconds, bool untilExit) =>
+        Until(what, reached, seconds, untilExit, fail: true)!;
+
+    /// <summary>As <see cref="WaitUntil(string, Func{Report, bool}, double)"/>, but null instead of a failure once the time is up.</summary>
+    public Report? Within(Func<Report, bool> reached, double seconds) => Until("", reached, seconds, untilExit: false, fail: false);
+
+    private Report? Until(string what, Func<Report, bool> reached, double seconds, bool untilExit, bool fail)
     {
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         var now = start;
         while (true)
         {
@@ -324,12 +489,37 @@ internal sealed class GameSession : IDisposable
             {
                 if (untilExit)
                     return now;
+                if (!fail)
+                    return null;
                 throw new Xunit.Sdk.XunitException($"the program ended before {what} (last read-out: frame {now.Frame}, {now.Scene}): {Output}");
             }
-            if (ProgramSeconds(start, now) > seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if ((ProgramSeconds(start, now) > seconds || stall.Over(now)) && !fail)
+                return null;
+            if (ProgramSeconds(start, now) > seconds || stall.Over(now))
                 throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
             Thread.Sleep(s_poll);
             now = ReadLive() ?? now;
+        }
+    }
+
+    /// <summary>
+    /// A program that stops publishing frames: however long a wait's own time, it fails once no new frame has come
+    /// for a minute and a half on the wall clock (a program starved of the processor still shows a frame in that
+    /// time; a hung one does not).
+    /// </summary>
+    private sealed class Stall
+    {
+        private readonly Stopwatch m_since = Stopwatch.StartNew();
+        private long m_frame = -1;
+
+        public bool Over(Report now)
+        {
+            if (now.Frame != m_frame)
+            {
+                m_frame = now.Frame;
+                m_since.Restart();
+            }
+            return m_since.Elapsed > TimeSpan.FromSeconds(90);
         }
     }
 
@@ -350,11 +540,11 @@ internal sealed class GameSession : IDisposable
     {
         // the deadline is the program's own time, so a screen that comes later on a busy machine is still met
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         while (!shown(Screenshot("waiting")))
         {
             var now = ReadLive() ?? start;
-            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || stall.Over(now))
                 return false;
             // a poll, not a wait: the picture is looked at again until it shows or the deadline passes
             Thread.Sleep(TimeSpan.FromMilliseconds(250));
@@ -396,6 +586,9 @@ internal sealed class GameSession : IDisposable
         HoldButton(1, 0.2);
     }
 
+    /// <summary>Whether the home view shows with its orange Play button undimmed (no popup or shade over it).</summary>
+    public static bool HomeViewShown(Desktop.SmokeTests.PngImage shot) => Orange(shot, 230, 350);
+
     // the home view's buttons undimmed: a shade over them darkens the orange below these bounds
     private static bool Orange(Desktop.SmokeTests.PngImage shot, int x, int y)
     {
@@ -420,13 +613,13 @@ internal sealed class GameSession : IDisposable
         if (m_output.WaitFor(fragment, TimeSpan.Zero))
             return true;
         var start = Current();
-        var wall = Stopwatch.StartNew();
+        var stall = new Stall();
         while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(50)))
         {
             var now = ReadLive() ?? start;
             if (m_game.HasExited)
                 return m_output.WaitFor(fragment, TimeSpan.FromSeconds(1));
-            if (ProgramSeconds(start, now) >= seconds || wall.Elapsed.TotalSeconds > 3 * seconds + 60)
+            if (ProgramSeconds(start, now) >= seconds || stall.Over(now))
                 return false;
         }
         return true;
@@ -438,6 +631,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Closes the window as a player would and returns the read-out written at exit.</summary>
     public Report Finish()
     {
+        Thaw();
         WindowClose.Request(m_display.Name, m_window);
         // the exit writes the save and the read-out; a busy machine gets a long deadline
         if (!m_game.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -455,6 +649,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        try { Thaw(); } catch (IOException) { }
         try
         {
             if (!m_game.HasExited)

@@ -28,7 +28,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
 
     public sealed record PlayerState(Vector3 Position, float Yaw, float? Health, bool Alive);
 
-    public sealed record WeaponState(string Id, int Clip, int Reserve);
+    /// <summary><paramref name="Raised"/>: up and usable, not in the middle of a switch (true from a program that does not say).</summary>
+    public sealed record WeaponState(string Id, int Clip, int Reserve, bool Raised = true);
 
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
@@ -36,6 +37,19 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     public sealed record HordeState(int Wave, int Spawned, int Enemies, bool Finished);
 
     public HordeState? Horde { get; init; }
+
+    /// <summary>
+    /// The level's cube balance, the number on the HUD's cube counter, the result view's cube count (null where not
+    /// open) and where the lying cube nearest the player is (null when none lies); null outside a level.
+    /// </summary>
+    public sealed record CubesState(int Balance, int? Hud, int? Result, Vector3? Nearest);
+
+    public CubesState? Cubes { get; init; }
+
+    /// <summary>The level's result view while it shows: its screen (1 to 3) and the control Enter presses now ("chest", "claim", "back" or null); null elsewhere.</summary>
+    public sealed record ResultState(int Screen, string? Offers);
+
+    public ResultState? Result { get; init; }
 
     public static Report Parse(string json)
     {
@@ -50,7 +64,8 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
         }
         WeaponState? weapon = null;
         if (root.GetProperty("weapon") is { ValueKind: JsonValueKind.Object } w)
-            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32());
+            weapon = new WeaponState(w.GetProperty("id").GetString()!, w.GetProperty("clip").GetInt32(), w.GetProperty("reserve").GetInt32(),
+                !w.TryGetProperty("raised", out var raised) || raised.ValueKind != JsonValueKind.False);
         var enemies = root.GetProperty("enemies");
         var wallet = root.GetProperty("wallet");
         var balances = wallet.EnumerateObject().Where(b => b.Value.ValueKind == JsonValueKind.Number).ToDictionary(b => b.Name, b => b.Value.GetInt32());
@@ -79,9 +94,26 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
                 ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
                 : null,
+            Cubes = root.TryGetProperty("cubes", out var cubes) && cubes.ValueKind == JsonValueKind.Object
+                ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"), Place(cubes, "nearest"))
+                : null,
+            Result = root.TryGetProperty("result", out var result) && result.ValueKind == JsonValueKind.Object
+                ? new ResultState(result.GetProperty("screen").GetInt32(), result.GetProperty("offers").GetString())
+                : null,
             FixedTime = root.TryGetProperty("fixedTime", out var fixedTime) && fixedTime.ValueKind == JsonValueKind.Number ? fixedTime.GetDouble() : 0,
         };
     }
+
+    private static Vector3? Place(JsonElement owner, string name)
+    {
+        if (!owner.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.Array)
+            return null;
+        var c = p.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return new Vector3(c[0], c[1], c[2]);
+    }
+
+    private static int? Shown(JsonElement owner, string name) =>
+        owner.TryGetProperty(name, out var n) && n.ValueKind == JsonValueKind.Number ? n.GetInt32() : null;
 
     /// <summary>Every balance of the wallet read-out by name (shards too), 0 for one it lacks.</summary>
     public IReadOnlyDictionary<string, int> Wallet { get; init; } = new Dictionary<string, int>();

@@ -15,8 +15,8 @@ public sealed class TheBattleBox
     {
         using var game = GameSession.Start("Menu", settings: ReadyBox());
         OpenTheBox(game);
-        Press(game, 790, 480);
-        game.Wait(1);
+        // the box's own collect control hands its contents over
+        PressUntil(game, 790, 480, "StepD");
 
         var report = game.Finish();
         // the lowest tier holds 100 to 160 gold and at least one gem
@@ -58,12 +58,11 @@ public sealed class TheBattleBox
 
             // the video control, then the clip to its end and its own collect control
             PressUntil(game, 490, 480, "TST_ REWARD SHOWN");
-            game.Wait(7);
-            PressUntil(game, 640, 595, "BattleBox Mutiplier Rewards");
+            // the clip's collect control shows where its reward line was once it has played (six real seconds)
+            PressUntil(game, 640, 595, "BattleBox Mutiplier Rewards", presses: 12);
             // the rows count up for about a second each
             game.Wait(5);
-            Press(game, 790, 480);
-            game.Wait(1);
+            PressUntil(game, 790, 480, "StepD");
 
             var report = game.Finish();
             Assert.Equal(50 + 3 * 120, report.Gold);
@@ -83,16 +82,14 @@ public sealed class TheBattleBox
         // on a busy machine the menu may take a while to answer: a player presses again
         PressUntil(game, 640, 530, "Status shown is");
         PressUntil(game, 1090, 300, "BattleBox TIER");
-        game.Wait(0.5);
-        Press(game, 640, 520);
-        Assert.True(game.WaitForOutput("Animation Exot", 40), game.Output);
-        game.Wait(0.5);
+        // the popup takes the press once it has come in
+        PressUntil(game, 640, 520, "Animation Exot");
     }
 
     /// <summary>Presses a control until the program writes <paramref name="answer"/>, as a player presses again when nothing happens.</summary>
-    private static void PressUntil(GameSession game, int x, int y, string answer)
+    private static void PressUntil(GameSession game, int x, int y, string answer, int presses = 4)
     {
-        for (var press = 0; press < 4 && !game.Output.Contains(answer, StringComparison.Ordinal); press++)
+        for (var press = 0; press < presses && !game.Output.Contains(answer, StringComparison.Ordinal); press++)
         {
             Press(game, x, y);
             game.WaitForOutput(answer, 5);

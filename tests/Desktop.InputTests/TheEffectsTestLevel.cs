@@ -30,8 +30,7 @@ public sealed class TheEffectsTestLevel
     public void TwoTakesTheFlamethrowerWhichBurnsItsFuelWhileTheButtonIsHeld()
     {
         using var game = StartAndDeclineTheOffer();
-        game.Tap("2");
-        game.Wait(1.5);
+        Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         game.HoldButton(1, 1.0);
         var weapon = game.Finish().Weapon!;
 

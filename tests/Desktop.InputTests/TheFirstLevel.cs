@@ -17,8 +17,7 @@ public sealed class TheFirstLevel
     public void ASoldierFallsToTheRifleAimedByEyeAndMouse()
     {
         using var game = Start();
-        game.Tap("2");
-        game.Wait(1.0);
+        Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));
         game.Hold("w", 2.4);

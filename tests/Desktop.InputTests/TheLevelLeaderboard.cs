@@ -17,22 +17,25 @@ public sealed class TheLevelLeaderboard
         using var game = GameSession.Start("Level1", "Active weapon is now", s_developer,
             environment: new Dictionary<string, string> { ["GAME_BACKEND"] = server.Address });
         game.Tap("F9");
-        game.Wait(29);
+        game.WaitUntil("the result view's chest", r => r.Result?.Offers == "chest", 90);
         game.PointAt(640, 650);
         game.Click();
-        game.Wait(17);
         // at (970, 652) the chest screen has its claim button and the final screen its leaderboard button:
-        // the first click claims a bonus or opens the board; after a claim the second one opens it
+        // a bonus is claimed first, then the final screen's button opens the board
         game.PointAt(970, 652);
+        if (game.WaitUntil("the chest screen's bonus or the final screen", r => r.Result?.Offers is "claim" or "back", 90).Result!.Offers == "claim")
+        {
+            game.Click();
+            game.WaitUntil("the final screen after the bonus", r => r.Result?.Offers == "back", 90);
+        }
         game.Click();
-        game.Wait(9);
-        game.Click();
-        game.Wait(1.5);
+        // the board logs the player's row as soon as it shows, empty before the player signed in
+        Assert.True(game.WaitForOutput("Result leaderboard shows: ", 60), $"the board never opened: {game.Output}");
         game.Screenshot("board-before-sign-in");
         // the board's own sign-in button, over its rows until the player agrees
         game.PointAt(640, 380);
         game.Click();
-        game.Wait(2);
+        game.WaitForOutput("Result leaderboard shows: 1°", 60);
         game.Screenshot("board-signed-in");
         var output = game.Output;
         game.Finish();

@@ -11,15 +11,18 @@ public sealed class TheLevelResult
         using var game = GameSession.Start("Level1", "Active weapon is now", s_developer);
         game.Tap("F9");
         // 8 s after the last enemy the view opens; its clear screen ends with the chest offered
-        game.Wait(29);
+        game.WaitUntil("the result view's chest", r => r.Result?.Offers == "chest", 90);
         game.PointAt(640, 650);
         game.Click();
-        game.Wait(17);
         // Enter claims a rare bonus if one was won, else it is already the final screen's way back
+        var offered = game.WaitUntil("the chest screen's bonus or the final screen", r => r.Result?.Offers is "claim" or "back", 90);
         game.Tap("Return");
-        game.Wait(9);
-        game.Tap("Return");
-        game.Wait(1.5);
+        if (offered.Result!.Offers == "claim")
+        {
+            game.WaitUntil("the final screen after the bonus", r => r.Result?.Offers == "back", 90);
+            game.Tap("Return");
+        }
+        game.WaitUntil("the way back from the result view", r => r.Result is null, 60);
         var output = game.Output;
         var report = game.Finish();
 

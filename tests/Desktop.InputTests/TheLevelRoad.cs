@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.InputTests;
 
 /// <summary>
@@ -10,18 +8,9 @@ public sealed class TheLevelRoad
 {
     private static readonly Dictionary<string, int> s_returning = Players.Returning(("RateUsState", 1));
 
-    /// <summary>Waits until the program has written <paramref name="fragment"/> more often than <paramref name="before"/> times.</summary>
-    private static bool WaitForMore(GameSession game, string fragment, int before, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (Count(game.Output, fragment) <= before)
-        {
-            if (clock.Elapsed.TotalSeconds >= seconds)
-                return false;
-            game.Wait(0.2);
-        }
-        return true;
-    }
+    /// <summary>Waits until the program has written <paramref name="fragment"/> more often than <paramref name="before"/> times, within <paramref name="seconds"/> of play.</summary>
+    private static bool WaitForMore(GameSession game, string fragment, int before, double seconds) =>
+        game.Within(_ => game.Occurrences(fragment) > before, seconds) is not null;
 
     private static int Count(string text, string fragment)
     {
@@ -71,6 +60,8 @@ public sealed class TheLevelRoad
             WaitForMore(game, "Save Event is saved False", 0, 2);
         }
         Assert.True(WaitForMore(game, "Analytics event LevelSelectNew", selects, 40), $"the level select never came back: {game.Output}");
+        // the level select is the menu's, which comes after the scene that clears the level away
+        game.WaitForScene("Menu");
         var output = game.Output;
         var report = game.Finish();
 
@@ -127,6 +118,44 @@ public sealed class TheLevelRoad
         Assert.Equal("Glock17", report.Weapon?.Id);
         // the pistol family's earn amount on an empty reserve
         Assert.Equal(36, report.Reserves["pistol"]);
+    }
+
+    [Fact]
+    public void TheCubesPickedUpClearingLevel1AreTheResultViewsCubesAsTheHudCountedThem()
+    {
+        var settings = new Dictionary<string, int>(s_returning) { ["DeveloperKeys"] = 1 };
+        using var game = GameSession.Start("Level1", "Active weapon is now", settings, frameLimit: 60 * 240);
+        // on towards the soldiers, who come to meet him, until they are a short run away
+        game.Turn(Look.Towards(0f, -30f, -3f, 8f));
+        game.HoldUntil("w", "the player half way to the soldiers", r => r.Me.Position.Z > -12f, 40);
+        // the developer key fells them all; their cubes burst where they fell and lie there a few seconds: run to
+        // the nearest, which flies to the player once he is near
+        game.Tap("F9");
+        Assert.True(game.WaitForOutput("enemies cleared", 10), "the developer key felled nobody");
+        for (var run = 0; run < 40 && !game.WaitForOutput("Adding UIcube", 0.05); run++)
+        {
+            var now = game.Current();
+            if (now.Cubes?.Nearest is not { } cube)
+            {
+                game.Wait(0.2);
+                continue;
+            }
+            var heading = Math.Atan2(cube.X - now.Me.Position.X, cube.Z - now.Me.Position.Z) * 180.0 / Math.PI;
+            game.Turn(Look.Pixels(Look.Difference(heading, now.Me.Yaw)), 0);
+            game.Hold(run % 4 == 3 ? "shift w space" : "shift w", 0.3);
+        }
+        var counted = game.WaitUntil("the HUD's counter at the picked-up cubes", r => r.Cubes is { Balance: > 0 } c && c.Hud == c.Balance, 20).Cubes!;
+
+        // the player stands still while the level ends
+        var hud = counted.Hud;
+        var result = game.WaitUntil("the result view's cubes", r =>
+        {
+            if (r.Cubes?.Hud is { } shown)
+                hud = shown;
+            return r.Cubes?.Result is not null;
+        }, 60).Cubes!;
+
+        Assert.Equal(hud, result.Result);
     }
 
     private static bool Red(Desktop.SmokeTests.PngImage shot, int x, int y)

@@ -102,32 +102,8 @@ public sealed class TheOlderEnemiesTestLevel
     // the crates' brown (the skin of the heads is bluer, the barrels redder, the cover greyer)
     private static bool Crate(int r, int g, int b) => b < 65 && r - b > 45 && g > b + 12 && r > g + 15 && r < 200;
 
-    /// <summary>
-    /// Looks, turns onto what <paramref name="wanted"/> accepts and looks again, up to three times; the white
-    /// crosshair is left out of the picture so it is never taken for a target.
-    /// </summary>
-    private static bool Aim(GameSession game, string name, Func<int, int, int, bool> wanted, double height, int least = 4)
-    {
-        for (var look = 0; look < 3; look++)
-        {
-            var shot = game.Screenshot($"{name}-{look}");
-            HideCrosshair(shot);
-            if (Sight.Find(shot, wanted, height: height, least: least) is not { } offset)
-                return look > 0;
-            if (Math.Abs(offset.X) < 6 && Math.Abs(offset.Y) < 10)
-                return true;
-            game.Turn((int)(offset.X * Sight.ScreenToMouse), (int)(offset.Y * Sight.ScreenToMouse));
-            game.WaitFrames(4);
-        }
-        return true;
-    }
-
-    private static void HideCrosshair(Desktop.SmokeTests.PngImage shot)
-    {
-        for (var y = 360 - 16; y <= 360 + 16; y++)
-            for (var x = 640 - 16; x <= 640 + 16; x++)
-                Array.Clear(shot.Pixels, (y * shot.Width + x) * shot.Channels, 3);
-    }
+    private static bool Aim(GameSession game, string name, Func<int, int, int, bool> wanted, double height, int least = 4) =>
+        Sight.AimAt(game, name, wanted, height: height, pastCrosshair: true, least: least);
 
     private static int CratePixels(Desktop.SmokeTests.PngImage shot) => AboutTheCrosshair(shot, Crate);
 

@@ -55,7 +55,7 @@ public sealed partial class TheOlderLevelSelect
         for (var attempt = 0; attempt < 8; attempt++)
         {
             press();
-            game.Wait(2);
+            game.Within(_ => Worlds(game.Output).Count > before, 2);
             var worlds = Worlds(game.Output);
             if (worlds.Count > before)
             {

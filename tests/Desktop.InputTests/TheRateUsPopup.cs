@@ -22,8 +22,7 @@ public sealed class TheRateUsPopup
             game.PointAt(640, 650);
             game.Click();
             game.Tap("Return");
-            game.Wait(4);
-            back = game.Current().Scene == "Menu";
+            back = game.Within(r => r.Scene == "Menu", 4) is not null;
         }
         Assert.True(back, $"the result screen never led back to the menu: {Tail(game.Output)}");
         game.WaitForScene("Menu", 120);

@@ -78,8 +78,7 @@ public sealed class TheShootingTestLevel
     public void WalkingIntoTheRifleAmmunitionAddsToTheRiflesReserve()
     {
         using var game = Start();
-        game.Tap("2");
-        game.Wait(1.5);
+        Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // the rifle rounds lie 4 m straight ahead
         game.Hold("w", 0.8);
         game.Wait(0.5);

@@ -16,8 +16,7 @@ public sealed class TheSoldierTestLevel
     public void SoldiersFallToRifleBurstsAimedByEyeAndMouse()
     {
         using var game = GameSession.Start(Scene, Ready, Stocked);
-        game.Tap("2");
-        game.Wait(1.0);
+        Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // aim down the sights for the whole fight: the rifle then fires along the line of the crosshair
         game.Xdo("mousedown", "3");
         game.Wait(0.5);
@@ -71,6 +70,8 @@ public sealed class TheSoldierTestLevel
             var start = game.Current();
             for (var look = 0; game.PlayedSince(start) < seconds; look++)
             {
+                // the game stands still while the fight looks and makes up its mind, however busy the machine is
+                using var frozen = game.Freeze();
                 var shot = eye.Look();
                 if (look % 20 == 0)
                     eye.Keep(shot, $"look{look}");
@@ -84,6 +85,7 @@ public sealed class TheSoldierTestLevel
                     // when none has shown for a while
                     if (++unseen < 5)
                     {
+                        game.Thaw();
                         game.WaitFrames(6);
                         continue;
                     }
@@ -118,6 +120,8 @@ public sealed class TheSoldierTestLevel
             var dx = (int)Math.Round(yaw / DegreesPerMouse);
             var dy = (int)Math.Round(pitch / DegreesPerMouse);
             var moves = Math.Max(1, (Math.Max(Math.Abs(dx), Math.Abs(dy)) + 399) / 400);
+            // the game goes on before the turn, which it takes a move a frame
+            game.Thaw();
             // one move per frame or two, then a few frames for the picture to show where it points
             game.Turn(dx, dy, moves);
             game.WaitFrames(4);

@@ -24,14 +24,15 @@ public sealed class TheStartUpRoad
         game.BattleAtNormal();
         // the level's walls and sky in the middle, where the level select shows its dark map
         game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 20);
-        game.Wait(1);
+        // Escape is taken once the level has armed the player
+        Assert.True(game.WaitForOutput("Active weapon is now", 60), $"the level never armed the player: {game.Output}");
 
         game.Tap("Escape");
+        game.WaitToSee("the leave question after Escape in the level", p => p.Grey(640, 300) < 50, 10);
+        // the question comes in over a second of its own before it takes a key
         game.Wait(1);
-        Assert.True(game.Screenshot("question").Grey(640, 300) < 50, "no leave question after Escape in the level");
         game.Tap("Escape");
-        game.Wait(1);
-        Assert.True(game.Screenshot("no question").Grey(640, 300) > 60, "the leave question stayed after a second Escape");
+        game.WaitToSee("the level again after a second Escape", p => p.Grey(640, 300) > 60, 10);
 
         Assert.Equal("Level1", game.Finish().Scene);
     }

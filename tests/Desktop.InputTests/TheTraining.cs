@@ -39,12 +39,11 @@ public sealed class TheTraining
         game.WaitToSee("the welcome's Tap to start", p => p.Grey(640, 400) > 100);
         // the welcome takes taps a moment after it shows; a player taps again when the first one was early
         var start = game.Current();
-        while (game.Screenshot("welcome").Grey(640, 60) <= 120)
+        for (var tap = 0; !game.Sees(p => p.Grey(640, 60) > 120, tap == 0 ? 0 : 1.5); tap++)
         {
             Assert.True(game.PlayedSince(start) < 40, $"the training yard never showed: {game.Output}");
             game.PointAt(640, 400);
             game.Click();
-            game.Wait(1.5);
         }
         game.Wait(1.5);
 
@@ -58,13 +57,11 @@ public sealed class TheTraining
         ShootTargets(game, "pistol", 6, 0.1);
 
         // the rifle: three targets at once
-        game.Tap("2");
-        game.Wait(1.0);
+        Assert.True(game.SwitchWeapon("2"), $"the rifle never came up: {game.Output}");
         ShootTargets(game, "rifle", 20, 0.4);
 
         // the sniper rifle: one far target straight down the range, hit through the scope
-        game.Tap("3");
-        game.Wait(1.0);
+        Assert.True(game.SwitchWeapon("3"), $"the sniper rifle never came up: {game.Output}");
         ShootTargets(game, "sniper", 8, 0.1);
 
         // the sword: the last target stands behind, by the bench; walk up to it and cut (the sword's slot opens
@@ -98,7 +95,7 @@ public sealed class TheTraining
         game.Click();
         // the menu's dark backdrop (it opens under the next first-time hint)
         game.WaitToSee("the menu", p => p.Grey(640, 60) < 60 && p.Grey(60, 450) < 60, 30);
-        game.Wait(1);
+        game.WaitForScene("Menu");
         var report = game.Finish();
         Assert.Equal("Menu", report.Scene);
         Assert.True(report.Gem >= 30 && report.Gold >= 100, $"the first reward is missing: {report.Gold} gold, {report.Gem} gems");

@@ -127,12 +127,18 @@ public sealed class TheVehiclesTestLevel
         size = 0;
         for (var look = 0; look < 4; look++)
         {
-            var shot = game.Screenshot($"{name}-{look}");
-            if (Sight.Find(shot, wanted, top, bottom, height) is not { } offset)
-                return false;
-            size = Showing(shot, wanted, top, bottom);
-            if (Math.Abs(offset.X) < 8 && Math.Abs(offset.Y) < 8)
-                return true;
+            // the game stands still while the test looks and decides (see GameSession.Freeze)
+            System.Numerics.Vector2 offset;
+            using (game.Freeze())
+            {
+                var shot = game.Screenshot($"{name}-{look}");
+                if (Sight.Find(shot, wanted, top, bottom, height) is not { } found)
+                    return false;
+                size = Showing(shot, wanted, top, bottom);
+                if (Math.Abs(found.X) < 8 && Math.Abs(found.Y) < 8)
+                    return true;
+                offset = found;
+            }
             game.Turn((int)(offset.X * Sight.ScreenToMouse), (int)(offset.Y * Sight.ScreenToMouse));
             game.WaitFrames(4);
         }

@@ -25,6 +25,19 @@ public sealed class TheWeaponStore
     // held a fifth of a second, so a busy frame cannot swallow the press and the release together
     private static void Press(GameSession game) => game.HoldButton(1, 0.2);
 
+    // the M4, first of the rifles, pressed until its upgrade popup shows (the store may still be sliding in)
+    private static void OpenTheRifle(GameSession game, string what)
+    {
+        for (var press = 0; press < 4; press++)
+        {
+            game.PointAt(455, 255);
+            Press(game);
+            if (game.Sees(PopupShown, 5))
+                return;
+        }
+        Assert.Fail($"{what} never showed: {game.Output}");
+    }
+
     [Fact]
     public void AnUpgradedAndEquippedRifleIsCarriedIntoTheLevelAtItsNewLevel()
     {
@@ -32,13 +45,10 @@ public sealed class TheWeaponStore
         // the first menu of the day shows the daily reward: its Collect button closes it (50 gold)
         game.CollectDailyReward();
 
-        game.PointAt(255, 32); // Weapons on the bar at the top
-        Press(game);
-        game.Wait(1.5);
+        // Weapons on the bar at the top
+        Assert.True(game.PressUntilWritten(255, 32, "Menu tab lit: Weapon"), $"the weapon store never opened: {game.Output}");
 
-        game.PointAt(455, 255); // the M4, first of the rifles
-        Press(game);
-        game.WaitToSee("the upgrade popup", PopupShown, 10);
+        OpenTheRifle(game, "the upgrade popup");
         game.Wait(0.5);
         game.PointAt(640, 610); // Upgrade
         Press(game);
@@ -46,9 +56,7 @@ public sealed class TheWeaponStore
         game.WaitToSee("the upgrade popup closing by itself", p => !PopupShown(p), 15);
         game.Wait(0.5);
 
-        game.PointAt(455, 255);
-        Press(game);
-        game.WaitToSee("the upgrade popup again", PopupShown, 10);
+        OpenTheRifle(game, "the upgrade popup again");
         game.Wait(0.5);
         game.PointAt(390, 610); // Equip
         Press(game);
@@ -59,14 +67,14 @@ public sealed class TheWeaponStore
         Press(game);
         game.Wait(1.5);
         game.Tap("Escape");
-        game.Wait(1);
 
-        game.PointAt(90, 32); // Home, then Play, Normal and Battle
-        Press(game);
-        game.Wait(1.5);
+        // Home (pressed again while the popup still closes), then Play, Normal and Battle
+        Assert.True(game.PressUntilWritten(90, 32, "Menu tab lit: Home"), $"the home view never came back: {game.Output}");
+        game.WaitToSee("the home view's Play button", GameSession.HomeViewShown, 20);
         game.BattleAtNormal();
         game.WaitToSee("the level", p => p.Grey(640, 300) > 60, 30);
-        game.Wait(2);
+        // the level hands the player the loadout's weapons
+        Assert.True(game.WaitForOutput("Active weapon is now", 60), $"the level never armed the player: {game.Output}");
 
         var report = game.Finish();
         Assert.Equal("Level1", report.Scene);

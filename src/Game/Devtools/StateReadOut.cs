@@ -40,6 +40,8 @@ public static class StateReadOut
             else
                 json.WriteNull("enemies");
             WriteHorde(json, engine);
+            WriteCubes(json, engine);
+            WriteResult(json, engine);
             json.WriteStartObject("wallet");
             json.WriteNumber("Gold", GameCurrencies.Balance(CurrencyType.Gold));
             json.WriteNumber("Gem", GameCurrencies.Balance(CurrencyType.Gem));
@@ -92,6 +94,66 @@ public static class StateReadOut
         json.WriteNumber("spawned", horde.enemyCounter);
         json.WriteNumber("enemies", horde.EnemiesLeft());
         json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
+        json.WriteEndObject();
+    }
+
+    // the level's cubes: its balance, the number on the HUD's counter, the result view's count (laid out as the view
+    // opens, shown on its later panels) and where the nearest lying cube is; null outside a level
+    private static void WriteCubes(Utf8JsonWriter json, Engine engine)
+    {
+        var hud = engine.Find<CubePickupUI>();
+        var result = engine.Find<Metagame.Results.NewResultScreen>();
+        if (hud is null && result is null)
+        {
+            json.WriteNull("cubes");
+            return;
+        }
+        json.WriteStartObject("cubes");
+        json.WriteNumber("balance", BlockCurrency.Balance);
+        WriteShown(json, "hud", hud?.label is { Owner.ActiveInHierarchy: true } label ? label.Value : null);
+        WriteShown(json, "result", result is { Owner.ActiveInHierarchy: true } ? result.CubeCounter?.Value : null);
+        // the lying cube nearest the player, as he sees it lie, until it is picked up or gone
+        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
+        var nearest = player is { } at
+            ? engine.FindAll<CubePickup>().OrderBy(c => System.Numerics.Vector3.DistanceSquared(c.position, at)).FirstOrDefault()
+            : null;
+        if (nearest is null)
+            json.WriteNull("nearest");
+        else
+        {
+            json.WriteStartArray("nearest");
+            foreach (var c in new[] { nearest.position.X, nearest.position.Y, nearest.position.Z })
+                json.WriteNumberValue(Round(c));
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
+    }
+
+    // the whole number a text shows ("x 12" reads 12), null where none shows
+    private static void WriteShown(Utf8JsonWriter json, string name, string? text)
+    {
+        var digits = new string((text ?? "").Where(char.IsAsciiDigit).ToArray());
+        if (digits.Length > 0 && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            json.WriteNumber(name, n);
+        else
+            json.WriteNull(name);
+    }
+
+    // the level's result view while it shows: its screen (1 the clear screen, 2 the chest, 3 the final one) and the
+    // control Enter would press now ("chest", "claim", "back", or null while its screen still animates); null elsewhere
+    private static void WriteResult(Utf8JsonWriter json, Engine engine)
+    {
+        if (engine.Find<Metagame.Results.ResultViewOpener>() is not { view: { ActiveInHierarchy: true } } opener)
+        {
+            json.WriteNull("result");
+            return;
+        }
+        json.WriteStartObject("result");
+        json.WriteNumber("screen", opener.screen?.Panel_3 is { ActiveInHierarchy: true } ? 3 : opener.panel2 is { ActiveInHierarchy: true } ? 2 : 1);
+        var offered = opener.chestButton?.IsInteractable() == true ? "chest"
+            : opener.claimButton?.IsInteractable() == true ? "claim"
+            : opener.backButton?.IsInteractable() == true ? "back" : null;
+        json.WriteString("offers", offered);
         json.WriteEndObject();
     }
 
@@ -169,15 +231,15 @@ public static class StateReadOut
 
     private static void WriteWeapon(Utf8JsonWriter json, Engine engine)
     {
-        if (engine.Find<PlayerWeaponsManager>()?.GetActiveWeapon() is { } weapon)
+        if (engine.Find<PlayerWeaponsManager>() is { } manager && manager.GetActiveWeapon() is { } weapon)
         {
             var reserve = AmmoManager.instance?.GetAmmo(weapon.weaponID).a ?? (int)weapon.ammo;
-            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve);
+            Weapon(json, weapon.weaponID, (int)weapon.currentAmmo, reserve, manager.switchState == WeaponSwitchState.Up);
         }
         else if (engine.Find<PlayerWeapons>()?.activeWeapon?.Stats is { } stats)
         {
             var older = engine.Find<PlayerWeapons>()!.activeWeapon!;
-            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0);
+            Weapon(json, stats.ID, older.bulletsLeft, AmmoManager.instance?.GetAmmo(stats.ID).a ?? 0, raised: true);
         }
         else
             json.WriteNull("weapon");
@@ -206,12 +268,14 @@ public static class StateReadOut
         json.WriteEndArray();
     }
 
-    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve)
+    // raised: the weapon is up and usable, not being lowered or raised in a switch
+    private static void Weapon(Utf8JsonWriter json, WeaponID id, int clip, int reserve, bool raised)
     {
         json.WriteStartObject("weapon");
         json.WriteString("id", id.ToString());
         json.WriteNumber("clip", clip);
         json.WriteNumber("reserve", reserve);
+        json.WriteBoolean("raised", raised);
         json.WriteEndObject();
     }
 

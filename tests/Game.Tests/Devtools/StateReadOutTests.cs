@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Wallet;
 using Game.Devtools;
 using Game.Player.Body;
+using Game.Player.Shooting;
 using Game.Scenes;
 using Game.Scenes.Sandbox;
 using Game.Tests.Support;
@@ -40,7 +41,10 @@ public sealed class TheStateReadOut : GameTest
         Assert.Equal("Glock17", weapon.GetProperty("id").GetString());
         Assert.Equal(12, weapon.GetProperty("clip").GetInt32());
         Assert.Equal(20, weapon.GetProperty("reserve").GetInt32());
+        Assert.True(weapon.GetProperty("raised").GetBoolean());
         Assert.Equal(3, json.GetProperty("enemies").GetInt32());
+        // no result view shows before the level is cleared
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("result").ValueKind);
         Assert.Equal(0, json.GetProperty("wallet").GetProperty("Gold").GetInt32());
     }
 
@@ -59,6 +63,25 @@ public sealed class TheStateReadOut : GameTest
         Assert.Equal(0f, json.GetProperty("player").GetProperty("health").GetSingle());
         Assert.Equal(25, json.GetProperty("wallet").GetProperty("Gold").GetInt32());
         Assert.Equal(3, json.GetProperty("wallet").GetProperty("Gem").GetInt32());
+    }
+
+    [Fact]
+    public void AWeaponReadsAsNotRaisedWhileASwitchLowersTheOldOneAndRaisesTheNew()
+    {
+        ReadOut(ShootingTestScene.SceneName);
+        var weapons = Host.Engine.Find<PlayerWeaponsManager>()!;
+        weapons.SwitchToWeaponIndex(1, false);
+        Host.Advance(0.5);
+        var lowering = Parse().GetProperty("weapon");
+        Host.Advance(1.0);
+        var raising = Parse().GetProperty("weapon");
+        Host.Advance(1.5);
+        var up = Parse().GetProperty("weapon");
+
+        Assert.Equal(("Glock17", false), (lowering.GetProperty("id").GetString(), lowering.GetProperty("raised").GetBoolean()));
+        Assert.False(raising.GetProperty("raised").GetBoolean());
+        Assert.NotEqual("Glock17", up.GetProperty("id").GetString());
+        Assert.True(up.GetProperty("raised").GetBoolean());
     }
 
     [Theory]

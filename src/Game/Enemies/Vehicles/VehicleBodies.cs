@@ -97,6 +97,9 @@ public static partial class VehicleBodies
             look.Shape = bomb ? MeshShape.Sphere : MeshShape.Box;
             look.Color = colour;
             o.Transform.LocalScale = bomb ? new Vector3(0.8f) : new Vector3(0.22f, 0.22f, 1.5f);
+            // a bomb stays in sight all the way down; a bullet's rod would fill the view as it passes the eye
+            if (!bomb)
+                o.Add<ShotLook>();
         }, active: false);
 
     /// <summary>The search points laid out around a flying vehicle, as its children.</summary>

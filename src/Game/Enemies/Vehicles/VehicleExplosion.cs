@@ -23,16 +23,23 @@ public sealed class VehicleExplosion : Behaviour
     protected override void OnEnable()
     {
         m_age = 0f;
+        // a pooled blast comes back with the full-grown ball of its last use; it starts small again at once
+        Swell();
         Push();
     }
 
     protected override void OnFrame()
     {
         m_age += Time.Delta;
-        if (ball.IsAlive())
-            ball!.LocalScale = new Vector3(MathF.Max(0.1f, radius * 0.35f * MathF.Min(1f, m_age / MathF.Max(0.01f, lifetime * 0.5f))));
+        Swell();
         if (m_age >= lifetime)
             Owner.SetActive(false);
+    }
+
+    private void Swell()
+    {
+        if (ball.IsAlive())
+            ball.LocalScale = new Vector3(MathF.Max(0.1f, radius * 0.35f * MathF.Min(1f, m_age / MathF.Max(0.01f, lifetime * 0.5f))));
     }
 
     /// <summary>Pushes every movable body within <see cref="radius"/>.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Game.Core.SoundSystem;
+using Game.Enemies;
 using Game.Enemies.Soldier;
 using Game.Enemies.Soldier.Body;
 using Game.Enemies.Soldier.Brain;
@@ -329,6 +330,7 @@ public static class SoldierKinds
         var r = tracer.Add<MeshRenderer>();
         r.Shape = rocket ? MeshShape.Capsule : MeshShape.Box;
         r.Color = rocket ? new ColorRgba(0.9f, 0.5f, 0.1f) : new ColorRgba(1f, 0.9f, 0.4f);
+        o.Add<ShotLook>();
     });
 
     public static ObjectTemplate Grenade => s_grenade ??= new ObjectTemplate("Soldier Grenade", o =>
@@ -379,6 +381,7 @@ public static class SoldierKinds
         var r = o.Add<MeshRenderer>();
         r.Shape = MeshShape.Sphere;
         r.Color = new ColorRgba(1f, 0.85f, 0.3f);
+        o.Add<ShotLook>();
     });
 
     public static ObjectTemplate Spark => s_spark ??= new ObjectTemplate("Bullet Spark", o =>
@@ -387,5 +390,6 @@ public static class SoldierKinds
         var r = o.Add<MeshRenderer>();
         r.Shape = MeshShape.Sphere;
         r.Color = new ColorRgba(1f, 0.95f, 0.6f);
+        o.Add<ShotLook>();
     });
 }

@@ -28,6 +28,22 @@ public sealed class VehicleBlastPush : GameTest
     }
 
     [Fact]
+    public void APooledBlastSetOffAgainStartsWithASmallBallInsteadOfTheFullGrownOneOfItsLastUse()
+    {
+        var blast = Host.Engine.Instantiate(VehicleBodies.Explosion("Blast", 6f, 500f, active: false));
+        var ball = blast.Get<VehicleExplosion>()!.ball!;
+        blast.SetActive(true);
+        Host.Advance(1);
+        Assert.False(blast.ActiveSelf);
+        var grown = ball.LossyScale.X;
+
+        blast.Transform.Position = new Vector3(0f, 0f, 30f);
+        blast.SetActive(true);
+
+        Assert.True(ball.LossyScale.X < grown * 0.1f, $"the ball is {ball.LossyScale.X} m across as the blast appears again, {grown} m when grown");
+    }
+
+    [Fact]
     public void AShellBurstsWhereItStrikesPushingTheCrateBesideItAndIsGoneHalfASecondLater()
     {
         var floor = Host.Engine.CreateObject("Floor");
