@@ -267,6 +267,8 @@ public static class SoldierKinds
         spray.ConeAngle = 70f;
         spray.Gravity = new Vector3(0f, -9.81f, 0f);
         spray.StartColor = new ColorRgba(0.6f, 0.02f, 0.02f);
+        // a spray of its own draws, so a limb lost never changes what the game's shared sequence decides next
+        spray.OwnRandom = new Platform.Timing.GameRandom(17);
         o.Destroy(4f);
     });
 
