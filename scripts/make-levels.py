@@ -909,11 +909,77 @@ def hand_kit(n):
     print(f"{os.path.relpath(path, ROOT)}: {len(pickups)} kit pickups, {len(props)} blast barrels")
 
 
+def soldier_pieces(world, i, rng, soldiers, spot, spawn, siren):
+    """Crates the soldiers push over into cover, beside some of them, and (with siren) an alarm post among them."""
+    out = []
+    for k in range(1 + (i >= 3)):
+        base = soldiers[rng.randrange(len(soldiers))]["position"]
+        at = spot(near=(base[0], base[2]), spread=4, apart=3, clearance=1.8, min_spawn=18)
+        if at:
+            # shoved towards the way the player comes in
+            out.append({"kind": "pushCover", "name": f"Push Cover {k + 1}", "position": [at[0], 0, at[1]], "yaw": 180, "options": {"radius": 20}})
+    if siren and i % 2 == 1:
+        # out among the soldiers: walking into its zone calls those near it over
+        base = soldiers[rng.randrange(len(soldiers))]["position"]
+        at = spot(near=(base[0], base[2]), spread=8, clearance=1.5, apart=4, min_spawn=26)
+        if at:
+            out.append({"kind": "alarmPost", "name": "Siren Post", "position": [at[0], 0, at[1]], "yaw": 180, "options": {"zone": 5, "heardWithin": 10}})
+    return out
+
+
+def kill_floor(half):
+    return {"kind": "killFloor", "name": "Kill Floor", "position": [0, -14, 0], "options": {"size": [2 * half + 60, 6, 2 * half + 60]}}
+
+
+PIECE_NAMES = ("Push Cover", "Siren Post", "Kill Floor")
+
+
+def hand_pieces(n):
+    """Lays the enemies' scene pieces into a hand-laid layout of the second world (levels 7 to 12) after its kit:
+    any laid before are replaced, so running it again gives the same file."""
+    path = os.path.join(OUT, f"level{n:02d}.json")
+    with open(path) as f:
+        text = f.read()
+    data = json.loads(text)
+    level = Level(n, 0, random.Random(7919 * n + 2))
+    if level.world != 2:
+        return
+    ground = next(b for b in data["blocks"] if b.get("tag") == "Ground")
+    level.half = ground["size"][0] / 2
+    level.spawn = (data["spawn"][0], data["spawn"][2])
+    level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
+    for b in data["blocks"]:
+        rot = b.get("rotation") or [0, 0, 0]
+        level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
+    level.flood()
+    level.points = [(e["position"][0], e["position"][2]) for r in data["rosters"] for e in r["enemies"]]
+    level.points += [(e["position"][0], e["position"][2]) for e in data["pickups"] + data["props"]
+                     if not (e.get("name") or "").startswith(PIECE_NAMES)]
+    soldiers = [e for r in data["rosters"] if r["kind"] == "soldiers" for e in r["enemies"]]
+    props = soldier_pieces(level.world, level.i, level.rng, soldiers, level.spot, level.spawn, siren=True) + [kill_floor(level.half)]
+    lines = [ln for ln in text.split("\n") if not any(f'"name": "{name}' in ln for name in PIECE_NAMES)]
+    compact = '{"kind"' in text
+
+    def dump(e):
+        line = json.dumps(e, separators=(", ", ": "))
+        return line if compact else "{ " + line[1:-1] + " }"
+
+    start = next(k for k, ln in enumerate(lines) if ln.strip().startswith('"props": ['))
+    end = next(k for k in range(start, len(lines)) if lines[k].strip() in ("]", "],"))
+    body = [ln.rstrip().rstrip(",") for ln in lines[start + 1:end] if ln.strip()]
+    body += ["    " + dump(e) for e in props]
+    lines[start + 1:end] = [ln + ("," if k < len(body) - 1 else "") for k, ln in enumerate(body)]
+    with open(path, "w") as f:
+        f.write("\n".join(lines))
+    print(f"{os.path.relpath(path, ROOT)}: {len(props)} enemy pieces")
+
+
 def main():
     if len(sys.argv) >= 2 and sys.argv[1] == "--kit":
         first, last = (int(sys.argv[2]), int(sys.argv[3])) if len(sys.argv) == 4 else (1, 12)
         for n in range(first, last + 1):
             hand_kit(n)
+            hand_pieces(n)
         return
     first, last = (int(sys.argv[1]), int(sys.argv[2])) if len(sys.argv) == 3 else (13, 48)
     with open(FIGURES) as f:

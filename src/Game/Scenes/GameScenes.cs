@@ -51,6 +51,7 @@ public static class GameScenes
         new Horde.HordeModeScene(),
         new OlderTutorial.OlderTutorialScene(),
         new OlderLevelSelectScene(),
+        new SoldierWatchScene(),
         // every level laid out in data/levels but those that ship in level packs
         .. LevelLayouts.All.Where(layout => !Game.Services.Packs.LevelPacks.ShipsInPack(layout.scene)).Select(layout => layout.scene == TutorialScene.SceneName ? new TutorialScene(layout) : (SceneBuilder)new LevelScene(layout)),
     ];

@@ -37,6 +37,8 @@ public sealed class SoldierSettings
     public bool canStagger { get; set; }
     public float staggerThreshhold { get; set; } = 1f;
     public float staggerOdds { get; set; } = 0.5f;
+    /// <summary>What a limb or the head must take in the killing frame to come off.</summary>
+    public float dismemberDamage { get; set; } = 10f;
     public Speeds speeds { get; set; } = new();
     public GunNumbers gun { get; set; } = new();
     public GrenadeNumbers grenade { get; set; } = new();

@@ -10,6 +10,9 @@ namespace Game.Level.Props;
 /// </summary>
 public sealed class ShotReceiver : Behaviour
 {
+    /// <summary>The enemy or prop this receiver stands for, so a blast that reaches several of its colliders strikes it once.</summary>
+    public SceneObject Struck => GetInParent<CharacterDamage>()?.Owner ?? GetInParent<Enemies.Older.Stats>()?.Owner ?? Owner;
+
     public void ApplyDamage(float damage)
     {
         if (GetInParent<CharacterDamage>() is { } kit)

@@ -12,7 +12,7 @@ using Platform.Physics;
 namespace Game.Player.Shooting;
 
 /// <summary>
-/// Area damage of an exploding projectile: every hit box in reach takes the full damage; every player-side
+/// Area damage of an exploding projectile: every hit box, older enemy and prop in reach takes the full damage; every player-side
 /// health in reach is damaged once, through the first of its relays found, by the falloff curve.
 /// </summary>
 public sealed class DamageArea : Behaviour
@@ -24,11 +24,15 @@ public sealed class DamageArea : Behaviour
     {
         var relays = new List<Damageable>();
         var reached = new HashSet<Health>();
+        var struck = new HashSet<SceneObject>();
         foreach (var collider in PhysicsWorld.Of(Engine).OverlapSphere(center, areaOfEffectDistance, layers, triggers))
         {
             if (collider.Get<Damageable>() is { } relay && relay.health is { } health && reached.Add(health))
                 relays.Add(relay);
             collider.Get<HitBox>()?.ApplyDamage(damage);
+            // the older enemies and the props take the blast once each, however many of their colliders it reaches
+            if (collider.Get<Level.Props.ShotReceiver>() is { } receiver && struck.Add(receiver.Struck))
+                receiver.ApplyDamage(damage);
             if (UIStateHolder.isTutorial)
                 collider.Get<SimpleMarker>()?.ApplyDamage(damage);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Enemies.Soldier;
 using Game.Level.Effects;
 using Game.Level.Layout;
 using Game.Player.Hazards;
@@ -15,7 +16,8 @@ namespace Game.Scenes.Levels;
 /// Layout kinds of the levels' scene effects, none of which stands in the way: a signal beacon (a flickering
 /// lamp, a turning ring, a pulsing orb that changes colour, a breathing light shaft, a cap whose hue sweeps, sparks
 /// that clear away and a chime a while after the start) and an alarm post whose sign lights up, sounds and goes
-/// dark again each time the player walks into its zone.
+/// dark again each time the player walks into its zone (and, with "heardWithin", draws the soldiers within that
+/// many metres to it).
 /// </summary>
 public static class EffectKinds
 {
@@ -120,13 +122,33 @@ public static class EffectKinds
         zone.Transform.SetParent(root.Transform, keepWorldPose: false);
         zone.Transform.LocalPosition = new Vector3(0, 1f, 0);
         zone.Transform.LocalScale = new Vector3(size, 2f, size);
+        zone.Layer = StrayKinds.IgnoreRaysLayer;
         zone.Add<BoxCollider>().IsTrigger = true;
         var trigger = zone.Add<TriggerTagEvent>();
         trigger.targetTag = PlayerTrigger.PlayerTag;
         trigger.action = new UiEvent();
-        trigger.action.AddListener(() => sign.SetActive(true));
+        // the siren is heard: soldiers of the level within its reach come to see what set it off
+        var heard = StandInKinds.Number(entity, "heardWithin", 0f);
+        trigger.action.AddListener(() =>
+        {
+            sign.SetActive(true);
+            if (heard > 0f)
+                Siren(engine, root.Transform.Position, heard);
+        });
         root.SetActive(true);
         return root;
+    }
+
+    private static void Siren(Engine engine, Vector3 at, float radius)
+    {
+        var sound = engine.CreateObject("Alarm Sound");
+        sound.SetActive(false);
+        sound.Transform.Position = at;
+        var maker = sound.Add<SoundMaker>();
+        maker.radius = radius;
+        maker.teamsThatShouldHear = [SoldierSettings.Shared.soldierTeam];
+        sound.SetActive(true);
+        sound.Destroy(1f);
     }
 
     /// <summary>

@@ -46,6 +46,8 @@ public static class LevelKinds
         Add(HazardKinds.FloorHazard, Place.Prop, HazardKinds.Floor);
         PickupKinds.AddTo((name, place, build) => Add(name, place, build));
         EffectKinds.AddTo((name, place, build) => Add(name, place, build));
+        CoverPropKinds.AddTo((name, place, build) => Add(name, place, build));
+        StrayKinds.AddTo((name, place, build) => Add(name, place, build));
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

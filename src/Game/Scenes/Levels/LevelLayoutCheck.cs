@@ -26,7 +26,7 @@ public static class LevelLayoutCheck
     public static readonly IReadOnlySet<string> Lingering = new HashSet<string>(StringComparer.Ordinal) { OlderKinds.SpiderBot };
 
     /// <summary>Options that name other entities of the layout, and options that list points an entity walks to.</summary>
-    public static readonly IReadOnlyList<string> NameOptions = ["wakes", "breakable"];
+    public static readonly IReadOnlyList<string> NameOptions = ["wakes", "breakable", "bait"];
 
     public static readonly IReadOnlyList<string> PointOptions = ["waypoints"];
 

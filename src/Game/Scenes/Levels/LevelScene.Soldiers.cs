@@ -108,7 +108,15 @@ public sealed partial class LevelScene
                 .Select(m => m.Soldier.Get<FormationFollower>()).OfType<FormationFollower>().ToArray();
             foreach (var (name, soldier) in members)
                 if (name == squad.name && soldier.Get<CaptainScript>() is { } captain)
-                    captain.squadMembers = followers;
+                {
+                    var setter = engine.CreateObject(squad.name + " Members");
+                    setter.SetActive(false);
+                    setter.Transform.SetParent(centre.Transform, keepWorldPose: false);
+                    var hand = setter.Add<SquadMemberSetter>();
+                    hand.captain = captain;
+                    hand.squadMembers = followers;
+                    setter.SetActive(true);
+                }
         }
 
         var bar = EnemyHealthBarTemplate.Build(engine);

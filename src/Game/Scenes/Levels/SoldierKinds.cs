@@ -125,6 +125,7 @@ public static class SoldierKinds
         var figure = SoldierFigure.Build(engine, root.Transform, health, uniform, SoldierSettings.Colour(settings.skin, ColorRgba.White),
             new SoldierFigure.Multipliers(m.head, m.body, m.limbs), settings.hitBoxLayer);
         fall.body = figure.Body.Transform;
+        Dismemberment(root, figure, settings.dismemberDamage);
 
         brain.gunScript = gun;
         brain.audioScript = voice;
@@ -153,6 +154,8 @@ public static class SoldierKinds
         record.enemyTeamsIDs = [settings.playerTeam];
         record.eyeTransform = figure.Eye;
         record.myLOSTarget = figure.Chest;
+        // a soldier walks up to a usable object (cover to push over) when one offers itself
+        record.canAcceptDynamicObjectRequests = true;
 
         health.health = options.Health ?? settings.health;
         health.shields = settings.shields;
@@ -213,6 +216,61 @@ public static class SoldierKinds
         root.SetActive(true);
         return brain;
     }
+
+    /// <summary>
+    /// A killing hit that tears into a limb or the head takes the part off: it turns see-through and a piece of
+    /// its colour falls away in a spray of blood.
+    /// </summary>
+    private static void Dismemberment(SceneObject root, SoldierFigure figure, float damageMinimum)
+    {
+        // on the soldier's own object, which the death sequence tells "OnAIDeath"
+        foreach (var box in figure.HitBoxes)
+        {
+            var part = box.Owner;
+            if (!part.Name.EndsWith(" Part", StringComparison.Ordinal) || part.Get<MeshRenderer>() is not { } look)
+                continue;
+            var cut = root.Add<DismembermentScript>();
+            cut.myHitBox = box;
+            cut.damageMinimum = damageMinimum;
+            cut.myRenderer = look;
+            cut.materialSet = [Severed];
+            cut.effect = LostPart(part.Name, look.Shape, part.Transform.LocalScale, look.Color);
+            cut.effectSpawn = part.Transform;
+        }
+    }
+
+    private static Material? s_severed;
+
+    private static Material Severed => s_severed ??= new Material("Severed") { Color = new ColorRgba(0f, 0f, 0f, 0f) };
+
+    private static ObjectTemplate LostPart(string name, MeshShape shape, Vector3 size, ColorRgba colour) => new(name + " Lost", o =>
+    {
+        o.Transform.LocalScale = size;
+        // it lies on the ground only: shots and lines of sight pass through it
+        o.Layer = StrayKinds.IgnoreRaysLayer;
+        var look = o.Add<MeshRenderer>();
+        look.Shape = shape;
+        look.Color = colour;
+        o.Add<BoxCollider>();
+        o.Add<Game.Player.Shooting.IgnoreHitDetection>();
+        var body = o.Add<RigidBody>();
+        body.Mass = 2f;
+        var blood = o.Engine.CreateObject("Blood");
+        blood.Transform.SetParent(o.Transform, keepWorldPose: false);
+        var spray = blood.Add<ParticleSystem>();
+        spray.Loop = false;
+        spray.Duration = 0.35f;
+        spray.RateOverTime = 60f;
+        spray.StartLifetime = 0.6f;
+        spray.StartSpeed = 2.5f;
+        spray.StartSize = 0.07f;
+        spray.ConeAngle = 70f;
+        spray.Gravity = new Vector3(0f, -9.81f, 0f);
+        spray.StartColor = new ColorRgba(0.6f, 0.02f, 0.02f);
+        // a spray of its own draws, so a limb lost never changes what the game's shared sequence decides next
+        spray.OwnRandom = new Platform.Timing.GameRandom(17);
+        o.Destroy(4f);
+    });
 
     /// <summary>The soldiers' barrel, which answers the message "Damage"; the props' explosive barrel is another kind.</summary>
     public const string BarrelKind = "blastBarrel";

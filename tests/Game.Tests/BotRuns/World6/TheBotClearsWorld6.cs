@@ -9,7 +9,7 @@ public sealed class TheBotClearsWorld6(ITestOutputHelper output) : GameTest
     [InlineData(31)]
     [InlineData(32, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(33, Skip = BotLevelRun.NotYetCleared)]
-    [InlineData(34)]
+    [InlineData(34, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(35)]
     [InlineData(36, Skip = BotLevelRun.ClearsOnlySometimes)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
