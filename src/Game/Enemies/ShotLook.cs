@@ -35,8 +35,10 @@ public sealed class ShotLook : Behaviour
         }
         var eye = m_eye.Transform.Position;
         var limit = maxViewShare * m_eye.FieldOfView * MathF.PI / 180f;
-        foreach (var look in m_looks)
+        // by index: a foreach over the read-only list would box its enumerator every frame of every shot
+        for (var i = 0; i < m_looks.Count; i++)
         {
+            var look = m_looks[i];
             if (look.IsDestroyed)
                 continue;
             var radius = Radius(look);
@@ -47,9 +49,9 @@ public sealed class ShotLook : Behaviour
 
     private void Show(bool shown)
     {
-        foreach (var look in m_looks)
-            if (!look.IsDestroyed)
-                look.Enabled = shown;
+        for (var i = 0; i < m_looks.Count; i++)
+            if (!m_looks[i].IsDestroyed)
+                m_looks[i].Enabled = shown;
     }
 
     // the radius of a sphere round the drawn shape: unit shapes are 1 across, capsules and cylinders 2 tall

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Logging;
 using Platform.Scenes;
 
@@ -14,6 +15,8 @@ public sealed partial class Engine
     private readonly List<EngineObject> m_destroyNow = new();
     private readonly List<(EngineObject Target, double Due)> m_destroyLater = new();
     private readonly List<Component> m_batchPending = new();
+    // what m_batchPending holds, for the membership test of every component a scene build touches
+    private readonly HashSet<Component> m_batchPendingSet = new(ReferenceEqualityComparer.Instance);
     private long m_nextOrder;
     private int m_batchDepth;
     private bool m_listsDirty;
@@ -59,6 +62,7 @@ public sealed partial class Engine
             SceneOrder.Sort(m_batchPending, Scenes);
             var pending = m_batchPending.ToArray();
             m_batchPending.Clear();
+            m_batchPendingSet.Clear();
             // creation handlers of the whole batch first, then enabling, as a loaded scene expects
             foreach (var c in pending)
                 CreateIfActive(c);
@@ -73,6 +77,7 @@ public sealed partial class Engine
         if (m_batchDepth > 0)
         {
             m_batchPending.Add(component);
+            m_batchPendingSet.Add(component);
             return;
         }
         RefreshLiveness(component);
@@ -93,7 +98,7 @@ public sealed partial class Engine
             return;
         if (m_batchDepth > 0 && !c.m_created)
         {
-            if (!m_batchPending.Contains(c))
+            if (m_batchPendingSet.Add(c))
                 m_batchPending.Add(c);
             return;
         }
@@ -152,14 +157,40 @@ public sealed partial class Engine
             return;
         obj.m_activeInHierarchy = active;
         LookupsChanged(obj, activityOnly: true);
-        foreach (var c in obj.ComponentList.ToArray())
+        // handlers may add or remove components and children: walk copies, borrowed, as a scene build walks thousands
+        var components = obj.ComponentList;
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            if (!active && c is Behaviour b)
-                CoroutineScheduler.StopAll(b);
-            RefreshLiveness(c);
+            for (var i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (!active && c is Behaviour b)
+                    CoroutineScheduler.StopAll(b);
+                RefreshLiveness(c);
+            }
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
-            RefreshActivity(child.Owner);
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
+        var children = obj.Transform.ChildList;
+        var childCount = children.Count;
+        if (childCount == 0)
+            return;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childCopy);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                RefreshActivity(childCopy[i].Owner);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
+        }
     }
 
     internal void OnReparented(SceneObject obj)
@@ -461,5 +492,6 @@ public sealed partial class Engine
         if (--m_batchDepth > 0)
             return;
         m_batchPending.Clear();
+        m_batchPendingSet.Clear();
     }
 }

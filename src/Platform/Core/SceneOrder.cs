@@ -9,31 +9,55 @@ namespace Platform.Core;
 /// </summary>
 internal static class SceneOrder
 {
+    // every spawned object is sorted as it starts: the table and the buffer are kept (per thread) and emptied after use
+    [ThreadStatic]
+    private static Dictionary<SceneObject, int[]>? s_paths;
+    [ThreadStatic]
+    private static (Component Component, int[] Path, int Index, int Arrival)[]? s_keyed;
+
     public static void Sort(List<Component> components, SceneManager scenes)
     {
         if (components.Count < 2)
             return;
-        var loaded = scenes.LoadedScenes;
-        var paths = new Dictionary<SceneObject, int[]>(ReferenceEqualityComparer.Instance);
-        var keyed = new (Component Component, int[] Path, int Index, int Arrival)[components.Count];
-        for (var i = 0; i < components.Count; i++)
+        var loaded = scenes.LoadedList;
+        var paths = s_paths ??= new Dictionary<SceneObject, int[]>(ReferenceEqualityComparer.Instance);
+        var count = components.Count;
+        if (s_keyed is null || s_keyed.Length < count)
+            s_keyed = new (Component, int[], int, int)[Math.Max(count, 2 * (s_keyed?.Length ?? 8))];
+        var keyed = s_keyed;
+        try
         {
-            var c = components[i];
-            var owner = c.OwnerOrNull;
-            keyed[i] = owner is null
-                ? (c, [int.MaxValue], 0, i)
-                : (c, PathOf(owner, scenes, loaded, paths), IndexOf(owner, c), i);
+            for (var i = 0; i < count; i++)
+            {
+                var c = components[i];
+                var owner = c.OwnerOrNull;
+                keyed[i] = owner is null
+                    ? (c, [int.MaxValue], 0, i)
+                    : (c, PathOf(owner, scenes, loaded, paths), IndexOf(owner, c), i);
+            }
+            Array.Sort(keyed, 0, count, KeyOrder.Instance);
+            for (var i = 0; i < count; i++)
+                components[i] = keyed[i].Component;
         }
-        Array.Sort(keyed, static (a, b) =>
+        finally
+        {
+            paths.Clear();
+            Array.Clear(keyed, 0, count);
+        }
+    }
+
+    private sealed class KeyOrder : IComparer<(Component Component, int[] Path, int Index, int Arrival)>
+    {
+        public static readonly KeyOrder Instance = new();
+
+        public int Compare((Component Component, int[] Path, int Index, int Arrival) a, (Component Component, int[] Path, int Index, int Arrival) b)
         {
             var byPath = ComparePaths(a.Path, b.Path);
             if (byPath != 0)
                 return byPath;
             var byIndex = a.Index.CompareTo(b.Index);
             return byIndex != 0 ? byIndex : a.Arrival.CompareTo(b.Arrival);
-        });
-        for (var i = 0; i < keyed.Length; i++)
-            components[i] = keyed[i].Component;
+        }
     }
 
     private static int[] PathOf(SceneObject obj, SceneManager scenes, IReadOnlyList<Scene> loaded, Dictionary<SceneObject, int[]> paths)

@@ -282,7 +282,10 @@ public sealed class CharacterController : Collider
                 // a body made of many colliders (a figure's limbs) pushes once, by its deepest part, or the
                 // push-outs of its parts would add up to many times the overlap
                 var body = (object?)c.AttachedBody ?? c.Transform.Root;
-                var known = bodies.FindIndex(b => ReferenceEquals(b.Body, body));
+                var known = -1;
+                for (var i = 0; i < bodies.Count && known < 0; i++)
+                    if (ReferenceEquals(bodies[i].Body, body))
+                        known = i;
                 if (known < 0)
                     bodies.Add((body, deepest, normal));
                 else if (deepest < bodies[known].Depth)

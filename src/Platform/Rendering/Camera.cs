@@ -22,8 +22,9 @@ public sealed class Camera : Component
     /// <summary>The camera the renderer uses: the live camera of highest depth, else null.</summary>
     public static Camera? Main(Engine engine)
     {
+        // asked for every frame by many scripts: the engine's own cached list, read without a copy
         Camera? best = null;
-        foreach (var c in engine.FindAll<Camera>())
+        foreach (var c in engine.Lookup<Camera>(false))
             if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth))
                 best = c;
         return best;

@@ -35,6 +35,9 @@ public sealed partial class SceneManager
     /// <summary>The loaded scenes in load order.</summary>
     public IReadOnlyList<Scene> LoadedScenes => m_loaded.ToArray();
 
+    // the live list, for the engine's own reads that change nothing
+    internal IReadOnlyList<Scene> LoadedList => m_loaded;
+
     /// <summary>Registered scene names in build order.</summary>
     public IReadOnlyList<string> RegisteredNames => m_builders.Select(b => b.Name).ToArray();
 

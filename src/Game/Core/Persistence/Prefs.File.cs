@@ -13,6 +13,8 @@ public static partial class Prefs
     private static bool s_readFailed;
     private static bool s_folderFailed;
     private static bool s_writeFailed;
+    private static int s_batchDepth;
+    private static bool s_batchPending;
 
     /// <summary>Whole-file writes made since start-up (diagnostics and tests).</summary>
     internal static int FileWrites { get; private set; }
@@ -61,12 +63,40 @@ public static partial class Prefs
             WriteModel(_latestData, flushToDisk: true);
     }
 
-    /// <summary>Serialises the in-memory record and writes it (the flag has no effect).</summary>
+    /// <summary>Serialises the in-memory record and writes it (the flag has no effect); inside <see cref="InOneWrite"/> the write waits for its end.</summary>
     public static void SaveSaveFile(bool manualSave)
     {
         _ = manualSave;
+        if (s_batchDepth > 0)
+        {
+            s_batchPending = true;
+            return;
+        }
         if (_latestData is not null)
             WriteModel(_latestData);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> with the rewrite after each change held back, then rewrites the file once
+    /// (the same atomic write, failures logged as for any change), also when <paramref name="changes"/> throws.
+    /// Reads inside see every change at once, as they come from the in-memory record.
+    /// </summary>
+    public static void InOneWrite(Action changes)
+    {
+        s_batchDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            s_batchDepth--;
+            if (s_batchDepth == 0 && s_batchPending)
+            {
+                s_batchPending = false;
+                SaveSaveFile(false);
+            }
+        }
     }
 
     /// <summary>Scrambles the JSON text and writes it as the whole file, atomically.</summary>
@@ -152,6 +182,8 @@ public static partial class Prefs
     /// <summary>Writes plain JSON text as the file and drops the in-memory record, so the next operation reads the file.</summary>
     public static void OverwriteLocalSaveFile(string data)
     {
+        // a change held back by a batch belongs to the record this replaces
+        s_batchPending = false;
         WriteToSaveFile(data);
         _latestData = null;
     }

@@ -5,7 +5,7 @@ namespace Game.Core.Persistence;
 /// <summary>
 /// The game's own save store: typed values by key in one scrambled file, "mel.ac", in the persistent data
 /// folder. The record is read at the first operation, kept in memory, and the whole file is rewritten
-/// after every change. Failures of the file system are logged and never reach the caller.
+/// after every change (or once after a batch of them). Failures of the file system are logged and never reach the caller.
 /// </summary>
 public static partial class Prefs
 {
@@ -69,6 +69,7 @@ public static partial class Prefs
     /// <summary>Writes an empty record to the file and makes another empty record the in-memory one.</summary>
     public static void DeleteAll()
     {
+        s_batchPending = false;
         WriteModel(new PrefsSaveFileModel());
         _latestData = new PrefsSaveFileModel();
     }
@@ -98,6 +99,8 @@ public static partial class Prefs
         s_readFailed = false;
         s_folderFailed = false;
         s_writeFailed = false;
+        s_batchDepth = 0;
+        s_batchPending = false;
         FileWrites = 0;
     }
 }

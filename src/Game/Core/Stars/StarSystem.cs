@@ -68,18 +68,22 @@ public sealed partial class StarSystem : Behaviour
     /// <summary>Copies star entries that earlier versions kept in the settings store into the save file, once per save file.</summary>
     public static void Migrate()
     {
-        if (!Prefs.HasKey(MigratedKey))
+        // one rewrite of the save file for the whole move rather than one per key
+        Prefs.InOneWrite(static () =>
         {
-            var settings = SettingsStore.Shared;
-            for (var difficulty = 0; difficulty <= 2; difficulty++)
-                for (var level = FirstCountedLevel; level <= LastCountedLevel; level++)
-                {
-                    // a rating already in the save file is never lowered by an older copy
-                    var key = StarKey(level, difficulty);
-                    Prefs.SetInt(key, Math.Max(settings.GetInt(key, 0), Prefs.GetInt(key, 0)));
-                }
-        }
-        Prefs.SetInt(MigratedKey, 1);
+            if (!Prefs.HasKey(MigratedKey))
+            {
+                var settings = SettingsStore.Shared;
+                for (var difficulty = 0; difficulty <= 2; difficulty++)
+                    for (var level = FirstCountedLevel; level <= LastCountedLevel; level++)
+                    {
+                        // a rating already in the save file is never lowered by an older copy
+                        var key = StarKey(level, difficulty);
+                        Prefs.SetInt(key, Math.Max(settings.GetInt(key, 0), Prefs.GetInt(key, 0)));
+                    }
+            }
+            Prefs.SetInt(MigratedKey, 1);
+        });
     }
 
     public static string StarKey(int level, int difficulty) =>

@@ -20,10 +20,21 @@ public sealed class UIEnemyCount : Behaviour
     protected override void OnStart() =>
         EventDispatcher.onEnemyListChange.ObserveOnMainThread(Engine).Subscribe(Show).AddTo(this);
 
+    private int m_shownCount;
+    private string? m_shownText;
+
     private void Show(int count)
     {
         if (m_text.IsAlive())
-            m_text!.Value = count.ToString("00", CultureInfo.InvariantCulture);
+        {
+            // the count comes every frame and seldom changes: its text is made only when it does
+            if (count != m_shownCount || m_shownText is null)
+            {
+                m_shownCount = count;
+                m_shownText = count.ToString("00", CultureInfo.InvariantCulture);
+            }
+            m_text!.Value = m_shownText;
+        }
         if (count > 0)
             return;
         GamePlay.m_allowTime = false;

@@ -21,6 +21,15 @@ public sealed class UITimeLeft : Behaviour
         if (m_text is null)
             return;
         var span = TimeSpan.FromSeconds(Math.Max(0f, seconds));
-        m_text.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
+        // the time comes every frame but the read-out changes once a second: the text is made only then
+        var shown = (span.Minutes, span.Seconds);
+        if (shown == m_shown && ReferenceEquals(m_text.Value, m_shownText))
+            return;
+        m_shown = shown;
+        m_shownText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
+        m_text.Value = m_shownText;
     }
+
+    private (int Minutes, int Seconds) m_shown = (-1, -1);
+    private string? m_shownText;
 }

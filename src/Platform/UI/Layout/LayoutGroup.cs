@@ -34,10 +34,14 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     public RectTransform RectTransform => RectTransform.Of(Owner);
 
-    /// <summary>The children that take part, in order.</summary>
+    // refilled by every call, as layout asks for the children on every refresh
+    private readonly List<RectTransform> m_children = new();
+
+    /// <summary>The children that take part, in order; the same list, refilled, on every call.</summary>
     protected List<RectTransform> Children()
     {
-        var list = new List<RectTransform>();
+        var list = m_children;
+        list.Clear();
         foreach (var child in Transform.ChildList)
             if (LayoutUtility.TakesPart(child.Owner))
                 list.Add(child.Owner.Get<RectTransform>()!);

@@ -63,6 +63,25 @@ public sealed class HudWidgetsFollowTheirStreams : GameTest
     }
 
     [Fact]
+    public void LevelTimeFollowsEachNewSecondAndPutsItsTextBackOnANewOrOverwrittenLabel()
+    {
+        var time = Widget<UITimeLeft>();
+        time.m_text = NewText();
+        string ShownAfter(float seconds)
+        {
+            EventDispatcher.TimeToFinish.OnNext(seconds);
+            Host.Step();
+            return time.m_text!.Value;
+        }
+
+        Assert.Equal(["01:05", "01:05", "01:06", "01:05"], new[] { ShownAfter(65.2f), ShownAfter(65.9f), ShownAfter(66.1f), ShownAfter(65.5f) });
+        time.m_text.Value = "--";
+        Assert.Equal("01:05", ShownAfter(65.6f));
+        time.m_text = NewText();
+        Assert.Equal("01:05", ShownAfter(65.7f));
+    }
+
+    [Fact]
     public void InvincibilityCountsWholeSecondsDownAndHidesItsMarksAtTheEnd()
     {
         var shield = Widget<InvicibilityUI>();
