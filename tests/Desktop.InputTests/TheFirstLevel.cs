@@ -16,8 +16,7 @@ public sealed class TheFirstLevel
     [Fact]
     public void ASoldierFallsToTheRifleAimedByEyeAndMouse()
     {
-        // the walk and the fight counted in frames, so a starved machine plays them as a quiet one does
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, steady: true);
+        using var game = Start();
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));
