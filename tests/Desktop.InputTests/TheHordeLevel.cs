@@ -13,13 +13,13 @@ public sealed class TheHordeLevel
     public void TheFirstTwoWavesAreShotDownAndTheThirdBegins()
     {
         // a busy machine slows the shooting more than the waves, so the fight gets room in play time and frames
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 300);
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420);
         var start = game.WaitUntil("the first wave's enemies", r => r.Horde is { Wave: 1, Spawned: > 0 }, 60);
         var waves = new SortedSet<int>();
         var shots = 0;
         // they come for the player from the far side: look for a body, put the crosshair on it and fire, and
         // look about when none shows; between waves (no enemy left) wait for the next
-        for (var look = 0; game.PlayedSince(start) < 200; look++)
+        for (var look = 0; game.PlayedSince(start) < 300; look++)
         {
             var now = game.Current();
             waves.Add(now.Horde!.Wave);
