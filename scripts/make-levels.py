@@ -766,6 +766,25 @@ WORLD_WEAPONS = {1: ["MP5", "UziMak10"], 2: ["M16", "AK47"], 3: ["MP5", "Winches
 OLDER_AMMO = ["Glock17", "AK47", "Remington700", "MG42"]
 
 
+def hand_laid(n, stream):
+    """A hand-laid layout (levels 1 to 12) read back as a Level: its ground, spawn and blocks, flooded from the
+    spawn, with random stream `stream` of the level's own seed. Gives the file's path, text and data too."""
+    path = os.path.join(OUT, f"level{n:02d}.json")
+    with open(path) as f:
+        text = f.read()
+    data = json.loads(text)
+    level = Level(n, 0, random.Random(7919 * n + stream))
+    ground = next(b for b in data["blocks"] if b.get("tag") == "Ground")
+    level.half = ground["size"][0] / 2
+    level.spawn = (data["spawn"][0], data["spawn"][2])
+    level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
+    for b in data["blocks"]:
+        rot = b.get("rotation") or [0, 0, 0]
+        level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
+    level.flood()
+    return path, text, data, level
+
+
 def kit_pickups(world, i, spot, spawn):
     """The kit a level lays out: ammunition (more of it early), a grenade box, weapon pickups, the jetpack."""
     out = []
@@ -829,19 +848,7 @@ KIT_NAMES = ("Ammo ", "Grenade Box", "Weapon ", "Jetpack", "Older Ammo", "Blast 
 def hand_kit(n):
     """Lays the kit into a hand-laid layout (levels 1 to 12): its lines go at the end of the pickups and props
     and any laid before are replaced, so running it again gives the same file."""
-    path = os.path.join(OUT, f"level{n:02d}.json")
-    with open(path) as f:
-        text = f.read()
-    data = json.loads(text)
-    level = Level(n, 0, random.Random(7919 * n + 1))
-    ground = next(b for b in data["blocks"] if b.get("tag") == "Ground")
-    level.half = ground["size"][0] / 2
-    level.spawn = (data["spawn"][0], data["spawn"][2])
-    level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
-    for b in data["blocks"]:
-        rot = b.get("rotation") or [0, 0, 0]
-        level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
-    level.flood()
+    path, text, data, level = hand_laid(n, 1)
     soldiers = [e for r in data["rosters"] if r["kind"] == "soldiers" for e in r["enemies"]]
     guards = [e for e in soldiers if not e.get("route") and not e.get("squad") and not (e.get("options") or {}).get("captain")][:2] if level.world == 2 else []
     # the guards stand wherever their post is laid, so where they stood before does not count
@@ -937,21 +944,9 @@ PIECE_NAMES = ("Push Cover", "Siren Post", "Kill Floor")
 def hand_pieces(n):
     """Lays the enemies' scene pieces into a hand-laid layout of the second world (levels 7 to 12) after its kit:
     any laid before are replaced, so running it again gives the same file."""
-    path = os.path.join(OUT, f"level{n:02d}.json")
-    with open(path) as f:
-        text = f.read()
-    data = json.loads(text)
-    level = Level(n, 0, random.Random(7919 * n + 2))
+    path, text, data, level = hand_laid(n, 2)
     if level.world != 2:
         return
-    ground = next(b for b in data["blocks"] if b.get("tag") == "Ground")
-    level.half = ground["size"][0] / 2
-    level.spawn = (data["spawn"][0], data["spawn"][2])
-    level.taken = [(level.spawn[0], level.spawn[1], 2.0)]
-    for b in data["blocks"]:
-        rot = b.get("rotation") or [0, 0, 0]
-        level.block(b["name"], b["position"], b["size"], yaw=rot[1] if not rot[0] and not rot[2] else 0)
-    level.flood()
     level.points = [(e["position"][0], e["position"][2]) for r in data["rosters"] for e in r["enemies"]]
     level.points += [(e["position"][0], e["position"][2]) for e in data["pickups"] + data["props"]
                      if not (e.get("name") or "").startswith(PIECE_NAMES)]
