@@ -31,7 +31,9 @@ public static class LevelBot
         bot.playerCharacterController = context.Player.Body;
         bot.playerWeaponCamera = context.Player.Camera.Transform;
         bot.seeker = agent;
-        bot.RaycastHitLayers = context.Player.Weapons.layerMask;
+        // what the player's shots can strike, less the layer that ignores rays (the detection grid's cells
+        // and the level's unseen volumes sit there)
+        bot.RaycastHitLayers = context.Player.Weapons.layerMask & ~(1 << AIPlayer.IgnoreRaysLayer);
         var anchor = engine.CreateObject("Player Fixed Position");
         bot.playerFixedPosition = anchor.Transform;
         var seeker = player.Add<MultiTargetSeeker>();

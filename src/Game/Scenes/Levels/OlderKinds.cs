@@ -180,6 +180,8 @@ public static class OlderKinds
         volume.SetActive(false);
         volume.Transform.Position = LevelBuildContext.Vector(entity.position);
         volume.Transform.LocalScale = Vector(entity, "size", new Vector3(6f, 3f, 6f));
+        // an unseen volume: lines of sight pass through it
+        volume.Layer = StrayKinds.IgnoreRaysLayer;
         volume.Add<BoxCollider>().IsTrigger = true;
         var wakes = Names(entity, "wakes");
         volume.Add<MonsterTrigger>().npcsToTrigger = wakes.Select(name => Find(engine, name)).ToArray();

@@ -133,6 +133,8 @@ public static class PropKinds
         volume.Transform.SetParent(root.Transform, keepWorldPose: false);
         volume.Transform.LocalPosition = new Vector3(0f, 1f, -2f);
         volume.Transform.LocalScale = new Vector3(width + 1f, 2f, 3f);
+        // unseen: lines of sight pass through it
+        volume.Layer = StrayKinds.IgnoreRaysLayer;
         volume.Add<BoxCollider>().IsTrigger = true;
         var trigger = volume.Add<PlayerTrigger>();
         return (root, trigger, lamp);
