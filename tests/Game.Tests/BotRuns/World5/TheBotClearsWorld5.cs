@@ -8,7 +8,7 @@ public sealed class TheBotClearsWorld5(ITestOutputHelper output) : GameTest
     [Theory]
     [InlineData(25)]
     [InlineData(26)]
-    [InlineData(27, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(27)]
     [InlineData(28)]
     [InlineData(29)]
     [InlineData(30, Skip = BotLevelRun.ClearsOnlySometimes)]

@@ -7,7 +7,7 @@ public sealed class TheBotClearsWorld6(ITestOutputHelper output) : GameTest
 {
     [Theory]
     [InlineData(31)]
-    [InlineData(32, Skip = BotLevelRun.ClearsOnlySometimes)]
+    [InlineData(32)]
     [InlineData(33, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(34, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(35)]
