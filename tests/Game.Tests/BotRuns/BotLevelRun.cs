@@ -16,14 +16,11 @@ namespace Game.Tests.BotRuns;
 /// </summary>
 public sealed class BotLevelRun
 {
-    /// <summary>Why a level is left out of the runs: the bot as it plays now does not clear it, or only just.</summary>
-    public const string NotYetCleared = "the bot does not clear it with a margin: it walks up to the nearest enemy and trades fire in the open, and dies about as often as its free revives allow, or more";
+    /// <summary>Why a level is left out of the runs: the bot as it plays now does not clear it.</summary>
+    public const string NotYetCleared = "the bot clears it at no seed tried: it walks up to the nearest enemy and trades fire in the open at its stop distance, or stands at low cover whose top takes the shots of its lower muzzle until the stuck watchdog restarts the level, and dies more often than its free revives allow";
 
-    /// <summary>Why a level the bot does clear is still left out: only with every free revive spent.</summary>
-    public const string ClearedWithoutMargin = "the bot clears it only with every free revive spent, so one death more would fail it";
-
-    /// <summary>Why a level the bot clears at its own seed is still left out: at other seeds it does not.</summary>
-    public const string ClearsOnlySometimes = "the bot clears it with the run's own random seed but not with every other one: a death or two either way decides it";
+    /// <summary>Why a level the bot clears at some seeds is still left out: at others it does not.</summary>
+    public const string ClearsOnlySometimes = "the bot clears it at some random seeds and not at others: a death or two either way decides it";
 
     /// <summary>Game seconds each headless frame moves (the engine's fixed step runs inside it).</summary>
     public const double FrameSeconds = 0.05;

@@ -6,7 +6,7 @@ namespace Game.Tests.BotRuns.World7;
 public sealed class TheBotClearsWorld7(ITestOutputHelper output) : GameTest
 {
     [Theory]
-    [InlineData(37, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(37, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(38)]
     [InlineData(39, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(40, Skip = BotLevelRun.NotYetCleared)]
