@@ -45,6 +45,26 @@ public sealed class SleepingGroups : GameTest
         Assert.False(volume.IsAlive());
     }
 
+    // the den of a laid-out level is an unseen volume on the layer that ignores rays; the player walking in
+    // must still wake it
+    [Fact]
+    public void ALaidOutDenWakesItsSleepersWhenThePlayerWalksIn()
+    {
+        Game.Scenes.GameScenes.RegisterAll(Host.Engine, packLevels: true);
+        Assert.True(Host.Engine.Scenes.Load("Level39").Succeeded);
+        Host.Step();
+        var den = Host.Engine.FindByName("Den Trigger")!;
+        var sleepers = den.Get<MonsterTrigger>()!.npcsToTrigger;
+        Assert.NotEmpty(sleepers);
+        Assert.All(sleepers, s => Assert.False(s!.ActiveSelf));
+
+        var player = Host.Engine.FindWithTag("Player")!;
+        player.Transform.Position = den.Transform.Position with { Y = 0.05f };
+        Host.Advance(0.5);
+
+        Assert.All(sleepers, s => Assert.True(s!.ActiveSelf, s.Name + " sleeps on"));
+    }
+
     [Fact]
     public void ATrapWakesItsLiveSleepersEachTimeItIsSprung()
     {
