@@ -127,6 +127,7 @@ internal static class Program
         var cursorLocked = false;
         var targetFps = 0;
         var live = options.Live is { } livePath ? new LiveReadOut(livePath) : null;
+        var stops = options.StopAt is { } stopAt ? new FrameStops(stopAt) : null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
@@ -148,6 +149,7 @@ internal static class Program
             Raylib.EndDrawing();
             // after the frame is shown and the input read: a reader of frame N sees its picture on the screen
             live?.Publish(engine, frame);
+            stops?.After(frame);
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -110,7 +110,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt"), "--stop-at", Path.Combine(home, StopAtFile) }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -293,6 +293,41 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    private const string StopAtFile = "stop-at.txt";
+
+    /// <summary>
+    /// Lets the program run exactly <paramref name="frames"/> frames and leaves it stopped after the last, as
+    /// <see cref="Freeze"/> does (the program stops itself, --stop-at): input sent while it was stopped reaches the
+    /// first of them. With steady frames (see <see cref="Start"/>) a test that looks and acts only between steps
+    /// plays the same game however busy the machine is. Returns the read-out of the last frame run.
+    /// </summary>
+    public Report Step(int frames)
+    {
+        Freeze();
+        var target = Current().Frame + Math.Max(frames, 1);
+        var aside = Path.Combine(Home, StopAtFile + ".new");
+        File.WriteAllText(aside, target.ToString(CultureInfo.InvariantCulture));
+        File.Move(aside, Path.Combine(Home, StopAtFile), overwrite: true);
+        Thaw();
+        var stall = new Stall();
+        while (true)
+        {
+            var now = ReadLive();
+            if (m_game.HasExited)
+                return now ?? Current();
+            if (now is not null && now.Frame >= target && IsStopped())
+            {
+                lock (s_frozen)
+                    s_frozen.Add(m_game.Id);
+                m_frozen = Stopwatch.StartNew();
+                return now;
+            }
+            if (now is not null && stall.Over(now))
+                throw new Xunit.Sdk.XunitException($"the program never stopped after frame {target} (frame {now.Frame}, {now.Scene}): {Output}");
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>True between <see cref="Freeze"/> and <see cref="Thaw"/>.</summary>
     public bool Frozen => m_frozen is not null;
 
@@ -300,20 +335,22 @@ internal sealed class GameSession : IDisposable
     private void WaitStopped()
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            try
-            {
-                // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
-                var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
-                if (stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T') || m_game.HasExited)
-                    return;
-            }
-            catch (IOException)
-            {
-                return;
-            }
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !IsStopped() && !m_game.HasExited)
             Thread.Sleep(1);
+    }
+
+    // whether the process stands stopped (an ended one counts as stopped)
+    private bool IsStopped()
+    {
+        try
+        {
+            // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
+            var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 

@@ -32,8 +32,21 @@ public sealed class TheHordeLevel
             }
             if (!Sight.AimAt(game, $"enemy{look}", Body, bottom: 455, height: 0.4, pastCrosshair: true))
             {
-                game.Turn(Look.Pixels(40));
-                game.Wait(0.3);
+                // none in view: turn to where the radar shows the nearest, and walk towards one that stays hidden
+                // (behind cover, or too far to make out)
+                if (now.Horde.Nearest is not { } at)
+                {
+                    game.Turn(Look.Pixels(40));
+                    game.Wait(0.3);
+                    continue;
+                }
+                var me = now.Me;
+                var turn = Look.Difference(Math.Atan2(at.X - me.Position.X, at.Z - me.Position.Z) * 180.0 / Math.PI, me.Yaw);
+                if (Math.Abs(turn) > 6)
+                    game.Turn(Look.Pixels(turn));
+                else
+                    game.Hold("w", 0.8);
+                game.Wait(0.2);
                 continue;
             }
             game.Click();
@@ -43,7 +56,7 @@ public sealed class TheHordeLevel
         }
         var report = game.Finish();
 
-        Assert.True(report.Horde is { Wave: >= 3 }, $"the waves seen: {string.Join(", ", waves)}; {shots} shots; {report.Horde}");
+        Assert.True(report.Horde is { Wave: >= 3 }, $"the waves seen: {string.Join(", ", waves)}; {shots} shots; {report.Horde}; the player at {report.Me.Position}");
         Assert.Contains(2, waves);
         Assert.True(report.Me.Alive, "the player died");
         Assert.True(report.Reserves["pistol"] < PistolRounds, $"no pistol round used: {report.Weapon}");

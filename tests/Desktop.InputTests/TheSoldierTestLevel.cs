@@ -23,7 +23,8 @@ public sealed class TheSoldierTestLevel
         game.Wait(0.5);
         using var eye = new Eye(game);
         var fight = new Fight(game, eye);
-        fight.Run(55);
+        // until two have fallen, with play to spare for a fight that goes badly for a while
+        fight.Run(110, enemies => enemies <= 3);
         game.Xdo("mouseup", "3");
         var report = game.Finish();
         var weapon = report.Weapon!;
@@ -68,15 +69,16 @@ public sealed class TheSoldierTestLevel
         /// <summary>What the fight saw, for a failure's message.</summary>
         public string Summary => $"{m_looks} looks, a soldier in sight in {m_seen}, the crosshair on one in {m_onTarget}";
 
-        public void Run(double seconds)
+        public void Run(double seconds, Func<int?, bool> won)
         {
             var unseen = 0;
             // the program's own time: a busy machine gives the fight as much play
             var start = game.Current();
             for (var look = 0; game.PlayedSince(start) < seconds; look++)
             {
-                // the game stands still while the fight looks and makes up its mind, however busy the machine is
-                using var frozen = game.Freeze();
+                // the game stands still while the fight looks and makes up its mind, and runs a counted number of
+                // frames between looks, however busy the machine is
+                game.Freeze();
                 var shot = eye.Look();
                 if (look % 20 == 0)
                     eye.Keep(shot, $"look{look}");
@@ -84,6 +86,8 @@ public sealed class TheSoldierTestLevel
                 m_looks++;
                 // one who takes a long burst without falling stands behind cover: shoot at another for a while
                 var enemies = game.Current().Enemies;
+                if (won(enemies))
+                    break;
                 if (enemies != m_enemies)
                 {
                     m_enemies = enemies;
@@ -99,8 +103,7 @@ public sealed class TheSoldierTestLevel
                     // when none has shown for a while
                     if (++unseen < 5)
                     {
-                        game.Thaw();
-                        game.WaitFrames(6);
+                        game.Step(6);
                         continue;
                     }
                     unseen = 0;
@@ -134,6 +137,7 @@ public sealed class TheSoldierTestLevel
                 Turn(yaw + lead, pitch);
             }
             Trigger(false);
+            game.Thaw();
         }
 
         /// <summary>Turns the view by so many degrees, in moves the window's locked cursor takes whole.</summary>
@@ -142,11 +146,13 @@ public sealed class TheSoldierTestLevel
             var dx = (int)Math.Round(yaw / DegreesPerMouse);
             var dy = (int)Math.Round(pitch / DegreesPerMouse);
             var moves = Math.Max(1, (Math.Max(Math.Abs(dx), Math.Abs(dy)) + 399) / 400);
-            // the game goes on before the turn, which it takes a move a frame
-            game.Thaw();
-            // one move per frame or two, then a few frames for the picture to show where it points
-            game.Turn(dx, dy, moves);
-            game.WaitFrames(4);
+            // one move a frame, then a few frames for the picture to show where it points
+            for (var i = 0; i < moves; i++)
+            {
+                game.Turn(dx * (i + 1) / moves - dx * i / moves, dy * (i + 1) / moves - dy * i / moves);
+                game.Step(1);
+            }
+            game.Step(4);
             m_yaw += dx * DegreesPerMouse;
             m_pitch += dy * DegreesPerMouse;
         }
