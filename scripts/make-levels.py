@@ -8,6 +8,7 @@ spawn reaches, so the data check's reach test passes; it remains the judge (run 
 
 The hand-laid levels 1 to 12 get the player's kit (ammunition, weapon pickups, the grenade box, the jetpack,
 older ammunition and weapons, and blast barrels beside the soldiers) laid into them with --kit.
+A share of each world's generated levels also gets the enemies' scene pieces (LEVEL_PIECES).
 
 Usage: scripts/make-levels.py [first last]   (default 13 48)
        scripts/make-levels.py --kit [first last]   (default 1 12). The output is deterministic.
