@@ -104,6 +104,8 @@ internal static class Program
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();
+        if (options.Seed is { } seed)
+            engine.Random.Reseed(seed);
         // GAME_PACK_LEVELS=data opens the levels that ship in packs straight from the game's data, for working on them
         GameScenes.RegisterAll(engine, packLevels: Environment.GetEnvironmentVariable("GAME_PACK_LEVELS") == "data");
         Game.Devtools.Bot.AIPlayerSwitch.On = options.Bot;

@@ -5,6 +5,7 @@ public sealed class TheHordeLevel
 {
     private const string Scene = "HordeMode";
     private const int PistolRounds = 120;
+    private const int Seed = 1;
 
     // a player who has played before, with pistol rounds to spare for shots that miss
     private static readonly Dictionary<string, int> Stocked = new() { ["updatedSavedData"] = 1, ["ammoPistol"] = PistolRounds };
@@ -13,7 +14,9 @@ public sealed class TheHordeLevel
     public void TheFirstTwoWavesAreShotDownAndTheThirdBegins()
     {
         // a busy machine slows the shooting more than the waves, so the fight gets room in play time and frames
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420);
+        // (counted in frames and stepped between looks, from one seed: a starved machine plays the same fight)
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420, steady: true, seed: Seed);
+        game.Freeze();
         var start = game.WaitUntil("the first wave's enemies", r => r.Horde is { Wave: 1, Spawned: > 0 }, 60);
         var waves = new SortedSet<int>();
         var shots = 0;

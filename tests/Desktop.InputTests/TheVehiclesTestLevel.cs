@@ -11,6 +11,7 @@ public sealed class TheVehiclesTestLevel
 {
     private const string Scene = "VehiclesTest";
     private const int Vehicles = 3;
+    private const int Seed = 1;
 
     // a player who has played before, with rifle rounds bought: a new player's 20 leave little for misses
     private static readonly Dictionary<string, int> Played = new() { ["updatedSavedData"] = 1, ["ammoRifle"] = 300 };
@@ -61,9 +62,11 @@ public sealed class TheVehiclesTestLevel
     private static GameSession Start()
     {
         // a busy machine slows the looking more than the vehicles, so the hunt gets room in play time and frames
-        // (counted in frames, so a starved machine plays the same hunt, only slower)
-        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200, steady: true);
+        // (counted in frames and stepped between looks, from one seed: a starved machine plays the same hunt, only
+        // slower)
+        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200, steady: true, seed: Seed);
         game.WaitToSee("the enemy count", shot => EnemyDigits(shot) > 20);
+        game.Freeze();
         return game;
     }
 
