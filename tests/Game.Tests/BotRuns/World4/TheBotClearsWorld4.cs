@@ -11,6 +11,6 @@ public sealed class TheBotClearsWorld4(ITestOutputHelper output) : GameTest
     [InlineData(21)]
     [InlineData(22)]
     [InlineData(23)]
-    [InlineData(24, Skip = BotLevelRun.ClearsOnlySometimes)]
+    [InlineData(24)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

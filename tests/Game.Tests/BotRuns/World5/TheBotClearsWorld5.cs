@@ -11,6 +11,6 @@ public sealed class TheBotClearsWorld5(ITestOutputHelper output) : GameTest
     [InlineData(27)]
     [InlineData(28)]
     [InlineData(29)]
-    [InlineData(30, Skip = BotLevelRun.ClearsOnlySometimes)]
+    [InlineData(30)]
     public void TheBotClearsTheLevelWithinItsBound(int level) => BotLevelRun.AssertCleared(Host, level, output);
 }

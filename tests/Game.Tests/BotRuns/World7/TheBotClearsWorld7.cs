@@ -8,7 +8,7 @@ public sealed class TheBotClearsWorld7(ITestOutputHelper output) : GameTest
     [Theory]
     [InlineData(37, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(38)]
-    [InlineData(39, Skip = BotLevelRun.NotYetCleared)]
+    [InlineData(39, Skip = BotLevelRun.ClearsOnlySometimes)]
     [InlineData(40, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(41, Skip = BotLevelRun.NotYetCleared)]
     [InlineData(42, Skip = BotLevelRun.NotYetCleared)]
