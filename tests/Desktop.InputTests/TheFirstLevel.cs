@@ -16,7 +16,9 @@ public sealed class TheFirstLevel
     [Fact]
     public void ASoldierFallsToTheRifleAimedByEyeAndMouse()
     {
-        using var game = Start();
+        // counted in frames and stepped from the start, from one seed: a busy machine plays the same fight
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, steady: true, seed: 2);
+        game.Freeze();
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));
