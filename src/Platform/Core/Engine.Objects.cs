@@ -207,8 +207,11 @@ public sealed partial class Engine
     {
         var parent = obj.Transform.Parent?.Owner;
         var scene = parent?.Scene ?? obj.Scene;
-        foreach (var o in obj.SelfAndDescendants())
+        var tree = m_objectBuffers.Rent();
+        obj.CollectTree(tree);
+        foreach (var o in tree)
             o.Scene = scene;
+        m_objectBuffers.Return(tree);
         Scenes.UpdateRoot(obj);
         RefreshActivity(obj);
     }
