@@ -10,9 +10,10 @@ public static class GamePaths
     public const string GameFolderName = "fps-arena";
 
     private static string? s_home;
-    // the folders made so far for the current home: many callers ask for a path per file they touch, and a
-    // directory call each time was a good part of start-up; a failure is not remembered, so the next use
-    // tries (and reports) again
+    // the folders made so far for the current home: many callers ask for a path per file they touch, and
+    // making the folder each time (a full path, a folder object and the calls to the system) was a good part
+    // of start-up. A made folder is only looked for again, and made again when it has gone; one that cannot
+    // be made (a file in its place) still fails at every use, as the save store's reports expect.
     private static string? s_madeHome, s_madeData, s_madeLogs;
 
     /// <summary>The game's home folder (created on first use).</summary>
@@ -21,7 +22,7 @@ public static class GamePaths
         get
         {
             var home = s_home ??= ResolveHome();
-            if (s_madeHome is null)
+            if (s_madeHome is null || !Directory.Exists(home))
             {
                 Directory.CreateDirectory(home);
                 s_madeHome = home;
@@ -43,11 +44,11 @@ public static class GamePaths
     /// <summary>Forgets the resolved home so the next use reads GAME_HOME again (test reset hook).</summary>
     public static void Reset() => s_home = s_madeHome = s_madeData = s_madeLogs = null;
 
-    /// <summary>The folder <paramref name="name"/> in the home, created the first time it is asked for under this home.</summary>
+    /// <summary>The folder <paramref name="name"/> in the home, created when it is asked for and missing.</summary>
     private static string Made(ref string? made, string name)
     {
         // the home changes only through Reset, which forgets these too
-        if (made is { } known)
+        if (made is { } known && Directory.Exists(known))
             return known;
         var folder = Path.Combine(Home, name);
         Directory.CreateDirectory(folder);
