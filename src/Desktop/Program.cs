@@ -104,6 +104,8 @@ internal static class Program
         using var audioOutput = RaylibAudioOutput.Attach(engine, audio);
         RaylibScreenSource.Attach(engine);
         engine.Reactive.MakeDefault();
+        if (options.Seed is { } seed)
+            engine.Random.Reseed(seed);
         // GAME_PACK_LEVELS=data opens the levels that ship in packs straight from the game's data, for working on them
         GameScenes.RegisterAll(engine, packLevels: Environment.GetEnvironmentVariable("GAME_PACK_LEVELS") == "data");
         Game.Devtools.Bot.AIPlayerSwitch.On = options.Bot;
@@ -127,6 +129,7 @@ internal static class Program
         var cursorLocked = false;
         var targetFps = 0;
         var live = options.Live is { } livePath ? new LiveReadOut(livePath) : null;
+        var stops = options.StopAt is { } stopAt ? new FrameStops(stopAt) : null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (!options.Uncapped && engine.Time.TargetFrameRate != targetFps)
@@ -148,6 +151,7 @@ internal static class Program
             Raylib.EndDrawing();
             // after the frame is shown and the input read: a reader of frame N sees its picture on the screen
             live?.Publish(engine, frame);
+            stops?.After(frame);
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

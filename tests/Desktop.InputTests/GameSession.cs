@@ -85,11 +85,13 @@ internal sealed class GameSession : IDisposable
     /// <paramref name="frameLimit"/> is how many frames the program runs at most, and <paramref name="arguments"/> go to
     /// the program after the session's own. With <paramref name="steady"/> every frame counts a sixtieth of a
     /// second of game time however long it took (--steady-frames), for a test whose outcome hangs on how much
-    /// happens between its looks: a starved machine then plays the same game, only slower.
+    /// happens between its looks: a starved machine then plays the same game, only slower. <paramref name="seed"/>
+    /// starts the game's random draws from a fixed seed, so a test that steps the program (see <see cref="Step"/>)
+    /// meets the same enemies' choices each run.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
-        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null, bool steady = false)
+        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null, bool steady = false, int? seed = null)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         prepare?.Invoke(home);
@@ -110,7 +112,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt") }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt"), "--stop-at", Path.Combine(home, StopAtFile) }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(seed is { } n ? ["--seed", n.ToString(CultureInfo.InvariantCulture)] : []).Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -205,6 +207,19 @@ internal sealed class GameSession : IDisposable
     private void KeepHeld(double seconds, int frames)
     {
         var before = Current();
+        if (Frozen)
+        {
+            // stepped: the press reaches the first frame run, and is held for the frames and the time asked
+            for (var ran = 0; !m_game.HasExited;)
+            {
+                var more = Math.Max(Math.Max(frames, 1) + Reaches - 1 - ran, (int)Math.Ceiling((seconds - ProgramSeconds(before, Current())) * 60));
+                if (more <= 0)
+                    return;
+                Step(more);
+                ran += more;
+            }
+            return;
+        }
         // frame N + 2 or N + 3 is the first to run with the press (see Reaches)
         WaitUntil($"{seconds:0.##} s of play with the press held",
             r => r.Frame >= before.Frame + 2 + Math.Max(frames, 1) && ProgramSeconds(before, r) >= seconds, seconds + 60);
@@ -236,9 +251,18 @@ internal sealed class GameSession : IDisposable
     {
         if (Frozen)
         {
-            // a stopped program takes the whole move at its next frame (the pointer is not put back in the
-            // middle meanwhile, so a move must stay inside the screen)
-            Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
+            // a stopped program takes a whole move at its next frame (the pointer is not put back in the middle
+            // meanwhile, so a move must stay inside the screen): a long one goes in parts, a frame stepped
+            // between them
+            var parts = Math.Max(1, Math.Max((Math.Abs(dx) + 399) / 400, (Math.Abs(dy) + 299) / 300));
+            for (var i = 0; i < parts; i++)
+            {
+                if (i > 0)
+                    Step(1);
+                var x = dx * (i + 1) / parts - dx * i / parts;
+                var y = dy * (i + 1) / parts - dy * i / parts;
+                Xdo("mousemove_relative", "--", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            }
             return;
         }
         for (var i = 0; i < steps; i++)
@@ -260,7 +284,10 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public IDisposable Freeze()
     {
-        if (m_frozen is null && !m_game.HasExited)
+        // a freeze inside another leaves the thaw to the outer one
+        if (m_frozen is not null)
+            return Nested.Instance;
+        if (!m_game.HasExited)
         {
             lock (s_frozen)
                 s_frozen.Add(m_game.Id);
@@ -293,6 +320,41 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    private const string StopAtFile = "stop-at.txt";
+
+    /// <summary>
+    /// Lets the program run exactly <paramref name="frames"/> frames and leaves it stopped after the last, as
+    /// <see cref="Freeze"/> does (the program stops itself, --stop-at): input sent while it was stopped reaches the
+    /// first of them. With steady frames (see <see cref="Start"/>) a test that looks and acts only between steps
+    /// plays the same game however busy the machine is. Returns the read-out of the last frame run.
+    /// </summary>
+    public Report Step(int frames)
+    {
+        Freeze();
+        var target = Current().Frame + Math.Max(frames, 1);
+        var aside = Path.Combine(Home, StopAtFile + ".new");
+        File.WriteAllText(aside, target.ToString(CultureInfo.InvariantCulture));
+        File.Move(aside, Path.Combine(Home, StopAtFile), overwrite: true);
+        Thaw();
+        var stall = new Stall();
+        while (true)
+        {
+            var now = ReadLive();
+            if (m_game.HasExited)
+                return now ?? Current();
+            if (now is not null && now.Frame >= target && IsStopped())
+            {
+                lock (s_frozen)
+                    s_frozen.Add(m_game.Id);
+                m_frozen = Stopwatch.StartNew();
+                return now;
+            }
+            if (now is not null && stall.Over(now))
+                throw new Xunit.Sdk.XunitException($"the program never stopped after frame {target} (frame {now.Frame}, {now.Scene}): {Output}");
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>True between <see cref="Freeze"/> and <see cref="Thaw"/>.</summary>
     public bool Frozen => m_frozen is not null;
 
@@ -300,26 +362,37 @@ internal sealed class GameSession : IDisposable
     private void WaitStopped()
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            try
-            {
-                // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
-                var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
-                if (stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T') || m_game.HasExited)
-                    return;
-            }
-            catch (IOException)
-            {
-                return;
-            }
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !IsStopped() && !m_game.HasExited)
             Thread.Sleep(1);
+    }
+
+    // whether the process stands stopped (an ended one counts as stopped)
+    private bool IsStopped()
+    {
+        try
+        {
+            // the state follows the name in brackets, which may hold spaces: "pid (name) T ..."
+            var stat = File.ReadAllText($"/proc/{m_game.Id}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 
     private sealed class Thawing(GameSession session) : IDisposable
     {
         public void Dispose() => session.Thaw();
+    }
+
+    private sealed class Nested : IDisposable
+    {
+        public static readonly Nested Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 
     private const int SigCont = 18;
@@ -425,12 +498,20 @@ internal sealed class GameSession : IDisposable
     {
         if (seconds <= 0)
             return;
+        if (Frozen)
+        {
+            KeepHeld(seconds, 0);
+            return;
+        }
         var start = Current();
         WaitUntil($"{seconds:0.##} s of play", r => ProgramSeconds(start, r) >= seconds, seconds + 60, untilExit: true);
     }
 
-    /// <summary>The program's own seconds (see <see cref="Wait"/>) since the read-out <paramref name="from"/>.</summary>
-    public double PlayedSince(Report from) => ProgramSeconds(from, Current());
+    /// <summary>
+    /// The program's own seconds (see <see cref="Wait"/>) since the read-out <paramref name="from"/>; endless once the
+    /// program has ended, so a loop bounded by play ends with it.
+    /// </summary>
+    public double PlayedSince(Report from) => m_game.HasExited ? double.PositiveInfinity : ProgramSeconds(from, Current());
 
     /// <summary>The program's own seconds between two read-outs: game time, or frames at 60 a second where that is more.</summary>
     private static double ProgramSeconds(Report from, Report to) =>
@@ -499,7 +580,11 @@ internal sealed class GameSession : IDisposable
                 return null;
             if (ProgramSeconds(start, now) > seconds || stall.Over(now))
                 throw new Xunit.Sdk.XunitException($"no {what} after {ProgramSeconds(start, now):0.#} s of play (frame {now.Frame}, {now.Scene}): {Output}");
-            Thread.Sleep(s_poll);
+            // a stopped program is stepped a frame at a time towards the state
+            if (Frozen)
+                Step(1);
+            else
+                Thread.Sleep(s_poll);
             now = ReadLive() ?? now;
         }
     }
@@ -548,8 +633,12 @@ internal sealed class GameSession : IDisposable
             var now = ReadLive() ?? start;
             if (m_game.HasExited || ProgramSeconds(start, now) >= seconds || stall.Over(now))
                 return false;
-            // a poll, not a wait: the picture is looked at again until it shows or the deadline passes
-            Thread.Sleep(TimeSpan.FromMilliseconds(250));
+            // a poll, not a wait: the picture is looked at again until it shows or the deadline passes (a
+            // stopped program is stepped a quarter of a second of frames meanwhile)
+            if (Frozen)
+                Step(15);
+            else
+                Thread.Sleep(TimeSpan.FromMilliseconds(250));
         }
         return true;
     }
@@ -604,6 +693,11 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public void WaitFrames(int frames)
     {
+        if (Frozen)
+        {
+            Step(Math.Max(frames + 1, Reaches));
+            return;
+        }
         var start = Current();
         WaitUntil($"{frames} frames", r => r.Frame >= start.Frame + Math.Max(frames + 1, Reaches), 60 + frames / 10.0, untilExit: true);
     }
@@ -616,8 +710,10 @@ internal sealed class GameSession : IDisposable
             return true;
         var start = Current();
         var stall = new Stall();
-        while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(50)))
+        while (!m_output.WaitFor(fragment, TimeSpan.FromMilliseconds(Frozen ? 5 : 50)))
         {
+            if (Frozen)
+                Step(1);
             var now = ReadLive() ?? start;
             if (m_game.HasExited)
                 return m_output.WaitFor(fragment, TimeSpan.FromSeconds(1));

@@ -34,7 +34,7 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
     public sealed record CarriedWeapon(string Id, int? Level, float? Damage);
 
     /// <summary>The horde level's wave (from 1), its spawns and enemies left, and whether its result shows; null elsewhere.</summary>
-    public sealed record HordeState(int Wave, int Spawned, int Enemies, bool Finished);
+    public sealed record HordeState(int Wave, int Spawned, int Enemies, bool Finished, Vector3? Nearest = null);
 
     public HordeState? Horde { get; init; }
 
@@ -92,7 +92,7 @@ internal sealed record Report(string Scene, long Frame, Report.PlayerState? Play
             Quality = root.TryGetProperty("quality", out var quality) && quality.ValueKind == JsonValueKind.String ? quality.GetString()! : "",
             Time = root.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.Number ? time.GetDouble() : 0,
             Horde = root.TryGetProperty("horde", out var horde) && horde.ValueKind == JsonValueKind.Object
-                ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean())
+                ? new HordeState(horde.GetProperty("wave").GetInt32(), horde.GetProperty("spawned").GetInt32(), horde.GetProperty("enemies").GetInt32(), horde.GetProperty("finished").GetBoolean(), Place(horde, "nearest"))
                 : null,
             Cubes = root.TryGetProperty("cubes", out var cubes) && cubes.ValueKind == JsonValueKind.Object
                 ? new CubesState(cubes.GetProperty("balance").GetInt32(), Shown(cubes, "hud"), Shown(cubes, "result"), Place(cubes, "nearest"))

@@ -57,7 +57,8 @@ internal static class Sight
     /// <summary>
     /// Looks, turns onto what <paramref name="wanted"/> accepts and looks again, up to three times (what it
     /// aims at may move, and a turn never lands exactly). False when nothing of it is in sight. The program is
-    /// stopped while each look is taken and the turn worked out (see <see cref="GameSession.Freeze"/>).
+    /// stopped while each look is taken and the turn worked out (see <see cref="GameSession.Freeze"/>), and runs
+    /// four frames for each turn (see <see cref="GameSession.Step"/>).
     /// </summary>
     /// <remarks>
     /// With <paramref name="pastCrosshair"/> the white crosshair is left out of each picture, so a white target
@@ -66,23 +67,20 @@ internal static class Sight
     public static bool AimAt(GameSession game, string name, Func<int, int, int, bool> wanted, int top = 110, int bottom = 560, double height = 1.0 / 3,
         bool pastCrosshair = false, int least = 4)
     {
+        // the game stands still while the test looks and decides, however long that takes on a busy machine, and
+        // runs a counted few frames for each turn to show; it goes on again once the aim is taken
+        using var frozen = game.Freeze();
         for (var look = 0; look < 3; look++)
         {
-            // the game stands still while the test looks and decides, however long that takes on a busy machine
-            Vector2 offset;
-            using (game.Freeze())
-            {
-                var shot = game.Screenshot($"{name}-{look}");
-                if (pastCrosshair)
-                    HideCrosshair(shot);
-                if (Find(shot, wanted, top, bottom, height, least) is not { } found)
-                    return look > 0;
-                if (Math.Abs(found.X) < 6 && Math.Abs(found.Y) < 10)
-                    return true;
-                offset = found;
-            }
-            game.Turn((int)(offset.X * ScreenToMouse), (int)(offset.Y * ScreenToMouse));
-            game.WaitFrames(4);
+            var shot = game.Screenshot($"{name}-{look}");
+            if (pastCrosshair)
+                HideCrosshair(shot);
+            if (Find(shot, wanted, top, bottom, height, least) is not { } found)
+                return look > 0;
+            if (Math.Abs(found.X) < 6 && Math.Abs(found.Y) < 10)
+                return true;
+            game.Turn((int)(found.X * ScreenToMouse), (int)(found.Y * ScreenToMouse));
+            game.Step(4);
         }
         return true;
     }

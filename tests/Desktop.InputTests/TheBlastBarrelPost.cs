@@ -14,8 +14,13 @@ public sealed class TheBlastBarrelPost
     {
         // the guards stand by the barrel only until they see the player, so the shot comes as soon as the level is up:
         // the pistol in hand, down its sights, straight at the barrel
-        using var game = GameSession.Start(Scene, "Active weapon is now", settle: 0.2);
-        var blips = Blips(game.Screenshot("radar"));
+        // (counted in frames, so a busy machine gives them no more time to walk off than a quiet one)
+        using var game = GameSession.Start(Scene, "Active weapon is now", settle: 0.2, steady: true);
+        // the radar comes up a moment after the level: its blips before the shot
+        game.WaitToSee("the radar's blips", shot => Blips(shot) > 0, 10);
+        int blips;
+        using (game.Freeze())
+            blips = Blips(game.Screenshot("radar"));
         game.Turn(Look.Towards(SpawnX, SpawnZ, PostX, PostZ), Look.Pixels(2.0), steps: 1);
         game.Xdo("mousedown", "3");
         game.Wait(0.4);
@@ -24,7 +29,11 @@ public sealed class TheBlastBarrelPost
         // as a player does: put the crosshair on the red barrel and fire, until it is gone
         for (var look = 0; shots < 6 && look < 25 && !gone; look++)
         {
-            if (Near(game.Screenshot($"barrel{look}"), Barrel) is not { } offset)
+            // the game stands still while the test looks
+            System.Numerics.Vector2? seen;
+            using (game.Freeze())
+                seen = Near(game.Screenshot($"barrel{look}"), Barrel);
+            if (seen is not { } offset)
             {
                 gone = shots > 0;
                 break;

@@ -5,6 +5,7 @@ public sealed class TheHordeLevel
 {
     private const string Scene = "HordeMode";
     private const int PistolRounds = 120;
+    private const int Seed = 1;
 
     // a player who has played before, with pistol rounds to spare for shots that miss
     private static readonly Dictionary<string, int> Stocked = new() { ["updatedSavedData"] = 1, ["ammoPistol"] = PistolRounds };
@@ -13,7 +14,9 @@ public sealed class TheHordeLevel
     public void TheFirstTwoWavesAreShotDownAndTheThirdBegins()
     {
         // a busy machine slows the shooting more than the waves, so the fight gets room in play time and frames
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420);
+        // (counted in frames and stepped between looks, from one seed: a starved machine plays the same fight)
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420, steady: true, seed: Seed);
+        game.Freeze();
         var start = game.WaitUntil("the first wave's enemies", r => r.Horde is { Wave: 1, Spawned: > 0 }, 60);
         var waves = new SortedSet<int>();
         var shots = 0;
@@ -32,8 +35,21 @@ public sealed class TheHordeLevel
             }
             if (!Sight.AimAt(game, $"enemy{look}", Body, bottom: 455, height: 0.4, pastCrosshair: true))
             {
-                game.Turn(Look.Pixels(40));
-                game.Wait(0.3);
+                // none in view: turn to where the radar shows the nearest, and walk towards one that stays hidden
+                // (behind cover, or too far to make out)
+                if (now.Horde.Nearest is not { } at)
+                {
+                    game.Turn(Look.Pixels(40));
+                    game.Wait(0.3);
+                    continue;
+                }
+                var me = now.Me;
+                var turn = Look.Difference(Math.Atan2(at.X - me.Position.X, at.Z - me.Position.Z) * 180.0 / Math.PI, me.Yaw);
+                if (Math.Abs(turn) > 6)
+                    game.Turn(Look.Pixels(turn));
+                else
+                    game.Hold("w", 0.8);
+                game.Wait(0.2);
                 continue;
             }
             game.Click();
@@ -43,7 +59,7 @@ public sealed class TheHordeLevel
         }
         var report = game.Finish();
 
-        Assert.True(report.Horde is { Wave: >= 3 }, $"the waves seen: {string.Join(", ", waves)}; {shots} shots; {report.Horde}");
+        Assert.True(report.Horde is { Wave: >= 3 }, $"the waves seen: {string.Join(", ", waves)}; {shots} shots; {report.Horde}; the player at {report.Me.Position}");
         Assert.Contains(2, waves);
         Assert.True(report.Me.Alive, "the player died");
         Assert.True(report.Reserves["pistol"] < PistolRounds, $"no pistol round used: {report.Weapon}");

@@ -28,9 +28,9 @@ public sealed class TheLevelRoad
         return shot.Pixels[give] > 130 && shot.Pixels[give + 1] < 70 && shot.Pixels[keep + 1] > 130 && shot.Pixels[keep] < 80;
     }
 
-    private static GameSession IntoTheFirstLevel()
+    private static GameSession IntoTheFirstLevel(bool steady = false, int frameLimit = GameSession.FrameLimit)
     {
-        var game = GameSession.Start("Menu", settings: s_returning);
+        var game = GameSession.Start("Menu", settings: s_returning, steady: steady, frameLimit: frameLimit);
         game.CollectDailyReward();
         game.BattleAtNormal();
         Assert.True(game.WaitForOutput("Active weapon is now", 60), $"the level never started: {game.Output}");
@@ -41,12 +41,15 @@ public sealed class TheLevelRoad
     [Fact]
     public void GivingUpTheReviveOfferTakesThePlayerBackToTheLevelSelect()
     {
-        using var game = IntoTheFirstLevel();
-        // into the soldiers' fire, then wait for it to bring him down; a player not yet in their sight walks on
-        for (var walk = 0; walk < 6; walk++)
+        // the soldiers' fire is counted in frames, so a busy machine's slow frames do not thin it out
+        using var game = IntoTheFirstLevel(steady: true, frameLimit: 60 * 600);
+        // into the soldiers' fire, then stand in it until it brings him down; a player not yet hit walks on
+        for (var walk = 0; walk < 15; walk++)
         {
-            game.Hold("w", 3.0);
-            if (game.Sees(ReviveOffer, 25))
+            var health = game.Current().Me.Health;
+            game.Hold("w", 2.0);
+            var hit = game.Within(r => r.Me.Health < health || !r.Me.Alive, 3) is not null;
+            if (game.Sees(ReviveOffer, hit ? 40 : 3))
                 break;
         }
         game.WaitToSee("the revive offer", ReviveOffer, 60);

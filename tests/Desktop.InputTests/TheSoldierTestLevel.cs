@@ -7,6 +7,7 @@ public sealed class TheSoldierTestLevel
 {
     private const string Scene = "SoldierTest";
     private const string Ready = "Active weapon is now";
+    private const int Seed = 2;
 
     // a player who has played before, with rifle rounds to spare
     private static readonly Dictionary<string, int> Stocked = new() { ["updatedSavedData"] = 1, ["ammoRifle"] = 300 };
@@ -15,15 +16,17 @@ public sealed class TheSoldierTestLevel
     public void SoldiersFallToRifleBurstsAimedByEyeAndMouse()
     {
         // the fight is a race between the player's aim and the soldiers' fire: counted in frames, a starved
-        // machine gives the soldiers no more time between two looks than a quiet one
-        using var game = GameSession.Start(Scene, Ready, Stocked, steady: true);
+        // machine gives the soldiers no more time between two looks than a quiet one, and from one seed they make
+        // the same choices each run
+        using var game = GameSession.Start(Scene, Ready, Stocked, steady: true, frameLimit: 60 * 150, seed: Seed);
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // aim down the sights for the whole fight: the rifle then fires along the line of the crosshair
         game.Xdo("mousedown", "3");
         game.Wait(0.5);
         using var eye = new Eye(game);
         var fight = new Fight(game, eye);
-        fight.Run(55);
+        // until two have fallen, with play to spare for a fight that goes badly for a while
+        fight.Run(110, now => now.Enemies <= 3 || !now.Me.Alive);
         game.Xdo("mouseup", "3");
         var report = game.Finish();
         var weapon = report.Weapon!;
@@ -68,22 +71,26 @@ public sealed class TheSoldierTestLevel
         /// <summary>What the fight saw, for a failure's message.</summary>
         public string Summary => $"{m_looks} looks, a soldier in sight in {m_seen}, the crosshair on one in {m_onTarget}";
 
-        public void Run(double seconds)
+        public void Run(double seconds, Func<Report, bool> over)
         {
             var unseen = 0;
             // the program's own time: a busy machine gives the fight as much play
             var start = game.Current();
             for (var look = 0; game.PlayedSince(start) < seconds; look++)
             {
-                // the game stands still while the fight looks and makes up its mind, however busy the machine is
-                using var frozen = game.Freeze();
+                // the game stands still while the fight looks and makes up its mind, and runs a counted number of
+                // frames between looks, however busy the machine is
+                game.Freeze();
                 var shot = eye.Look();
                 if (look % 20 == 0)
                     eye.Keep(shot, $"look{look}");
                 var soldiers = SoldiersInSight(shot);
                 m_looks++;
                 // one who takes a long burst without falling stands behind cover: shoot at another for a while
-                var enemies = game.Current().Enemies;
+                var now = game.Current();
+                var enemies = now.Enemies;
+                if (over(now))
+                    break;
                 if (enemies != m_enemies)
                 {
                     m_enemies = enemies;
@@ -99,8 +106,7 @@ public sealed class TheSoldierTestLevel
                     // when none has shown for a while
                     if (++unseen < 5)
                     {
-                        game.Thaw();
-                        game.WaitFrames(6);
+                        game.Step(6);
                         continue;
                     }
                     unseen = 0;
@@ -126,14 +132,15 @@ public sealed class TheSoldierTestLevel
                 // a soldier who runs across moves on while the view turns: lead him by his turn rate over a look
                 var heading = m_yaw + yaw;
                 // by the game's time, which runs as slowly as the machine lets it
-                var now = game.Current().Time;
+                var at = game.Current().Time;
                 var lead = 0.0;
-                if (m_last is { } last && Math.Abs(Look.Difference(heading, last.Yaw)) < 6 && now > last.At)
-                    lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (now - last.At) * 0.25, -4, 4);
-                m_last = (heading, now);
+                if (m_last is { } last && Math.Abs(Look.Difference(heading, last.Yaw)) < 6 && at > last.At)
+                    lead = Math.Clamp(Look.Difference(heading, last.Yaw) / (at - last.At) * 0.25, -4, 4);
+                m_last = (heading, at);
                 Turn(yaw + lead, pitch);
             }
             Trigger(false);
+            game.Thaw();
         }
 
         /// <summary>Turns the view by so many degrees, in moves the window's locked cursor takes whole.</summary>
@@ -142,11 +149,13 @@ public sealed class TheSoldierTestLevel
             var dx = (int)Math.Round(yaw / DegreesPerMouse);
             var dy = (int)Math.Round(pitch / DegreesPerMouse);
             var moves = Math.Max(1, (Math.Max(Math.Abs(dx), Math.Abs(dy)) + 399) / 400);
-            // the game goes on before the turn, which it takes a move a frame
-            game.Thaw();
-            // one move per frame or two, then a few frames for the picture to show where it points
-            game.Turn(dx, dy, moves);
-            game.WaitFrames(4);
+            // one move a frame, then a few frames for the picture to show where it points
+            for (var i = 0; i < moves; i++)
+            {
+                game.Turn(dx * (i + 1) / moves - dx * i / moves, dy * (i + 1) / moves - dy * i / moves);
+                game.Step(1);
+            }
+            game.Step(4);
             m_yaw += dx * DegreesPerMouse;
             m_pitch += dy * DegreesPerMouse;
         }

@@ -11,6 +11,7 @@ public sealed class TheVehiclesTestLevel
 {
     private const string Scene = "VehiclesTest";
     private const int Vehicles = 3;
+    private const int Seed = 1;
 
     // a player who has played before, with rifle rounds bought: a new player's 20 leave little for misses
     private static readonly Dictionary<string, int> Played = new() { ["updatedSavedData"] = 1, ["ammoRifle"] = 300 };
@@ -61,8 +62,11 @@ public sealed class TheVehiclesTestLevel
     private static GameSession Start()
     {
         // a busy machine slows the looking more than the vehicles, so the hunt gets room in play time and frames
-        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200);
+        // (counted in frames and stepped between looks, from one seed: a starved machine plays the same hunt, only
+        // slower)
+        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200, steady: true, seed: Seed);
         game.WaitToSee("the enemy count", shot => EnemyDigits(shot) > 20);
+        game.Freeze();
         return game;
     }
 
@@ -125,22 +129,19 @@ public sealed class TheVehiclesTestLevel
     private static bool Aim(GameSession game, string name, Func<int, int, int, bool> wanted, int top, int bottom, double height, out int size)
     {
         size = 0;
+        // the game stands still while the test looks and decides, and runs four frames for each turn to show
+        // (see GameSession.Freeze and GameSession.Step)
+        using var frozen = game.Freeze();
         for (var look = 0; look < 4; look++)
         {
-            // the game stands still while the test looks and decides (see GameSession.Freeze)
-            System.Numerics.Vector2 offset;
-            using (game.Freeze())
-            {
-                var shot = game.Screenshot($"{name}-{look}");
-                if (Sight.Find(shot, wanted, top, bottom, height) is not { } found)
-                    return false;
-                size = Showing(shot, wanted, top, bottom);
-                if (Math.Abs(found.X) < 8 && Math.Abs(found.Y) < 8)
-                    return true;
-                offset = found;
-            }
-            game.Turn((int)(offset.X * Sight.ScreenToMouse), (int)(offset.Y * Sight.ScreenToMouse));
-            game.WaitFrames(4);
+            var shot = game.Screenshot($"{name}-{look}");
+            if (Sight.Find(shot, wanted, top, bottom, height) is not { } found)
+                return false;
+            size = Showing(shot, wanted, top, bottom);
+            if (Math.Abs(found.X) < 8 && Math.Abs(found.Y) < 8)
+                return true;
+            game.Turn((int)(found.X * Sight.ScreenToMouse), (int)(found.Y * Sight.ScreenToMouse));
+            game.Step(4);
         }
         return true;
     }

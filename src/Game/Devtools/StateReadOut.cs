@@ -94,7 +94,24 @@ public static class StateReadOut
         json.WriteNumber("spawned", horde.enemyCounter);
         json.WriteNumber("enemies", horde.EnemiesLeft());
         json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
+        // where the living enemy nearest the player stands, as the radar shows it
+        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
+        var nearest = player is { } at && horde.enemyManager is { } roster
+            ? roster.Enemies.Where(e => e.IsAlive()).OrderBy(e => System.Numerics.Vector3.DistanceSquared(e.Transform.Position, at)).FirstOrDefault()
+            : null;
+        if (nearest is null)
+            json.WriteNull("nearest");
+        else
+            WritePlace(json, "nearest", nearest.Transform.Position);
         json.WriteEndObject();
+    }
+
+    private static void WritePlace(Utf8JsonWriter json, string name, System.Numerics.Vector3 at)
+    {
+        json.WriteStartArray(name);
+        foreach (var c in new[] { at.X, at.Y, at.Z })
+            json.WriteNumberValue(Round(c));
+        json.WriteEndArray();
     }
 
     // the level's cubes: its balance, the number on the HUD's counter, the result view's count (laid out as the view
@@ -120,12 +137,7 @@ public static class StateReadOut
         if (nearest is null)
             json.WriteNull("nearest");
         else
-        {
-            json.WriteStartArray("nearest");
-            foreach (var c in new[] { nearest.position.X, nearest.position.Y, nearest.position.Z })
-                json.WriteNumberValue(Round(c));
-            json.WriteEndArray();
-        }
+            WritePlace(json, "nearest", nearest.position);
         json.WriteEndObject();
     }
 
