@@ -14,10 +14,8 @@ internal sealed class PairRecord
     public bool Touching;
     public bool WasTouching;
     public bool Dead;
-    // the lists are made with room for a usual manifold at once, so that their arrays are allocated beside
-    // the record: a step walks thousands of records several times, and one record's data then sits together
-    public readonly List<RawContact> Points = new(4);
-    public readonly List<(Vector3 Point, float Normal, float T1, float T2)> Warm = new(4);
+    public readonly List<RawContact> Points = new();
+    public readonly List<(Vector3 Point, float Normal, float T1, float T2)> Warm = new();
     public Vector3 Impulse; // on B
     public Vector3 RelativeVelocity; // of B relative to A
 
@@ -28,7 +26,7 @@ internal sealed class PairRecord
     public WorldShape ShapeA, ShapeB;
     public int VersionA, VersionB;
     public float Margin;
-    public readonly List<RawContact> Made = new(4);
+    public readonly List<RawContact> Made = new();
 
     /// <summary>Back to a fresh record, for reuse by a later pair.</summary>
     public void Reset()

@@ -17,18 +17,14 @@ public sealed partial class PhysicsWorld
     private const float SleepAfter = 0.5f;
     private const float WakeSpeed = 0.25f;
 
-    private readonly Dictionary<long, PairRecord> m_pairs = new(PairKeyComparer.Instance);
+    private readonly Dictionary<long, PairRecord> m_pairs = new();
     private readonly List<PairRecord> m_pairList = new();
     private readonly List<RawContact> m_raw = new();
     private SolverContact[] m_solver = new SolverContact[64];
-    // which record and point each solver contact came from, apart from what the passes read: the passes walk
-    // the contacts ten times a step, and the less of each they pull in, the further a large pile goes
-    private PairRecord[] m_solverRecord = new PairRecord[64];
-    private int[] m_solverPoint = new int[64];
     private int m_solverCount;
     // the broad phase: every pair of colliders whose boxes in the tree overlap, kept from step to step and
     // looked for again only around colliders whose tree box changed
-    private readonly HashSet<long> m_broadKeys = new(PairKeyComparer.Instance);
+    private readonly HashSet<long> m_broadKeys = new();
     private readonly List<BroadPair> m_broad = new();
     private readonly List<Collider> m_boxChanged = new();
     // buffers the step reuses, so a steady world allocates nothing
@@ -43,9 +39,11 @@ public sealed partial class PhysicsWorld
     {
         public RigidBody? A, B; // dynamic, awake participants
         public Vector3 VelA, VelB; // velocities of non-participants (kinematic bodies)
-        public Vector3 N, T1, T2;
+        public Vector3 RA, RB, N, T1, T2;
         public float MassN, MassT1, MassT2, Target;
         public float Ln, Lt1, Lt2;
+        public PairRecord Record;
+        public int Point;
         // worked out once per step, as the passes use them over and over: each party's turning arm along the
         // normal and tangents (r × direction), the spin one unit of impulse along them gives it, and the part
         // of a unit impulse its linear constraints let through
@@ -394,22 +392,24 @@ public sealed partial class PhysicsWorld
                     N = n,
                     T1 = t1,
                     T2 = t2,
+                    Record = r,
+                    Point = i,
+                    RA = ba is null ? Vector3.Zero : p.Point - comA,
+                    RB = bb is null ? Vector3.Zero : p.Point - comB,
                 };
-                var ra = ba is null ? Vector3.Zero : p.Point - comA;
-                var rb = bb is null ? Vector3.Zero : p.Point - comB;
                 if (ba is not null)
                 {
                     c.InvMassA = ba.m_invMass;
-                    c.AN = AxisOf(ba, ra, n);
-                    c.AT1 = AxisOf(ba, ra, t1);
-                    c.AT2 = AxisOf(ba, ra, t2);
+                    c.AN = AxisOf(ba, c.RA, n);
+                    c.AT1 = AxisOf(ba, c.RA, t1);
+                    c.AT2 = AxisOf(ba, c.RA, t2);
                 }
                 if (bb is not null)
                 {
                     c.InvMassB = bb.m_invMass;
-                    c.BN = AxisOf(bb, rb, n);
-                    c.BT1 = AxisOf(bb, rb, t1);
-                    c.BT2 = AxisOf(bb, rb, t2);
+                    c.BN = AxisOf(bb, c.RB, n);
+                    c.BT1 = AxisOf(bb, c.RB, t1);
+                    c.BT2 = AxisOf(bb, c.RB, t2);
                 }
                 c.MassN = InverseOf(EffectiveMass(c, n, c.AN, c.BN));
                 c.MassT1 = InverseOf(EffectiveMass(c, t1, c.AT1, c.BT1));
@@ -431,13 +431,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
                 if (m_solverCount == m_solver.Length)
-                {
                     Array.Resize(ref m_solver, m_solver.Length * 2);
-                    Array.Resize(ref m_solverRecord, m_solver.Length);
-                    Array.Resize(ref m_solverPoint, m_solver.Length);
-                }
-                m_solverRecord[m_solverCount] = r;
-                m_solverPoint[m_solverCount] = i;
                 m_solver[m_solverCount++] = c;
                 WarmStart(m_solver[m_solverCount - 1]);
             }
@@ -550,10 +544,10 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < m_solverCount; i++)
         {
             ref var c = ref m_solver[i];
-            var r = m_solverRecord[i];
-            r.Warm.Add((r.Points[m_solverPoint[i]].Point, c.Ln, c.Lt1, c.Lt2));
+            var r = c.Record;
+            r.Warm.Add((r.Points[c.Point].Point, c.Ln, c.Lt1, c.Lt2));
             r.Impulse += c.N * c.Ln + c.T1 * c.Lt1 + c.T2 * c.Lt2;
-            m_solverRecord[i] = null!;
+            c.Record = null!;
         }
     }
 
