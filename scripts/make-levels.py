@@ -8,6 +8,7 @@ spawn reaches, so the data check's reach test passes; it remains the judge (run 
 
 The hand-laid levels 1 to 12 get the player's kit (ammunition, weapon pickups, the grenade box, the jetpack,
 older ammunition and weapons, and blast barrels beside the soldiers) laid into them with --kit.
+A share of each world's generated levels also gets the enemies' scene pieces (LEVEL_PIECES).
 
 Usage: scripts/make-levels.py [first last]   (default 13 48)
        scripts/make-levels.py --kit [first last]   (default 1 12). The output is deterministic.
@@ -723,6 +724,7 @@ class Level:
         self.cover = [c for c in self.cover if self.open_at(c[0], c[1], 0.5)]
         self.populate()
         self.kit()
+        enemy_pieces(self)
 
     def text(self):
         def dump(v):
@@ -939,6 +941,86 @@ def kill_floor(half):
 
 
 PIECE_NAMES = ("Push Cover", "Siren Post", "Kill Floor")
+
+# the enemies' scene pieces of the larger levels, a share of each world: crates the soldiers push into cover, a
+# siren that calls them over, an ambush woken by a pickup, and soldiers who keep after the player only while one
+# of them is near him. Each listed level also gets a floor that ends enemies fallen out of it, and every volcano
+# level a shower of embers over the player.
+LEVEL_PIECES = {15: ("cover", "siren"), 24: ("cover", "trap"), 27: ("siren", "hunted"), 30: ("cover", "trap"),
+                32: ("siren", "trap"), 33: ("cover", "hunted"), 34: ("trap",), 36: ("cover", "siren"),
+                37: ("trap", "hunted"), 39: ("cover", "siren"), 40: ("trap",), 41: ("cover", "hunted"),
+                42: ("cover", "trap"), 43: (), 44: ("cover", "siren"), 45: ("trap",), 46: ("hunted",),
+                47: ("cover", "trap"), 48: ("siren",)}
+
+
+def out_of_sight(level, p, q):
+    """Whether a block taller than a man stands on the line between p and q."""
+    walls = []
+    for b in level.blocks:
+        bottom, top = b["position"][1] - b["size"][1] / 2, b["position"][1] + b["size"][1] / 2
+        if bottom < 1.0 and top > 2.2 and b.get("tag") != "Ground":
+            hx, hz = b["size"][0] / 2, b["size"][2] / 2
+            yaw = (b.get("rotation") or [0, 0, 0])[1]
+            if yaw:
+                a = math.radians(yaw)
+                hx, hz = abs(hx * math.cos(a)) + abs(hz * math.sin(a)), abs(hx * math.sin(a)) + abs(hz * math.cos(a))
+            walls.append((b["position"][0] - hx, b["position"][2] - hz, b["position"][0] + hx, b["position"][2] + hz))
+    steps = max(2, int(math.hypot(q[0] - p[0], q[1] - p[1]) / 0.25))
+    for t in range(steps + 1):
+        x, z = p[0] + (q[0] - p[0]) * t / steps, p[1] + (q[1] - p[1]) * t / steps
+        if any(a < x < c and b < z < e for (a, b, c, e) in walls):
+            return True
+    return False
+
+
+def enemy_pieces(level):
+    """Lays the enemies' scene pieces of LEVEL_PIECES into a generated level, from a random stream of its own so
+    that nothing laid before moves."""
+    pieces = LEVEL_PIECES.get(level.n)
+    if pieces is None:
+        return
+    main, level.rng = level.rng, random.Random(7919 * level.n + 2)
+    rng = level.rng
+    soldiers = level.rosters[0]["enemies"]
+    if "cover" in pieces:
+        level.props.extend(soldier_pieces(level.world, level.i, rng, soldiers, level.spot, level.spawn, siren=False))
+    if "siren" in pieces:
+        # by a soldier on his own, out of earshot of the fight at the way in and out of its sight, so that the
+        # siren is what calls him over
+        alone = [e for e in soldiers if not e.get("squad")]
+        far = [e for e in alone if math.hypot(e["position"][0] - level.spawn[0], e["position"][2] - level.spawn[1]) > 52]
+        hidden = [e for e in far if out_of_sight(level, (level.spawn[0], level.spawn[1] + 3), (e["position"][0], e["position"][2]))]
+        pool = hidden or far or alone or soldiers
+        at = None
+        for e in rng.sample(pool, len(pool)):
+            at = level.spot(near=(e["position"][0], e["position"][2]), spread=5, clearance=1.5, apart=3, min_spawn=26, tries=200)
+            if at:
+                break
+        if at:
+            level.props.append({"kind": "alarmPost", "name": "Siren Post", "position": [at[0], 0, at[1]], "yaw": 180,
+                                "options": {"zone": 5, "heardWithin": 14}})
+    if "trap" in pieces:
+        # two uncounted guards asleep by a health pack: taking it wakes them
+        bait = level.spot(clearance=1.5, apart=4, min_spawn=18)
+        if bait:
+            ambush = []
+            for k in range(2):
+                at = level.spot(near=bait, spread=5, apart=2, min_spawn=16)
+                if at:
+                    ambush.append({"kind": "groundEnemy", "name": f"Ambusher {k + 1}", "position": [at[0], 0, at[1]], "yaw": 180,
+                                   "options": {"health": 90 + 3 * (level.n - 13), "behaviour": "roam", "color": [0.35, 0.35, 0.2]}})
+            if ambush:
+                level.pickups.append({"kind": "healthPickup", "name": "Trap Bait", "position": [bait[0], 0.6, bait[1]], "options": {"amount": 40}})
+                level.rosters.append({"name": "Ambush", "kind": "none", "enemies": ambush})
+                level.props.append({"kind": "itemTrap", "name": "Bait Trap", "position": [bait[0], 0, bait[1]],
+                                    "options": {"wakes": [e["name"] for e in ambush], "bait": "Trap Bait"}})
+    if "hunted" in pieces:
+        # beyond shouting distance of every soldier the player drops out of their lists
+        level.props.append({"kind": "playerPriority", "name": "Hunted", "position": [level.spawn[0], 0, level.spawn[1]], "options": {"radius": 50}})
+    if level.world == 8:
+        level.props.append({"kind": "followPlayer", "name": "Embers", "position": [level.spawn[0], 7, level.spawn[1] + 2], "options": {"rate": 14}})
+    level.props.append(kill_floor(level.half))
+    level.rng = main
 
 
 def hand_pieces(n):

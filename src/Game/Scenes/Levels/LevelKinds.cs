@@ -48,6 +48,7 @@ public static class LevelKinds
         EffectKinds.AddTo((name, place, build) => Add(name, place, build));
         CoverPropKinds.AddTo((name, place, build) => Add(name, place, build));
         StrayKinds.AddTo((name, place, build) => Add(name, place, build));
+        PriorityKinds.AddTo((name, place, build) => Add(name, place, build));
     }
 
     public static IReadOnlyCollection<Kind> All => s_kinds.Values;

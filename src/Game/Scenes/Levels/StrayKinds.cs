@@ -66,6 +66,8 @@ public static class StrayKinds
         shower.ConeAngle = 75f;
         shower.Gravity = new Vector3(0f, -0.6f, 0f);
         shower.MaxParticles = 80;
+        // a shower of its own draws, so the embers never change what the game's shared sequence decides next
+        shower.OwnRandom = new Platform.Timing.GameRandom(29);
         root.Add<FollowPlayer>();
         root.SetActive(true);
         return root;
