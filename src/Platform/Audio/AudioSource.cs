@@ -238,14 +238,30 @@ public sealed class AudioSource : Component
     private Voice StartVoice(AudioClip clip, float scale, bool loop)
     {
         var v = new Voice { Id = AudioWorld.Of(Engine).NextVoice(), Clip = clip, Scale = scale, Loop = loop };
-        SafeOutput(o => o.Start(v.Id, clip, loop));
+        // called directly, not through SafeOutput: every shot starts and stops a voice, and a closure each time
+        try
+        {
+            Output.Start(v.Id, clip, loop);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Audio output failed");
+        }
         return v;
     }
 
     private void StopVoice(Voice? v)
     {
-        if (v is not null)
-            SafeOutput(o => o.Stop(v.Id));
+        if (v is null)
+            return;
+        try
+        {
+            Output.Stop(v.Id);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Audio output failed");
+        }
     }
 
     private void ForEachVoice(Action<Voice> action)

@@ -13,6 +13,14 @@ public sealed partial class Engine
     private readonly List<Component?> m_endOfFrameList = new();
     private readonly List<Component> m_pendingStart = new();
     private readonly List<EngineObject> m_destroyNow = new();
+    // snapshots of the lists above while their handlers run
+    private readonly BufferPool<Component> m_componentBuffers = new();
+    private readonly BufferPool<SceneObject> m_objectBuffers = new();
+    private readonly BufferPool<EngineObject> m_destroyBuffers = new();
+
+    /// <summary>Snapshots of a named message's targets and of each target's components while it is delivered.</summary>
+    internal BufferPool<SceneObject> MessageTargets { get; } = new();
+    internal BufferPool<Component> MessageComponents { get; } = new();
     private readonly List<(EngineObject Target, double Due)> m_destroyLater = new();
     private readonly List<Component> m_batchPending = new();
     // what m_batchPending holds, for the membership test of every component a scene build touches
@@ -60,7 +68,8 @@ public sealed partial class Engine
         while (m_batchPending.Count > 0)
         {
             SceneOrder.Sort(m_batchPending, Scenes);
-            var pending = m_batchPending.ToArray();
+            var pending = m_componentBuffers.Rent();
+            pending.AddRange(m_batchPending);
             m_batchPending.Clear();
             m_batchPendingSet.Clear();
             // creation handlers of the whole batch first, then enabling, as a loaded scene expects
@@ -68,6 +77,7 @@ public sealed partial class Engine
                 CreateIfActive(c);
             foreach (var c in pending)
                 RefreshLiveness(c);
+            m_componentBuffers.Return(pending);
         }
     }
 
@@ -197,8 +207,11 @@ public sealed partial class Engine
     {
         var parent = obj.Transform.Parent?.Owner;
         var scene = parent?.Scene ?? obj.Scene;
-        foreach (var o in obj.SelfAndDescendants())
+        var tree = m_objectBuffers.Rent();
+        obj.CollectTree(tree);
+        foreach (var o in tree)
             o.Scene = scene;
+        m_objectBuffers.Return(tree);
         Scenes.UpdateRoot(obj);
         RefreshActivity(obj);
     }
@@ -218,7 +231,8 @@ public sealed partial class Engine
         while (m_pendingStart.Count > 0 && guard++ < 64)
         {
             SceneOrder.Sort(m_pendingStart, Scenes);
-            var batch = m_pendingStart.ToArray();
+            var batch = m_componentBuffers.Rent();
+            batch.AddRange(m_pendingStart);
             m_pendingStart.Clear();
             foreach (var c in batch)
             {
@@ -228,6 +242,7 @@ public sealed partial class Engine
                 c.m_started = true;
                 Invoke(c, static x => x.RunStart(), "start handler");
             }
+            m_componentBuffers.Return(batch);
         }
     }
 
@@ -314,7 +329,9 @@ public sealed partial class Engine
             return;
         if (target is SceneObject obj)
         {
-            foreach (var o in obj.SelfAndDescendants().ToArray())
+            var tree = m_objectBuffers.Rent();
+            obj.CollectTree(tree);
+            foreach (var o in tree)
             {
                 o.IsDestroyed = true;
                 LookupsChanged(o);
@@ -324,6 +341,7 @@ public sealed partial class Engine
                     c.IsDestroyed = true;
                 }
             }
+            m_objectBuffers.Return(tree);
         }
         else if (target is Component c)
         {
@@ -379,8 +397,11 @@ public sealed partial class Engine
         switch (target)
         {
             case SceneObject obj:
-                var all = obj.SelfAndDescendantsIncludingDestroyed().ToArray();
-                var components = all.SelectMany(o => o.ComponentList).ToArray();
+                var all = m_objectBuffers.Rent();
+                obj.CollectTreeIncludingDestroyed(all);
+                var components = m_componentBuffers.Rent();
+                foreach (var o in all)
+                    components.AddRange(o.ComponentList);
                 // the whole tree goes quiet before any destruction handler runs
                 foreach (var c in components)
                     DisableForDestroy(c);
@@ -392,6 +413,8 @@ public sealed partial class Engine
                     o.Scene?.RemoveRoot(o);
                     m_objects.Remove(o);
                 }
+                m_componentBuffers.Return(components);
+                m_objectBuffers.Return(all);
                 break;
             case Component c:
                 FinishComponent(c);
@@ -478,10 +501,12 @@ public sealed partial class Engine
         var guard = 0;
         while (m_destroyNow.Count > 0 && guard++ < 16)
         {
-            var batch = m_destroyNow.ToArray();
+            var batch = m_destroyBuffers.Rent();
+            batch.AddRange(m_destroyNow);
             m_destroyNow.Clear();
             foreach (var target in batch)
                 Finish(target);
+            m_destroyBuffers.Return(batch);
             LookupsChanged();
         }
     }

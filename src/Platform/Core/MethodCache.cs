@@ -8,6 +8,10 @@ internal static class MethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> s_cache = new();
+    // a method's parameters, asked for at every message: the reflection call hands out a new array each time
+    private static readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> s_parameters = new();
+
+    private static ParameterInfo[] ParametersOf(MethodInfo m) => s_parameters.GetOrAdd(m, static m => m.GetParameters());
 
     /// <summary>Instance methods named <paramref name="name"/> taking no or one parameter, nearest type first.</summary>
     public static MethodInfo[] Find(Type type, string name) => s_cache.GetOrAdd((type, name), static key =>
@@ -37,7 +41,7 @@ internal static class MethodCache
         {
             foreach (var m in candidates)
             {
-                var ps = m.GetParameters();
+                var ps = ParametersOf(m);
                 if (ps.Length == 1 && Accepts(ps[0].ParameterType, arg))
                 {
                     args = new[] { Convert(ps[0].ParameterType, arg) };
@@ -47,7 +51,7 @@ internal static class MethodCache
         }
         foreach (var m in candidates)
         {
-            if (m.GetParameters().Length == 0)
+            if (ParametersOf(m).Length == 0)
             {
                 args = Array.Empty<object?>();
                 return m;
@@ -57,7 +61,7 @@ internal static class MethodCache
         {
             foreach (var m in candidates)
             {
-                var p = m.GetParameters()[0];
+                var p = ParametersOf(m)[0];
                 if (p.HasDefaultValue || !p.ParameterType.IsValueType || Nullable.GetUnderlyingType(p.ParameterType) is not null)
                 {
                     args = new[] { p.HasDefaultValue ? p.DefaultValue : null };

@@ -33,9 +33,14 @@ public sealed partial class SceneObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object or its descendants, depth first.</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in SelfAndDescendants(includeInactive))
-            if (o.Get<T>() is { } t)
-                return t;
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && !IsDetached))
+            return null;
+        if (Get<T>() is { } t)
+            return t;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Owner.GetInChildren<T>(includeInactive) is { } found)
+                return found;
         return null;
     }
 
@@ -43,11 +48,20 @@ public sealed partial class SceneObject
     public IReadOnlyList<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in SelfAndDescendants(includeInactive))
-            foreach (var c in o.m_components)
-                if (!c.IsDestroyed && c is T t)
-                    list.Add(t);
+        AddAllInTree(list, includeInactive);
         return list;
+    }
+
+    private void AddAllInTree<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && !IsDetached))
+            return;
+        foreach (var c in m_components)
+            if (!c.IsDestroyed && c is T t)
+                list.Add(t);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.AddAllInTree(list, includeInactive);
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or its parents.</summary>
@@ -95,11 +109,23 @@ public sealed partial class SceneObject
 
 public sealed partial class SceneObject
 {
-    internal IEnumerable<SceneObject> SelfAndDescendantsIncludingDestroyed()
+    /// <summary>Adds what <see cref="SelfAndDescendants"/> walks, in its order, without an iterator per object.</summary>
+    internal void CollectTree(List<SceneObject> into, bool includeInactive = true)
     {
-        yield return this;
-        foreach (var child in Transform.ChildList.ToArray())
-            foreach (var o in child.Owner.SelfAndDescendantsIncludingDestroyed())
-                yield return o;
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && !IsDetached))
+            return;
+        into.Add(this);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.CollectTree(into, includeInactive);
+    }
+
+    /// <summary>Adds this object and every descendant, destroyed ones included, depth first.</summary>
+    internal void CollectTreeIncludingDestroyed(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.CollectTreeIncludingDestroyed(into);
     }
 }

@@ -11,30 +11,43 @@ public sealed partial class SceneObject
     /// A receiver without the method ignores it; with <paramref name="requireReceiver"/>, having no receiver
     /// at all logs an error. An iterator method starts as a coroutine.
     /// </summary>
-    public void SendMessage(string name, object? argument = null, bool requireReceiver = false) =>
-        Deliver(new[] { this }, name, argument, requireReceiver);
+    public void SendMessage(string name, object? argument = null, bool requireReceiver = false)
+    {
+        var targets = m_engine.MessageTargets.Rent();
+        targets.Add(this);
+        Deliver(targets, name, argument, requireReceiver);
+    }
 
     /// <summary>Sends the message to this object and then each of its parents.</summary>
     public void SendMessageUpwards(string name, object? argument = null, bool requireReceiver = false)
     {
-        var targets = new List<SceneObject>();
+        var targets = m_engine.MessageTargets.Rent();
         for (var t = Transform; t is not null; t = t.Parent)
             targets.Add(t.Owner);
         Deliver(targets, name, argument, requireReceiver);
     }
 
     /// <summary>Sends the message to this object and all its active descendants.</summary>
-    public void BroadcastMessage(string name, object? argument = null, bool requireReceiver = false) =>
-        Deliver(SelfAndDescendants(includeInactive: false).ToList(), name, argument, requireReceiver);
+    public void BroadcastMessage(string name, object? argument = null, bool requireReceiver = false)
+    {
+        var targets = m_engine.MessageTargets.Rent();
+        CollectTree(targets, includeInactive: false);
+        Deliver(targets, name, argument, requireReceiver);
+    }
 
-    private void Deliver(IEnumerable<SceneObject> targets, string name, object? argument, bool requireReceiver)
+    // the targets and each one's components are snapshots from the engine's pools: a receiver may add or
+    // remove components, or send messages of its own, while they are walked
+    private void Deliver(List<SceneObject> targets, string name, object? argument, bool requireReceiver)
     {
         var received = false;
+        var components = m_engine.MessageComponents.Rent();
         foreach (var target in targets)
         {
             if (!target.ActiveInHierarchy)
                 continue;
-            foreach (var component in target.m_components.ToArray())
+            components.Clear();
+            components.AddRange(target.m_components);
+            foreach (var component in components)
             {
                 if (component is not Behaviour || component.IsDestroyed)
                     continue;
@@ -54,6 +67,8 @@ public sealed partial class SceneObject
                 }
             }
         }
+        m_engine.MessageComponents.Return(components);
+        m_engine.MessageTargets.Return(targets);
         if (!received && requireReceiver)
             Log.Error($"Message '{name}' sent to {Name} has no receiver");
     }

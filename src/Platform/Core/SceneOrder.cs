@@ -9,21 +9,27 @@ namespace Platform.Core;
 /// </summary>
 internal static class SceneOrder
 {
-    // every spawned object is sorted as it starts: the table and the buffer are kept (per thread) and emptied after use
+    // every spawned object is sorted as it starts: the tables and buffers are kept (per thread) and emptied
+    // after use; each object's path is a run in one flat buffer instead of an array of its own
     [ThreadStatic]
-    private static Dictionary<SceneObject, int[]>? s_paths;
+    private static Dictionary<SceneObject, (int Start, int Length)>? s_paths;
     [ThreadStatic]
-    private static (Component Component, int[] Path, int Index, int Arrival)[]? s_keyed;
+    private static (Component Component, int PathStart, int PathLength, int Index, int Arrival)[]? s_keyed;
+    [ThreadStatic]
+    private static List<int>? s_flat;
+
+    private static readonly Comparison<(Component Component, int PathStart, int PathLength, int Index, int Arrival)> s_order = Compare;
 
     public static void Sort(List<Component> components, SceneManager scenes)
     {
         if (components.Count < 2)
             return;
         var loaded = scenes.LoadedList;
-        var paths = s_paths ??= new Dictionary<SceneObject, int[]>(ReferenceEqualityComparer.Instance);
+        var paths = s_paths ??= new Dictionary<SceneObject, (int, int)>(ReferenceEqualityComparer.Instance);
+        var flat = s_flat ??= new List<int>();
         var count = components.Count;
         if (s_keyed is null || s_keyed.Length < count)
-            s_keyed = new (Component, int[], int, int)[Math.Max(count, 2 * (s_keyed?.Length ?? 8))];
+            s_keyed = new (Component, int, int, int, int)[Math.Max(count, 2 * (s_keyed?.Length ?? 8))];
         var keyed = s_keyed;
         try
         {
@@ -31,40 +37,43 @@ internal static class SceneOrder
             {
                 var c = components[i];
                 var owner = c.OwnerOrNull;
-                keyed[i] = owner is null
-                    ? (c, [int.MaxValue], 0, i)
-                    : (c, PathOf(owner, scenes, loaded, paths), IndexOf(owner, c), i);
+                if (owner is null)
+                {
+                    flat.Add(int.MaxValue);
+                    keyed[i] = (c, flat.Count - 1, 1, 0, i);
+                }
+                else
+                {
+                    var (start, length) = PathOf(owner, scenes, loaded, paths, flat);
+                    keyed[i] = (c, start, length, IndexOf(owner, c), i);
+                }
             }
-            Array.Sort(keyed, 0, count, KeyOrder.Instance);
+            keyed.AsSpan(0, count).Sort(s_order);
             for (var i = 0; i < count; i++)
                 components[i] = keyed[i].Component;
         }
         finally
         {
             paths.Clear();
+            flat.Clear();
             Array.Clear(keyed, 0, count);
         }
     }
 
-    private sealed class KeyOrder : IComparer<(Component Component, int[] Path, int Index, int Arrival)>
+    private static int Compare((Component Component, int PathStart, int PathLength, int Index, int Arrival) a, (Component Component, int PathStart, int PathLength, int Index, int Arrival) b)
     {
-        public static readonly KeyOrder Instance = new();
-
-        public int Compare((Component Component, int[] Path, int Index, int Arrival) a, (Component Component, int[] Path, int Index, int Arrival) b)
-        {
-            var byPath = ComparePaths(a.Path, b.Path);
-            if (byPath != 0)
-                return byPath;
-            var byIndex = a.Index.CompareTo(b.Index);
-            return byIndex != 0 ? byIndex : a.Arrival.CompareTo(b.Arrival);
-        }
+        var byPath = ComparePaths(a.PathStart, a.PathLength, b.PathStart, b.PathLength);
+        if (byPath != 0)
+            return byPath;
+        var byIndex = a.Index.CompareTo(b.Index);
+        return byIndex != 0 ? byIndex : a.Arrival.CompareTo(b.Arrival);
     }
 
-    private static int[] PathOf(SceneObject obj, SceneManager scenes, IReadOnlyList<Scene> loaded, Dictionary<SceneObject, int[]> paths)
+    private static (int Start, int Length) PathOf(SceneObject obj, SceneManager scenes, IReadOnlyList<Scene> loaded, Dictionary<SceneObject, (int Start, int Length)> paths, List<int> flat)
     {
         if (paths.TryGetValue(obj, out var known))
             return known;
-        int[] path;
+        (int Start, int Length) path;
         var parent = obj.Transform.Parent;
         if (parent is null)
         {
@@ -72,14 +81,17 @@ internal static class SceneOrder
             var rank = scene is null ? int.MaxValue
                 : ReferenceEquals(scene, scenes.Persistent) ? -1
                 : IndexOf(loaded, scene);
-            path = [rank, scene?.RootIndexOf(obj) ?? -1];
+            path = (flat.Count, 2);
+            flat.Add(rank);
+            flat.Add(scene?.RootIndexOf(obj) ?? -1);
         }
         else
         {
-            var above = PathOf(parent.Owner, scenes, loaded, paths);
-            path = new int[above.Length + 1];
-            above.CopyTo(path, 0);
-            path[^1] = parent.ChildList.IndexOf(obj.Transform);
+            var above = PathOf(parent.Owner, scenes, loaded, paths, flat);
+            path = (flat.Count, above.Length + 1);
+            for (var i = 0; i < above.Length; i++)
+                flat.Add(flat[above.Start + i]);
+            flat.Add(parent.ChildList.IndexOf(obj.Transform));
         }
         paths[obj] = path;
         return path;
@@ -103,12 +115,17 @@ internal static class SceneOrder
     }
 
     // a path that is a prefix of another (a parent) comes first
-    private static int ComparePaths(int[] a, int[] b)
+    private static int ComparePaths(int aStart, int aLength, int bStart, int bLength)
     {
-        var n = Math.Min(a.Length, b.Length);
+        var flat = s_flat!;
+        var n = Math.Min(aLength, bLength);
         for (var i = 0; i < n; i++)
-            if (a[i] != b[i])
-                return a[i].CompareTo(b[i]);
-        return a.Length.CompareTo(b.Length);
+        {
+            var x = flat[aStart + i];
+            var y = flat[bStart + i];
+            if (x != y)
+                return x.CompareTo(y);
+        }
+        return aLength.CompareTo(bLength);
     }
 }

@@ -170,4 +170,50 @@ public sealed class NamedMessagesReachReceivers
 
         Assert.Equal(["lit", "boom"], fuse.Steps);
     }
+
+    private sealed class Relay(List<string> journal, string label) : Behaviour
+    {
+        public Action? OnPing { get; set; }
+
+        public void Ping()
+        {
+            journal.Add(label + ":ping");
+            OnPing?.Invoke();
+        }
+
+        public void Pong() => journal.Add(label + ":pong");
+    }
+
+    [Fact]
+    public void AReceiverThatMessagesAgainAndChangesComponentsLeavesTheOuterDeliveryWhole()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var engine = host.Engine;
+        var top = engine.CreateObject("top");
+        var first = top.Add(new Relay(journal, "first"));
+        var second = top.Add(new Relay(journal, "second"));
+        var third = top.Add(new Relay(journal, "third"));
+        var child = engine.CreateObject("child");
+        child.Transform.SetParent(top.Transform);
+        child.Add(new Relay(journal, "child"));
+        // the first receiver sends messages of its own, on this tree and up from the child, removes a receiver
+        // the outer delivery has yet to reach and adds one it has not seen
+        first.OnPing = () =>
+        {
+            first.OnPing = null;
+            top.BroadcastMessage(nameof(Relay.Pong));
+            child.SendMessageUpwards(nameof(Relay.Pong));
+            third.Destroy();
+            top.Add(new Relay(journal, "late"));
+        };
+
+        top.BroadcastMessage(nameof(Relay.Ping));
+
+        Assert.Equal(
+            ["first:ping", "first:pong", "second:pong", "third:pong", "child:pong", "child:pong", "first:pong", "second:pong", "third:pong",
+             "second:ping", "child:ping"],
+            journal);
+        Assert.False(second.IsDestroyed);
+    }
 }
