@@ -87,11 +87,13 @@ internal sealed class GameSession : IDisposable
     /// second of game time however long it took (--steady-frames), for a test whose outcome hangs on how much
     /// happens between its looks: a starved machine then plays the same game, only slower. <paramref name="seed"/>
     /// starts the game's random draws from a fixed seed, so a test that steps the program (see <see cref="Step"/>)
-    /// meets the same enemies' choices each run.
+    /// meets the same enemies' choices each run. With <paramref name="lockstep"/> (steady frames too) the program
+    /// stops itself after its first frame and the session stays frozen: every wait, press and look steps it (see
+    /// <see cref="Step"/>), from the first frame on, so with a seed it plays the same game on any machine.
     /// </summary>
     public static GameSession Start(string scene, string? ready = null, IReadOnlyDictionary<string, int>? settings = null, double settle = 1.5,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, IReadOnlyDictionary<string, int>? save = null,
-        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null, bool steady = false, int? seed = null)
+        Action<string>? prepare = null, int frameLimit = FrameLimit, IReadOnlyList<string>? arguments = null, bool steady = false, int? seed = null, bool lockstep = false)
     {
         var home = Directory.CreateTempSubdirectory("input-test-").FullName;
         prepare?.Invoke(home);
@@ -99,6 +101,8 @@ internal sealed class GameSession : IDisposable
             File.WriteAllText(Path.Combine(home, "settings.json"), JsonSerializer.Serialize(new { ints = settings }));
         if (save is not null)
             SeededSave.Write(home, save);
+        if (lockstep)
+            File.WriteAllText(Path.Combine(home, StopAtFile), "1");
         var report = Path.Combine(home, "report.json");
         var live = Path.Combine(home, "live.json");
         var display = XvfbDisplay.Start();
@@ -112,7 +116,7 @@ internal sealed class GameSession : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt"), "--stop-at", Path.Combine(home, StopAtFile) }.Concat(steady ? ["--steady-frames", "60"] : []).Concat(seed is { } n ? ["--seed", n.ToString(CultureInfo.InvariantCulture)] : []).Concat(arguments ?? []))
+            foreach (var a in new[] { "--scene", scene, "--frames", frameLimit.ToString(CultureInfo.InvariantCulture), "--report", report, "--live", live, "--stopped", Path.Combine(home, "stopped.txt"), "--stop-at", Path.Combine(home, StopAtFile) }.Concat(steady || lockstep ? ["--steady-frames", "60"] : []).Concat(seed is { } n ? ["--seed", n.ToString(CultureInfo.InvariantCulture)] : []).Concat(arguments ?? []))
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display.Name;
             psi.Environment["GAME_HOME"] = home;
@@ -123,8 +127,12 @@ internal sealed class GameSession : IDisposable
             var window = WaitForWindow(display.Name, game, output);
             XdoOn(display.Name, "windowfocus", window.ToString(CultureInfo.InvariantCulture));
             session = new GameSession(display, game, output, home, report, live, window);
+            if (lockstep)
+                session.HoldAtFirstFrame();
             // start-up is real time (files, shaders, the first scene); a busy machine gets a long deadline
-            if (ready is not null && !output.WaitFor(ready, StartUpDeadline))
+            if (lockstep && ready is not null && !session.WaitForOutput(ready, StartUpDeadline.TotalSeconds))
+                throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
+            if (!lockstep && ready is not null && !output.WaitFor(ready, StartUpDeadline))
                 throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
             session.Wait(settle);
             return session;
@@ -353,6 +361,21 @@ internal sealed class GameSession : IDisposable
                 throw new Xunit.Sdk.XunitException($"the program never stopped after frame {target} (frame {now.Frame}, {now.Scene}): {Output}");
             Thread.Sleep(1);
         }
+    }
+
+    // a program started in lockstep stops itself after its first frame: from there the session holds it
+    private void HoldAtFirstFrame()
+    {
+        var clock = Stopwatch.StartNew();
+        while (!m_game.HasExited && !(IsStopped() && ReadLive() is { Frame: >= 1 }))
+        {
+            if (clock.Elapsed > StartUpDeadline)
+                throw new TimeoutException($"the program never stopped after its first frame: {Output}");
+            Thread.Sleep(1);
+        }
+        lock (s_frozen)
+            s_frozen.Add(m_game.Id);
+        m_frozen = Stopwatch.StartNew();
     }
 
     /// <summary>True between <see cref="Freeze"/> and <see cref="Thaw"/>.</summary>

@@ -17,8 +17,7 @@ public sealed class TheFirstLevel
     public void ASoldierFallsToTheRifleAimedByEyeAndMouse()
     {
         // counted in frames and stepped from the start, from one seed: a busy machine plays the same fight
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, steady: true, seed: 2);
-        game.Freeze();
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, seed: 2, lockstep: true);
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // the soldiers stand beyond the low walls, a little left of straight ahead
         game.Turn(Look.Towards(Spawn.X, Spawn.Z, -3f, 8f));

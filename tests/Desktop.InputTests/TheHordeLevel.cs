@@ -15,8 +15,7 @@ public sealed class TheHordeLevel
     {
         // a busy machine slows the shooting more than the waves, so the fight gets room in play time and frames
         // (counted in frames and stepped between looks, from one seed: a starved machine plays the same fight)
-        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420, steady: true, seed: Seed);
-        game.Freeze();
+        using var game = GameSession.Start(Scene, "Active weapon is now", Stocked, frameLimit: 60 * 420, seed: Seed, lockstep: true);
         var start = game.WaitUntil("the first wave's enemies", r => r.Horde is { Wave: 1, Spawned: > 0 }, 60);
         var waves = new SortedSet<int>();
         var shots = 0;

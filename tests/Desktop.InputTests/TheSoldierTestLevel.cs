@@ -18,7 +18,7 @@ public sealed class TheSoldierTestLevel
         // the fight is a race between the player's aim and the soldiers' fire: counted in frames, a starved
         // machine gives the soldiers no more time between two looks than a quiet one, and from one seed they make
         // the same choices each run
-        using var game = GameSession.Start(Scene, Ready, Stocked, steady: true, frameLimit: 60 * 150, seed: Seed);
+        using var game = GameSession.Start(Scene, Ready, Stocked, frameLimit: 60 * 150, seed: Seed, lockstep: true);
         Assert.True(game.SwitchWeapon("2"), $"no weapon came up on 2: {game.Output}");
         // aim down the sights for the whole fight: the rifle then fires along the line of the crosshair
         game.Xdo("mousedown", "3");

@@ -32,7 +32,7 @@ public sealed class TheTraining
     public void ANewPlayerTrainsWithEveryWeaponAndCollectsTheFirstReward()
     {
         // counted in frames, and stepped from the yard on, so a busy machine plays the same training
-        using var game = GameSession.Start("Logo", settle: 0.5, steady: true, seed: 1);
+        using var game = GameSession.Start("Logo", settle: 0.5, seed: 1, lockstep: true);
         // the first menu's daily reward comes first; the welcome shows once it is collected
         game.WaitToSee("the daily reward's Collect button", p => p.Grey(640, 530) > 100);
         game.PointAt(640, 530);
@@ -46,7 +46,6 @@ public sealed class TheTraining
             game.PointAt(640, 400);
             game.Click();
         }
-        game.Freeze();
         game.Wait(1.5);
 
         // look around, walk a few steps, and the pistol target shows straight ahead

@@ -64,9 +64,8 @@ public sealed class TheVehiclesTestLevel
         // a busy machine slows the looking more than the vehicles, so the hunt gets room in play time and frames
         // (counted in frames and stepped between looks, from one seed: a starved machine plays the same hunt, only
         // slower)
-        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200, steady: true, seed: Seed);
+        var game = GameSession.Start(Scene, "Active weapon is now", Played, frameLimit: 60 * 200, seed: Seed, lockstep: true);
         game.WaitToSee("the enemy count", shot => EnemyDigits(shot) > 20);
-        game.Freeze();
         return game;
     }
 
