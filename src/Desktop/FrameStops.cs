@@ -24,6 +24,9 @@ internal sealed partial class FrameStops(string path)
 
     private long? Target()
     {
+        // most runs never write the file: a look at the folder costs less than a failed read each frame
+        if (!File.Exists(path))
+            return null;
         try
         {
             var text = File.ReadAllText(path);

@@ -130,9 +130,8 @@ internal sealed class GameSession : IDisposable
             if (lockstep)
                 session.HoldAtFirstFrame();
             // start-up is real time (files, shaders, the first scene); a busy machine gets a long deadline
-            if (lockstep && ready is not null && !session.WaitForOutput(ready, StartUpDeadline.TotalSeconds))
-                throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
-            if (!lockstep && ready is not null && !output.WaitFor(ready, StartUpDeadline))
+            // (a program held in lockstep is stepped towards it)
+            if (ready is not null && !(lockstep ? session.WaitForOutput(ready, StartUpDeadline.TotalSeconds) : output.WaitFor(ready, StartUpDeadline)))
                 throw new TimeoutException($"the program never wrote '{ready}': {output.Text}");
             session.Wait(settle);
             return session;
@@ -287,8 +286,8 @@ internal sealed class GameSession : IDisposable
     /// test does meanwhile (looking at the screen, working out where to turn) costs the game no time however
     /// busy the machine is: the last frame drawn stays on the display for screenshots, input sent meanwhile waits
     /// in the X server for the program's next frame, and the program's clock leaves the stop out (--stopped).
-    /// Waits on the read-out need the program running, so they come after the thaw. Freezing a frozen or ended
-    /// program does nothing.
+    /// While it is frozen, the session's waits, presses and turns step it (see <see cref="Step"/>). Freezing a
+    /// frozen or ended program does nothing, and its handle leaves the thaw to the outer freeze.
     /// </summary>
     public IDisposable Freeze()
     {
@@ -352,9 +351,7 @@ internal sealed class GameSession : IDisposable
                 return now ?? Current();
             if (now is not null && now.Frame >= target && IsStopped())
             {
-                lock (s_frozen)
-                    s_frozen.Add(m_game.Id);
-                m_frozen = Stopwatch.StartNew();
+                Held();
                 return now;
             }
             if (now is not null && stall.Over(now))
@@ -373,6 +370,12 @@ internal sealed class GameSession : IDisposable
                 throw new TimeoutException($"the program never stopped after its first frame: {Output}");
             Thread.Sleep(1);
         }
+        Held();
+    }
+
+    // the program has stopped itself: the session holds it from here, as after a freeze
+    private void Held()
+    {
         lock (s_frozen)
             s_frozen.Add(m_game.Id);
         m_frozen = Stopwatch.StartNew();

@@ -95,21 +95,21 @@ public static class StateReadOut
         json.WriteNumber("enemies", horde.EnemiesLeft());
         json.WriteBoolean("finished", horde.uiResultScreen is { ActiveSelf: true });
         // where the living enemy nearest the player stands, as the radar shows it
-        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
-        var nearest = player is { } at && horde.enemyManager is { } roster
-            ? roster.Enemies.Where(e => e.IsAlive()).OrderBy(e => System.Numerics.Vector3.DistanceSquared(e.Transform.Position, at)).FirstOrDefault()
-            : null;
-        if (nearest is null)
-            json.WriteNull("nearest");
-        else
-            WritePlace(json, "nearest", nearest.Transform.Position);
+        WriteNearest(json, engine, horde.enemyManager?.Enemies.Where(e => e.IsAlive()).Select(e => e.Transform.Position));
         json.WriteEndObject();
     }
 
-    private static void WritePlace(Utf8JsonWriter json, string name, System.Numerics.Vector3 at)
+    // "nearest": which of the places is nearest the player, null when there is none or no player
+    private static void WriteNearest(Utf8JsonWriter json, Engine engine, IEnumerable<System.Numerics.Vector3>? places)
     {
-        json.WriteStartArray(name);
-        foreach (var c in new[] { at.X, at.Y, at.Z })
+        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
+        if (player is not { } at || places?.OrderBy(p => System.Numerics.Vector3.DistanceSquared(p, at)).Cast<System.Numerics.Vector3?>().FirstOrDefault() is not { } nearest)
+        {
+            json.WriteNull("nearest");
+            return;
+        }
+        json.WriteStartArray("nearest");
+        foreach (var c in new[] { nearest.X, nearest.Y, nearest.Z })
             json.WriteNumberValue(Round(c));
         json.WriteEndArray();
     }
@@ -130,14 +130,7 @@ public static class StateReadOut
         WriteShown(json, "hud", hud?.label is { Owner.ActiveInHierarchy: true } label ? label.Value : null);
         WriteShown(json, "result", result is { Owner.ActiveInHierarchy: true } ? result.CubeCounter?.Value : null);
         // the lying cube nearest the player, as he sees it lie, until it is picked up or gone
-        var player = engine.Find<PlayerCharacterController>()?.Transform.Position;
-        var nearest = player is { } at
-            ? engine.FindAll<CubePickup>().OrderBy(c => System.Numerics.Vector3.DistanceSquared(c.position, at)).FirstOrDefault()
-            : null;
-        if (nearest is null)
-            json.WriteNull("nearest");
-        else
-            WritePlace(json, "nearest", nearest.position);
+        WriteNearest(json, engine, engine.FindAll<CubePickup>().Select(c => c.position));
         json.WriteEndObject();
     }
 
